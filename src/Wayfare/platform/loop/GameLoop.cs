@@ -1,0 +1,134 @@
+using Wayfare.Platform.Input;
+using Wayfare.Platform.Physics;
+using Wayfare.Platform.Reactive;
+using Wayfare.Platform.Scene;
+using Wayfare.Platform.Tasks;
+using Wayfare.Platform.Tweening;
+
+namespace Wayfare.Platform.Loop;
+
+/// <summary>
+/// Runs one frame in a fixed order: (1) input; (2) fixed steps of 0.02 s of scaled time (component fixed
+/// updates, then physics); (3) start and update hooks; (4) waits and timers; (5) tweens; (6) per-frame
+/// observations; (7) destruction of what was marked. Tests call <see cref="Step"/> with a fixed delta.
+/// </summary>
+public sealed class GameLoop
+{
+    private readonly List<IFrameSystem> afterInput = new();
+    private double accumulator;
+
+    public GameLoop()
+    {
+        Time = new Time();
+        World = new World(Time) { Loop = null };
+        World.Loop = this;
+        Frames = new LoopFrameProvider();
+        Tasks = new LoopTasks(Time);
+        Tweens = new TweenRunner(Time);
+        Physics = new PhysicsWorld();
+        Input = new PointerInput();
+        Context = new LoopSynchronizationContext();
+    }
+
+    public Time Time { get; }
+
+    public World World { get; }
+
+    public LoopFrameProvider Frames { get; }
+
+    public LoopTasks Tasks { get; }
+
+    public TweenRunner Tweens { get; }
+
+    public PhysicsWorld Physics { get; }
+
+    public PointerInput Input { get; }
+
+    public LoopSynchronizationContext Context { get; }
+
+    /// <summary>Fixed steps run in the last frame (0 while the time scale is 0).</summary>
+    public int FixedStepsThisFrame { get; private set; }
+
+    public void AddFrameSystem(IFrameSystem system) => afterInput.Add(system);
+
+    public void RemoveFrameSystem(IFrameSystem system) => afterInput.Remove(system);
+
+    /// <summary>Runs one frame of <paramref name="deltaSeconds"/> real seconds.</summary>
+    public void Step(float deltaSeconds)
+    {
+        var previous = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(Context);
+        try
+        {
+            Time.BeginFrame(deltaSeconds);
+
+            Input.Sample();
+            foreach (var system in afterInput)
+            {
+                system.Tick();
+            }
+
+            accumulator += Time.DeltaTime;
+            FixedStepsThisFrame = 0;
+            while (accumulator >= Time.FIXED_DELTA_TIME - 1e-6)
+            {
+                accumulator -= Time.FIXED_DELTA_TIME;
+                FixedStepsThisFrame++;
+                World.RunFixedUpdates();
+                Physics.FixedStep(Time.FIXED_DELTA_TIME);
+            }
+
+            World.RunUpdates();
+            Context.Pump();
+            Tasks.Tick();
+            Context.Pump();
+            Tweens.Tick();
+            Frames.Tick();
+            World.FlushDestroyed();
+            Context.Pump();
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(previous);
+        }
+    }
+
+    /// <summary>Runs code inside the loop's context (so its awaits resume on the loop), outside any frame.</summary>
+    public void Run(Action action)
+    {
+        var previous = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(Context);
+        try
+        {
+            action();
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(previous);
+        }
+    }
+
+    public void RunFrames(int frames, float deltaSeconds = 1f / 60f)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            Step(deltaSeconds);
+        }
+    }
+
+    /// <summary>Steps until the condition holds; false when it still does not after <paramref name="maxFrames"/>.</summary>
+    public bool RunUntil(Func<bool> condition, int maxFrames, float deltaSeconds = 1f / 60f)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            if (condition())
+            {
+                return true;
+            }
+
+            Step(deltaSeconds);
+        }
+
+        return condition();
+    }
+}

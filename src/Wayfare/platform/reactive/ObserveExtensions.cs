@@ -1,0 +1,19 @@
+using R3;
+
+namespace Wayfare.Platform.Reactive;
+
+/// <summary>"Observed per frame": the value is read once per frame, reported at once, then only in frames whose read differs.</summary>
+public static class ObserveExtensions
+{
+    /// <summary>
+    /// Reports <paramref name="selector"/>'s value at once, then in each later frame whose read differs from the previous read.
+    /// A change undone within one frame is not seen; several changes within a frame arrive as one.
+    /// </summary>
+    public static Observable<TValue> ObservePerFrame<TSource, TValue>(this TSource source, Func<TSource, TValue> selector, FrameProvider frames)
+        where TSource : class =>
+        Observable.EveryValueChanged(source, selector, frames);
+
+    /// <summary>Observes a reactive value per frame (samples its current value each frame).</summary>
+    public static Observable<T> ObservePerFrame<T>(this ReadOnlyReactiveProperty<T> property, FrameProvider frames) =>
+        Observable.EveryValueChanged(property, static p => p.CurrentValue, frames);
+}

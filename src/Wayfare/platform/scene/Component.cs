@@ -1,0 +1,102 @@
+using Wayfare.Platform.Loop;
+using Wayfare.Platform.Physics;
+
+namespace Wayfare.Platform.Scene;
+
+/// <summary>
+/// Behaviour attached to a <see cref="Node"/>. Hooks run on the loop thread:
+/// <see cref="Awake"/> once after injection, <see cref="Start"/> on the first frame after creation,
+/// <see cref="OnEnable"/>/<see cref="OnDisable"/> as the component becomes active and enabled,
+/// <see cref="Update"/>/<see cref="FixedUpdate"/> only while active and enabled,
+/// <see cref="OnDestroy"/> at the end of the frame in which it was destroyed.
+/// </summary>
+public abstract class Component
+{
+    private bool enabled = true;
+
+    public Node Node { get; internal set; } = null!;
+
+    /// <summary>The world this component lives in; valid from <see cref="Awake"/> on.</summary>
+    public World World => Node.World ?? throw new InvalidOperationException("Component is not in a world");
+
+    public Time Time => World.Time;
+
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value)
+            {
+                return;
+            }
+
+            enabled = value;
+            Node.World?.RefreshComponent(this);
+        }
+    }
+
+    /// <summary>Enabled and on an active node.</summary>
+    public bool IsActiveAndEnabled => enabled && Node.ActiveInHierarchy && IsAwake && !IsDestroyed;
+
+    public bool IsDestroyed { get; internal set; }
+
+    internal bool IsAwake { get; set; }
+
+    internal bool IsStarted { get; set; }
+
+    internal bool IsRunning { get; set; }
+
+    internal bool WantsUpdate { get; set; }
+
+    internal bool WantsFixedUpdate { get; set; }
+
+    public string Name => Node.Name;
+
+    public string Tag => Node.Tag;
+
+    public T? GetComponent<T>() where T : class => Node.GetComponent<T>();
+
+    public T? GetComponentInParent<T>() where T : class => Node.GetComponentInParent<T>();
+
+    protected internal virtual void Awake()
+    {
+    }
+
+    protected internal virtual void Start()
+    {
+    }
+
+    protected internal virtual void OnEnable()
+    {
+    }
+
+    protected internal virtual void OnDisable()
+    {
+    }
+
+    protected internal virtual void Update()
+    {
+    }
+
+    protected internal virtual void FixedUpdate()
+    {
+    }
+
+    protected internal virtual void OnTriggerEnter(Collider other)
+    {
+    }
+
+    protected internal virtual void OnTriggerExit(Collider other)
+    {
+    }
+
+    protected internal virtual void OnDestroy()
+    {
+    }
+
+    /// <summary>Marks this component for destruction at the end of the frame.</summary>
+    public void Destroy() => World.Destroy(this);
+
+    public override string ToString() => $"{Node?.Name} ({GetType().Name})";
+}
