@@ -2,6 +2,7 @@ using R3;
 using Wayfare.Core;
 using Wayfare.Enums;
 using Wayfare.Game.Houses;
+using Wayfare.Game.Levels;
 using Wayfare.Game.Player.Behaviors;
 using Wayfare.Game.Ways;
 using Wayfare.Platform.Random;
@@ -21,12 +22,11 @@ public partial class AiPlayerController : PlayerController
 
     private readonly Queue<Behavior> behaviorQueue = new();
     private readonly List<ILevelInfo> drivenLevels = new();
-    private readonly List<House> levelHouses = new();
-    private readonly List<Tower> levelTowers = new();
     private IDisposable? levelWatch;
     private GameController? gameController;
     private WayBase.Pool? waysFactory;
     private Behavior? currentBehavior;
+    private LevelView? level;
 
     public override PlayerType PlayerType => PlayerType.AI;
 
@@ -70,6 +70,8 @@ public partial class AiPlayerController : PlayerController
                 .Where(static l => l != null)
                 .Subscribe(this, static (l, self) => self.OnLevelChanged(l!));
         }
+
+        level = GetComponentInParent<LevelView>();
     }
 
     // Every level delivered adds a driver for as long as the controller lives; only a Started level drives.
@@ -169,8 +171,12 @@ public partial class AiPlayerController : PlayerController
     public void GetEnemiesHouses(List<House> result)
     {
         result.Clear();
-        CollectLevelBuildings();
-        foreach (var house in levelHouses)
+        if (level == null)
+        {
+            return;
+        }
+
+        foreach (var house in level.AllHouses)
         {
             if (house.Owner.CurrentValue != this)
             {
@@ -183,24 +189,18 @@ public partial class AiPlayerController : PlayerController
     public void GetEnemiesTowers(List<Tower> result)
     {
         result.Clear();
-        CollectLevelBuildings();
-        foreach (var tower in levelTowers)
+        if (level == null)
+        {
+            return;
+        }
+
+        foreach (var tower in level.AllTowers)
         {
             if (tower.Owner.CurrentValue != this)
             {
                 result.Add(tower);
             }
         }
-    }
-
-    // The battlefield is the subtree of the level the controller lives in.
-    private void CollectLevelBuildings()
-    {
-        levelHouses.Clear();
-        levelTowers.Clear();
-        var root = Node.Parent ?? Node;
-        root.GetComponentsInChildren(levelHouses, true);
-        root.GetComponentsInChildren(levelTowers, true);
     }
 
     /// <summary>True when the start house has a free way, does not already send to the target, and a box swept from it meets the target's hit collider first.</summary>
