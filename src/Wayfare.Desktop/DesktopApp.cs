@@ -4,7 +4,9 @@ using Raylib_cs;
 using Wayfare.Desktop.Input;
 using Wayfare.Desktop.Rendering;
 using Wayfare.Desktop.Text;
+using Wayfare.Desktop.UI;
 using Wayfare.Platform.Loop;
+using Wayfare.Platform.UI;
 using RColor = Raylib_cs.Color;
 
 namespace Wayfare.Desktop;
@@ -42,6 +44,10 @@ public sealed class DesktopApp : IDisposable
         using var models = new ModelLibrary();
         using var drawer = new MeshDrawer(models, lighting);
         var placeholder = new PlaceholderBattlefield(drawer);
+        var ui = UiSystem.Of(loop.World);
+        ui.SetScreen(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        PlaceholderInterface.Build(loop.World);
+        var uiPainter = new UiPainter(text);
 
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed.TotalSeconds;
@@ -58,10 +64,11 @@ public sealed class DesktopApp : IDisposable
                 Raylib.ToggleFullscreen();
             }
 
-            loop.Step(dt);
-
             var width = Raylib.GetScreenWidth();
             var height = Raylib.GetScreenHeight();
+            ui.SetScreen(width, height);
+            loop.Step(dt);
+
             Raylib.BeginDrawing();
             Raylib.ClearBackground(new RColor(156, 204, 232, 255));
             var camera = placeholder.Camera((float)width / height);
@@ -70,10 +77,7 @@ public sealed class DesktopApp : IDisposable
             placeholder.Draw(loop.Time.UnscaledTime);
             Raylib.EndMode3D();
 
-            var s = MathF.Min(width / 1080f, height / 1920f);
-            text.DrawOutlined("Wayfare", new Vector2(width / 2f, height * 0.08f), 150f * s, RColor.White, new RColor(30, 40, 70, 220), new Vector2(0.5f, 0f));
-            text.DrawOutlined("Draw ways from your houses — conquer every building", new Vector2(width / 2f, height * 0.08f + (175f * s)), 40f * s,
-                new RColor(255, 250, 235, 255), new RColor(30, 40, 70, 200), new Vector2(0.5f, 0f));
+            uiPainter.Paint(ui, height);
 
             if (options.ScreenshotPath != null && frame >= options.Frames)
             {
