@@ -108,4 +108,61 @@ public sealed class LoopOrderTests
         await t;
         then();
     }
+
+    [Fact]
+    public void One_frame_runs_input_fixed_update_waits_observations_then_destruction()
+    {
+        var loop = new GameLoop();
+        var order = new List<string>();
+        var node = new Node("n");
+        node.AddComponent(new Probe(order));
+        loop.World.Add(node);
+        loop.Step(0.02f);
+        order.Clear();
+        var holder = new int[1];
+        loop.Run(() => Go(loop.Tasks.NextFrame(), () => order.Add("wait")));
+        using var sub = R3.ObservableSubscribeExtensions.Subscribe(
+            Wayfare.Platform.Reactive.ObserveExtensions.ObservePerFrame(holder, h => h[0], loop.Frames), _ => order.Add("observe"));
+        order.Clear();
+        holder[0] = 1;
+        node.Destroy();
+        loop.Step(0.02f);
+        Assert.Equal(new[] { "fixed", "update", "wait", "observe", "destroy" }, order);
+    }
+
+    private sealed class Probe(List<string> order) : Component
+    {
+        protected internal override void FixedUpdate() => order.Add("fixed");
+
+        protected internal override void Update() => order.Add("update");
+
+        protected internal override void OnDestroy() => order.Add("destroy");
+    }
+
+    [Fact]
+    public void A_long_stall_counts_as_the_clamped_delta()
+    {
+        var loop = new GameLoop();
+        loop.Step(5f);
+        Assert.Equal(Time.MAX_DELTA_TIME, loop.Time.DeltaTime);
+        Assert.Equal(5, loop.FixedStepsThisFrame);
+    }
+
+    [Fact]
+    public void A_failing_update_is_logged_and_the_frame_goes_on()
+    {
+        Wayfare.Platform.Log.GameLog.Clear();
+        var loop = new GameLoop();
+        var order = new List<string>();
+        loop.World.Add(new Node("bad")).AddComponent(new Thrower());
+        loop.World.Add(new Node("good")).AddComponent(new Probe(order));
+        loop.Step(0.01f);
+        Assert.Contains("update", order);
+        Assert.Contains(Wayfare.Platform.Log.GameLog.Entries, e => e.Contains("boom"));
+    }
+
+    private sealed class Thrower : Component
+    {
+        protected internal override void Update() => throw new InvalidOperationException("boom");
+    }
 }

@@ -1,0 +1,139 @@
+using R3;
+using Wayfare.Enums;
+using Wayfare.Game.Houses;
+using Wayfare.Game.Ways;
+using Wayfare.Platform.Reactive;
+using Wayfare.Platform.Rendering;
+using Wayfare.Platform.Scene;
+
+namespace Wayfare.Game.Player;
+
+/// <summary>
+/// The identity of one owner of buildings: its kind, colour and materials, the buildings it owns and the sum
+/// of their levels. Buildings keep the collections themselves; the controller only watches them.
+/// </summary>
+public abstract class PlayerController : Component
+{
+    private readonly Dictionary<House, IDisposable> subscribedHouses = new();
+    private readonly Dictionary<Tower, IDisposable> subscribedTowers = new();
+    private readonly ReactiveProperty<int> sumHouseLevel = new(0);
+    private readonly CompositeDisposable disposables = new();
+    private bool destroyed;
+
+    /// <summary>The owner's kind; houses, towers and the level controller branch on it.</summary>
+    public abstract PlayerType PlayerType { get; }
+
+    /// <summary>The owner's colour: lines of its ways, trails of its bullets, bursts of its warriors, its share bar.</summary>
+    public Color AnotherColor { get; set; } = Color.White;
+
+    public ObservableList<House> Houses { get; } = new();
+
+    public ObservableList<Tower> Towers { get; } = new();
+
+    /// <summary>Sum of the levels of the owned houses and towers; stays 0 for the neutral owner.</summary>
+    public ReadOnlyReactiveProperty<int> SumHouseLevel { get; private set; } = null!;
+
+    /// <summary>True once the controller's node has been destroyed (delayed reactions check it).</summary>
+    public bool IsDestroyedController => destroyed;
+
+    protected internal override void Awake()
+    {
+        SumHouseLevel = sumHouseLevel;
+        if (PlayerType == PlayerType.Neutral)
+        {
+            return;
+        }
+
+        Houses.ObserveAdd().Subscribe(this, static (h, self) => self.OnHouseAdd(h)).AddTo(disposables);
+        Houses.ObserveRemove().Subscribe(this, static (h, self) => self.OnHouseRemove(h)).AddTo(disposables);
+        Towers.ObserveAdd().Subscribe(this, static (t, self) => self.OnTowerAdd(t)).AddTo(disposables);
+        Towers.ObserveRemove().Subscribe(this, static (t, self) => self.OnTowerRemove(t)).AddTo(disposables);
+    }
+
+    protected virtual void OnHouseAdd(House house)
+    {
+        var watch = house.HouseLevel.ObservePerFrame(World.Loop!.Frames).Subscribe(this, static (_, self) => self.RecalculateSum());
+        subscribedHouses[house] = watch;
+    }
+
+    protected virtual void OnHouseRemove(House house)
+    {
+        if (subscribedHouses.Remove(house, out var watch))
+        {
+            watch.Dispose();
+        }
+    }
+
+    protected virtual void OnTowerAdd(Tower tower)
+    {
+        var watch = tower.HouseLevel.ObservePerFrame(World.Loop!.Frames).Subscribe(this, static (_, self) => self.RecalculateSum());
+        subscribedTowers[tower] = watch;
+    }
+
+    protected virtual void OnTowerRemove(Tower tower)
+    {
+        if (subscribedTowers.Remove(tower, out var watch))
+        {
+            watch.Dispose();
+        }
+    }
+
+    private void RecalculateSum()
+    {
+        var sum = 0;
+        foreach (var house in Houses)
+        {
+            sum += house.HouseLevel.CurrentValue;
+        }
+
+        foreach (var tower in Towers)
+        {
+            sum += tower.HouseLevel.CurrentValue;
+        }
+
+        sumHouseLevel.Value = sum;
+    }
+
+    /// <summary>Makes <paramref name="creatingWay"/> join two houses, or returns it to its pool when it or a house is gone.</summary>
+    protected void CreateWay(WayBase creatingWay, House startWayHouse, House endWayHouse)
+    {
+        if (!creatingWay.IsExist || !startWayHouse.IsExist || !endWayHouse.IsExist)
+        {
+            creatingWay.DestroyWay();
+            return;
+        }
+
+        creatingWay.CreateWay(startWayHouse, endWayHouse);
+    }
+
+    /// <summary>Makes <paramref name="creatingWay"/> join a house to a tower, or returns it to its pool when something is gone.</summary>
+    protected void CreateWay(WayBase creatingWay, House startWayHouse, Tower endWayTower)
+    {
+        if (creatingWay.IsExist && startWayHouse.IsExist && endWayTower.IsExist)
+        {
+            creatingWay.CreateWay(startWayHouse, endWayTower);
+        }
+        else
+        {
+            creatingWay.DestroyWay();
+        }
+    }
+
+    protected internal override void OnDestroy()
+    {
+        destroyed = true;
+        foreach (var watch in subscribedHouses.Values)
+        {
+            watch.Dispose();
+        }
+
+        foreach (var watch in subscribedTowers.Values)
+        {
+            watch.Dispose();
+        }
+
+        subscribedHouses.Clear();
+        subscribedTowers.Clear();
+        disposables.Dispose();
+    }
+}

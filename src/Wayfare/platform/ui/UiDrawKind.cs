@@ -1,0 +1,7 @@
+namespace Wayfare.Platform.UI;
+
+public enum UiDrawKind
+{
+    Image = 0,
+    Text = 1,
+}
