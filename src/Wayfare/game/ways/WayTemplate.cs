@@ -1,0 +1,30 @@
+using Wayfare.Platform.Scene;
+
+namespace Wayfare.Game.Ways;
+
+/// <summary>The way template: the way node, the volume that the eraser touches, and the forward and reverse lines.</summary>
+public static class WayTemplate
+{
+    public const string PATH = "Prefabs/Way";
+
+    public static ITemplate Template { get; } = new DelegateTemplate("Way", Build);
+
+    public static void Register(Resources resources) => resources.Register(PATH, Template);
+
+    public static Node Build()
+    {
+        var root = new Node("Way");
+        var way = root.AddComponent<WayBase>();
+        new Node("Volume").SetParent(root);
+
+        var forward = new Node("LineHouse1ToHouse2");
+        forward.SetParent(root);
+        way.LineHouse1ToHouse2 = forward.AddComponent<PathLine>();
+
+        var reverse = new Node("LineHouse2ToHouse1");
+        reverse.SetParent(root);
+        reverse.SetActive(false);
+        way.LineHouse2ToHouse1 = reverse.AddComponent<PathLine>();
+        return root;
+    }
+}
