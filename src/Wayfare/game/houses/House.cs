@@ -8,6 +8,7 @@ using Wayfare.Game.Ways;
 using Wayfare.Platform.Physics;
 using Wayfare.Platform.Random;
 using Wayfare.Platform.Reactive;
+using Wayfare.Platform.Rendering;
 using Wayfare.Platform.Scene;
 
 namespace Wayfare.Game.Houses;
@@ -49,10 +50,10 @@ public partial class House : Component
     public HouseArt? HouseArt { get; set; }
 
     /// <summary>Played when the owner changes; its node starts inactive and is shown when the level starts.</summary>
-    public Node? ChangeParticles { get; set; }
+    public ParticleEffect? ChangeParticles { get; set; }
 
     /// <summary>Played when the level's tens digit drops.</summary>
-    public Node? DebrisParticles { get; set; }
+    public ParticleEffect? DebrisParticles { get; set; }
 
     /// <summary>Anchor where ways start and end.</summary>
     public Node? WayPositionNode { get; set; }
@@ -141,6 +142,16 @@ public partial class House : Component
     protected internal override void Awake()
     {
         var frames = World.Loop!.Frames;
+        if (ChangeParticles != null)
+        {
+            ChangeParticles.Color = InitialOwner.AnotherColor;
+        }
+
+        if (DebrisParticles != null)
+        {
+            DebrisParticles.Color = InitialOwner.AnotherColor;
+        }
+
         ApplyHouseMaterial(InitialOwner);
         owner.Value = InitialOwner;
         addedWays.CountProperty.Skip(1).Subscribe(this, static (count, self) => self.OnWayCountChanged(count)).AddTo(disposables);
@@ -208,7 +219,7 @@ public partial class House : Component
     {
         if (level / 10 < previous / 10)
         {
-            PlayParticles(DebrisParticles);
+            DebrisParticles?.Play();
         }
     }
 
@@ -237,9 +248,9 @@ public partial class House : Component
                 StartGrowLevelTimer();
             }
 
-            if (ChangeParticles != null && !ChangeParticles.ActiveSelf)
+            if (ChangeParticles != null && !ChangeParticles.Node.ActiveSelf)
             {
-                ChangeParticles.SetActive(true);
+                ChangeParticles.Node.SetActive(true);
             }
 
             return;
@@ -261,33 +272,39 @@ public partial class House : Component
         }
 
         ApplyHouseMaterial(newOwner);
-        TintParticles(DebrisParticles, newOwner);
+        if (DebrisParticles != null)
+        {
+            DebrisParticles.Color = newOwner.AnotherColor;
+        }
+
         if (gameStarted && newOwner.PlayerType == PlayerType.Player)
         {
             ShowInterOnCaptureHouse();
         }
 
-        if (ChangeParticles != null && ChangeParticles.ActiveSelf)
+        if (ChangeParticles != null && ChangeParticles.Node.ActiveSelf)
         {
-            TintParticles(ChangeParticles, newOwner);
-            PlayParticles(ChangeParticles);
+            ChangeParticles.Color = newOwner.AnotherColor;
+            ChangeParticles.Play();
         }
     }
 
+    /// <summary>Attack houses wear the attack material, plain ones the house material; other kinds keep the template's.</summary>
     private void ApplyHouseMaterial(PlayerController materialOwner)
     {
-        _ = materialOwner;
-    }
+        if (HouseArt == null)
+        {
+            return;
+        }
 
-    private static void TintParticles(Node? particles, PlayerController tintOwner)
-    {
-        _ = particles;
-        _ = tintOwner;
-    }
-
-    private static void PlayParticles(Node? particles)
-    {
-        _ = particles;
+        if (SpawnedWarrior == WarriorType.Attack)
+        {
+            HouseArt.Material(materialOwner.HouseAttackMaterial);
+        }
+        else if (SpawnedWarrior == WarriorType.Default)
+        {
+            HouseArt.Material(materialOwner.HouseMaterial);
+        }
     }
 
     public bool CompareSelectableCollider(Collider c) => ReferenceEquals(c, SelectCollider);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Wayfare.Core;
+using Wayfare.Platform.Rendering;
 using Wayfare.Platform.Scene;
 
 namespace Wayfare.Game.Houses;
@@ -28,6 +29,9 @@ public static class HouseTemplate
         var artNode = new Node("Art");
         artNode.SetParent(root);
         var art = artNode.AddComponent<HouseArt>();
+        art.Renderer = artNode.AddComponent<MeshRenderer>();
+        art.Renderer.Mesh = art.MeshesByLevelHouse[0];
+        art.StageUpdateParticle = Particles(artNode, "StageParticles", ParticleKinds.STAGE);
         house.HouseArt = art;
 
         house.WayPositionNode = Child(root, "WayPosition", new Vector3(0f, 0.1f, 0f));
@@ -35,12 +39,18 @@ public static class HouseTemplate
         house.UiPositionNode = Child(root, "UiPosition", new Vector3(0f, 1.5f, 0f));
         house.UiPositionStep = new Vector3(0f, 0.3f, 0f);
 
-        var change = Child(root, "ChangeParticles", new Vector3(0f, 0.5f, 0f));
-        change.SetActive(false);
-        house.ChangeParticles = change;
-        house.DebrisParticles = Child(root, "DebrisParticles", new Vector3(0f, 0.5f, 0f));
+        house.ChangeParticles = Particles(root, "ChangeParticles", ParticleKinds.CHANGE);
+        house.ChangeParticles.Node.SetActive(false);
+        house.DebrisParticles = Particles(root, "DebrisParticles", ParticleKinds.DEBRIS);
         Child(root, "Select", Vector3.Zero).Tag = Constants.HOUSE;
         return root;
+    }
+
+    private static ParticleEffect Particles(Node parent, string name, string kind)
+    {
+        var effect = Child(parent, name, new Vector3(0f, 0.5f, 0f)).AddComponent<ParticleEffect>();
+        effect.Kind = kind;
+        return effect;
     }
 
     private static Node Child(Node parent, string name, Vector3 localPosition)

@@ -26,6 +26,18 @@ public abstract class PlayerController : Component
     /// <summary>The owner's colour: lines of its ways, trails of its bullets, bursts of its warriors, its share bar.</summary>
     public Color AnotherColor { get; set; } = Color.White;
 
+    /// <summary>Painted on the owner's houses that send plain warriors.</summary>
+    public Material HouseMaterial { get; set; } = new("House", Color.White);
+
+    /// <summary>Painted on the owner's houses that send attack warriors.</summary>
+    public Material HouseAttackMaterial { get; set; } = new("HouseAttack", Color.White);
+
+    public Material TowerMaterial { get; set; } = new("Tower", Color.White);
+
+    public Material DefaultWarriorMaterial { get; set; } = new("Warrior", Color.White);
+
+    public Material AttackWarriorMaterial { get; set; } = new("AttackWarrior", Color.White);
+
     public ObservableList<House> Houses { get; } = new();
 
     public ObservableList<Tower> Towers { get; } = new();

@@ -1,3 +1,4 @@
+using Wayfare.Platform.Rendering;
 using Wayfare.Platform.Scene;
 
 namespace Wayfare.Game.Ways;
@@ -19,11 +20,13 @@ public static class WayTemplate
 
         var forward = new Node("LineHouse1ToHouse2");
         forward.SetParent(root);
+        forward.AddComponent<LineRenderer>();
         way.LineHouse1ToHouse2 = forward.AddComponent<PathLine>();
 
         var reverse = new Node("LineHouse2ToHouse1");
         reverse.SetParent(root);
         reverse.SetActive(false);
+        reverse.AddComponent<LineRenderer>();
         way.LineHouse2ToHouse1 = reverse.AddComponent<PathLine>();
         return root;
     }
