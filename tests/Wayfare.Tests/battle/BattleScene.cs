@@ -1,4 +1,4 @@
-using System.Numerics;
+using Microsoft.Extensions.DependencyInjection;
 using Wayfare.Core;
 using Wayfare.Game.Houses;
 using Wayfare.Game.Player;
@@ -7,87 +7,72 @@ using Wayfare.Game.Ways;
 using Wayfare.Platform.Log;
 using Wayfare.Platform.Loop;
 using Wayfare.Platform.Random;
-using Wayfare.Platform.Rendering;
 using Wayfare.Platform.Scene;
 
 namespace Wayfare.Tests.Battle;
 
-/// <summary>A battlefield built in code: owners, houses from the house template, the way and warrior pools.</summary>
-internal sealed class BattleScene : IComponentInjector
+/// <summary>A battlefield level loaded through the real game and level controllers, with scripted ways.</summary>
+internal sealed class BattleScene : IDisposable
 {
-    public static readonly Color HumanColor = new(0.2f, 0.4f, 1f);
-    public static readonly Color AiColor = new(1f, 0.2f, 0.2f);
+    private BattleScene(TestGame game) => Game = game;
 
-    public BattleScene(int seed = 1)
+    public TestGame Game { get; }
+
+    public GameLoop Loop => Game.Loop;
+
+    public World World => Game.World;
+
+    public LevelController Level => Game.Level;
+
+    public WayBase.Pool Ways => Game.Get<WayBase.Pool>();
+
+    public WarriorBase.Pool Warriors => Game.Get<WarriorBase.Pool>();
+
+    public WarriorBase.PoolToTower WarriorsToTower => Game.Get<WarriorBase.PoolToTower>();
+
+    public static BattleScene Start(BattleLevel level, int seed = 1, string? remoteConfig = null)
     {
         GameLog.Clear();
-        ChangedConstants.Reset();
-        Loop = new GameLoop();
-        Random = new GameRandom(seed);
-        Game = new GameController();
-        Ways = new WayBase.Pool(World, WayTemplate.Template);
-        Warriors = new WarriorBase.Pool(World, WarriorTemplate.Template);
-        WarriorsToTower = new WarriorBase.PoolToTower(World, WarriorTemplate.Template);
-        World.Injector = this;
-        Level = World.CreateNode("Level");
-    }
-
-    public GameLoop Loop { get; }
-
-    public World World => Loop.World;
-
-    public GameRandom Random { get; }
-
-    public GameController Game { get; }
-
-    public WayBase.Pool Ways { get; }
-
-    public WarriorBase.Pool Warriors { get; }
-
-    public WarriorBase.PoolToTower WarriorsToTower { get; }
-
-    public Node Level { get; }
-
-    public void Inject(Component component)
-    {
-        switch (component)
+        var game = TestGame.Start(level.Build(), new TestGameOptions
         {
-            case House house:
-                house.Construct(Game, Warriors, WarriorsToTower, Random);
-                break;
+            RemoteConfig = remoteConfig,
+            ConfigureServices = services => services.AddSingleton(new GameRandom(seed)),
+        });
+        var scene = new BattleScene(game);
+
+        // Buildings bind to the level on the frame after it is delivered.
+        scene.Frames(2);
+        return scene;
+    }
+
+    public House House(string id)
+    {
+        foreach (var house in Level.Houses)
+        {
+            if (house.Name == id)
+            {
+                return house;
+            }
         }
+
+        throw new InvalidOperationException("no house " + id);
     }
 
-    public T AddPlayer<T>(Color color) where T : PlayerController, new()
+    public T Player<T>(string id) where T : PlayerController =>
+        World.Find(id)?.GetComponent<T>() ?? throw new InvalidOperationException("no player " + id);
+
+    public HumanPlayerController Human => Player<HumanPlayerController>("human");
+
+    public AiPlayerController Ai => Player<AiPlayerController>("ai");
+
+    /// <summary>Starts the level as the main window's start button does.</summary>
+    public void StartLevel()
     {
-        var node = new Node(typeof(T).Name);
-        var player = node.AddComponent<T>();
-        player.AnotherColor = color;
-        World.Add(node, Level);
-        return player;
+        Game.Run(Game.Game.StartLevel);
+        Frames(1);
     }
 
-    public HumanPlayerController AddHuman() => AddPlayer<HumanPlayerController>(HumanColor);
-
-    public AiPlayerController AddAi() => AddPlayer<AiPlayerController>(AiColor);
-
-    public NeutralPlayerController AddNeutral() => AddPlayer<NeutralPlayerController>(Color.Gray);
-
-    public House AddHouse(PlayerController owner, Vector3 position, int level = 0, int maxLevel = 50, Action<House>? configure = null)
-    {
-        var node = HouseTemplate.Build();
-        node.Name = "House " + position.X + "," + position.Z;
-        node.LocalPosition = position;
-        var house = node.GetComponent<House>()!;
-        house.InitialOwner = owner;
-        house.StartLevel = level;
-        house.MaxLevel = maxLevel;
-        configure?.Invoke(house);
-        World.Add(node, Level);
-        return house;
-    }
-
-    /// <summary>A fresh way from the pool in the start house owner's colour, joined as the owner's input would.</summary>
+    /// <summary>Joins two houses as the owner's input would: the existing way, else a fresh one in the owner's colour.</summary>
     public WayBase Connect(House from, House to)
     {
         var sending = from.GetWayWith(to);
@@ -101,14 +86,11 @@ internal sealed class BattleScene : IComponentInjector
         return way;
     }
 
-    public WayBase Connect(House from, Tower to)
-    {
-        var way = Ways.Spawn(from.Owner.CurrentValue.AnotherColor);
-        way.CreateWay(from, to);
-        return way;
-    }
+    public WayBase Connect(string from, string to) => Connect(House(from), House(to));
 
-    public void Frames(int count, float dt = 1f / 60f) => Loop.RunFrames(count, dt);
+    public void Frames(int count) => Game.RunFrames(count);
 
-    public void Seconds(float seconds, float dt = 1f / 60f) => Loop.RunFrames((int)MathF.Round(seconds / dt), dt);
+    public void Seconds(float seconds) => Game.RunFrames((int)MathF.Round(seconds / TestGame.FRAME));
+
+    public void Dispose() => Game.Dispose();
 }

@@ -3,6 +3,7 @@ using Wayfare.Enums;
 using Wayfare.Game.Player;
 using Wayfare.Game.Warriors;
 using Wayfare.Platform.Physics;
+using Wayfare.Platform.Sdk;
 using Wayfare.Platform.Tasks;
 
 namespace Wayfare.Game.Houses;
@@ -122,16 +123,17 @@ public partial class House
             return;
         }
 
-        if (IsThresholdReached(level.LevelIndex, ShowInterAfterLevel()) && owner.CurrentValue.PlayerType == PlayerType.Player)
+        if (RemoteThreshold.IsReached(level.LevelIndex, ShowInterAfterLevel()) && owner.CurrentValue.PlayerType == PlayerType.Player)
         {
             CaptureChecksPassed++;
+            gameController.ShowInterOnCapture();
         }
     }
 
-    private static uint ShowInterAfterLevel() => 1;
+    private static uint ShowInterAfterLevel() =>
+        PelmorApp.IsInitialized ? PelmorApp.Sdk.RemoteConfig.show_inter_after_level : PelmorGameConfig.DEFAULT_SHOW_INTER_AFTER_LEVEL;
 
-    private static bool IsThresholdReached(int levelIndex, uint value) => (long)levelIndex >= (long)unchecked(value - 1u);
-
+    /// <summary>Capture checks that passed and asked the game controller for an interstitial.</summary>
     internal int CaptureChecksPassed { get; private set; }
 
     protected internal override void OnDestroy()

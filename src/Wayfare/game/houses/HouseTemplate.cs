@@ -18,7 +18,14 @@ public static class HouseTemplate
 
     public static ITemplate Template { get; } = new DelegateTemplate("House", Build);
 
-    public static void Register(Resources resources) => resources.Register(PATH, Template);
+    /// <summary>Registers the template at its path unless the content already put one there.</summary>
+    public static void Register(Resources resources)
+    {
+        if (!resources.Exists(PATH))
+        {
+            resources.Register(PATH, Template);
+        }
+    }
 
     /// <summary>Builds a fresh house subtree (not yet in a world).</summary>
     public static Node Build()

@@ -1,5 +1,6 @@
 using Wayfare.Enums;
 using Wayfare.Game.Houses;
+using Wayfare.Platform.Pools;
 using Wayfare.Platform.Scene;
 
 namespace Wayfare.Game.Warriors;
@@ -10,76 +11,46 @@ public partial class WarriorBase
     public readonly record struct WarriorStats(WarriorType Type, int Attack, int Defense);
 
     /// <summary>Pool of warriors that walk to a house: 10 made on first use, resting under "Warriors".</summary>
-    public sealed class Pool
+    public sealed class Pool : MemoryPool<House, House, WarriorType, WarriorBase>
     {
         public const string GROUP_NAME = "Warriors";
         public const int INITIAL_SIZE = 10;
 
-        private readonly ComponentPool<WarriorBase> store;
-
-        public Pool(World world, ITemplate template, int initialSize = INITIAL_SIZE) =>
-            store = new ComponentPool<WarriorBase>(world, template, GROUP_NAME, initialSize);
-
-        public int NumActive => store.NumActive;
-
-        public int NumInactive => store.NumInactive;
+        public Pool(World world, ITemplate template, int initialSize = INITIAL_SIZE)
+            : base(world, template, initialSize, GROUP_NAME)
+        {
+        }
 
         /// <summary>Warriors this pool has ever made.</summary>
-        public int NumCreated => store.NumCreated;
+        public int NumCreated { get; private set; }
 
-        public WarriorBase Spawn(House startHouse, House endHouse, WarriorType type)
-        {
-            var warrior = store.Take();
-            warrior.OnSpawned(startHouse, endHouse, type, this);
-            return warrior;
-        }
+        protected override void OnCreated(WarriorBase item) => NumCreated++;
 
-        /// <summary>Runs the warrior's despawn hook and puts it back to rest; one not issued here is left alone.</summary>
-        public void Despawn(WarriorBase warrior)
-        {
-            if (!store.IsActive(warrior))
-            {
-                return;
-            }
+        protected override void Reinitialize(House startHouse, House endHouse, WarriorType type, WarriorBase item) =>
+            item.OnSpawned(startHouse, endHouse, type, this);
 
-            warrior.OnDespawned();
-            store.Return(warrior);
-        }
+        protected override void OnDespawned(WarriorBase item) => item.OnDespawned();
     }
 
     /// <summary>Pool of warriors that walk to a tower: 10 made on first use, resting under "WarriorsToTower".</summary>
-    public sealed class PoolToTower
+    public sealed class PoolToTower : MemoryPool<House, Tower, WarriorType, WarriorBase>
     {
         public const string GROUP_NAME = "WarriorsToTower";
         public const int INITIAL_SIZE = 10;
 
-        private readonly ComponentPool<WarriorBase> store;
-
-        public PoolToTower(World world, ITemplate template, int initialSize = INITIAL_SIZE) =>
-            store = new ComponentPool<WarriorBase>(world, template, GROUP_NAME, initialSize);
-
-        public int NumActive => store.NumActive;
-
-        public int NumInactive => store.NumInactive;
-
-        public int NumCreated => store.NumCreated;
-
-        public WarriorBase Spawn(House startHouse, Tower endTower, WarriorType type)
+        public PoolToTower(World world, ITemplate template, int initialSize = INITIAL_SIZE)
+            : base(world, template, initialSize, GROUP_NAME)
         {
-            var warrior = store.Take();
-            warrior.OnSpawned(startHouse, endTower, type, this);
-            return warrior;
         }
 
-        public void Despawn(WarriorBase warrior)
-        {
-            if (!store.IsActive(warrior))
-            {
-                return;
-            }
+        /// <summary>Warriors this pool has ever made.</summary>
+        public int NumCreated { get; private set; }
 
-            warrior.OnDespawned();
-            store.Return(warrior);
-        }
+        protected override void OnCreated(WarriorBase item) => NumCreated++;
+
+        protected override void Reinitialize(House startHouse, Tower endTower, WarriorType type, WarriorBase item) =>
+            item.OnSpawned(startHouse, endTower, type, this);
+
+        protected override void OnDespawned(WarriorBase item) => item.OnDespawned();
     }
 }

@@ -8,14 +8,21 @@ namespace Wayfare.Game.Warriors;
 /// <summary>The warrior template: a small cube with its trigger volume and one stats entry per warrior type.</summary>
 public static class WarriorTemplate
 {
-    public const string PATH = "Prefabs/Warrior";
+    public const string PATH = "Prefabs/WarriorBase";
 
     /// <summary>Radius of the warrior's trigger volume.</summary>
     public const float TRIGGER_RADIUS = 0.2f;
 
     public static ITemplate Template { get; } = new DelegateTemplate("Warrior", Build);
 
-    public static void Register(Resources resources) => resources.Register(PATH, Template);
+    /// <summary>Registers the template at its path unless the content already put one there.</summary>
+    public static void Register(Resources resources)
+    {
+        if (!resources.Exists(PATH))
+        {
+            resources.Register(PATH, Template);
+        }
+    }
 
     /// <summary>Attack and defence per type: the plain warrior is even, the special ones lean one way.</summary>
     public static WarriorBase.WarriorStats[] DefaultStats() =>

@@ -1,4 +1,4 @@
-using Wayfare.Game.Warriors;
+using Wayfare.Platform.Pools;
 using Wayfare.Platform.Rendering;
 using Wayfare.Platform.Scene;
 
@@ -8,43 +8,25 @@ public partial class WayBase
 {
     /// <summary>
     /// Pool of way objects made from the way template: 5 made on first use, one more whenever it is empty,
-    /// resting ways inactive under the "Ways" node.
+    /// resting ways inactive under the "Ways" node. Spawning takes the owner's colour.
     /// </summary>
-    public sealed class Pool
+    public sealed class Pool : MemoryPool<Color, WayBase>
     {
         public const string GROUP_NAME = "Ways";
         public const int INITIAL_SIZE = 5;
 
-        private readonly ComponentPool<WayBase> store;
-
-        public Pool(World world, ITemplate template, int initialSize = INITIAL_SIZE) =>
-            store = new ComponentPool<WayBase>(world, template, GROUP_NAME, initialSize);
-
-        public int NumActive => store.NumActive;
-
-        public int NumInactive => store.NumInactive;
+        public Pool(World world, ITemplate template, int initialSize = INITIAL_SIZE)
+            : base(world, template, initialSize, GROUP_NAME)
+        {
+        }
 
         /// <summary>Ways this pool has ever made.</summary>
-        public int NumCreated => store.NumCreated;
+        public int NumCreated { get; private set; }
 
-        /// <summary>Activates a resting way (or makes one) and gives it the owner's colour.</summary>
-        public WayBase Spawn(Color ownerColor)
-        {
-            var way = store.Take();
-            way.OnSpawned(ownerColor, this);
-            return way;
-        }
+        protected override void OnCreated(WayBase item) => NumCreated++;
 
-        /// <summary>Resets the way and puts it back to rest; a way this pool did not issue is left alone.</summary>
-        public void Despawn(WayBase way)
-        {
-            if (!store.IsActive(way))
-            {
-                return;
-            }
+        protected override void Reinitialize(Color ownerColor, WayBase item) => item.OnSpawned(ownerColor, this);
 
-            way.OnDespawned();
-            store.Return(way);
-        }
+        protected override void OnDespawned(WayBase item) => item.OnDespawned();
     }
 }

@@ -7,7 +7,7 @@ namespace Wayfare.Game.Ways;
 
 /// <summary>
 /// The human's eraser: follows the finger during an erasing touch and, when its volume touches a way's volume,
-/// ends the human's direction on that way. Its body (with the volume) shows only while it moves.
+/// ends the human's direction on that way. The volume sits on the eraser node; the body shows only while it moves.
 /// </summary>
 public sealed class WayEraser : Component
 {
@@ -49,8 +49,7 @@ public sealed class WayEraser : Component
 
     protected internal override void OnTriggerEnter(Collider other) => Cut(other);
 
-    /// <summary>The eraser's body carries the volume; its contacts come here too.</summary>
-    internal void Cut(Collider other)
+    private void Cut(Collider other)
     {
         if (Owner == null)
         {

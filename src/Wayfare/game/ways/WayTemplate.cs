@@ -6,11 +6,18 @@ namespace Wayfare.Game.Ways;
 /// <summary>The way template: the way node, the volume that the eraser touches, and the forward and reverse lines.</summary>
 public static class WayTemplate
 {
-    public const string PATH = "Prefabs/Way";
+    public const string PATH = "Prefabs/WayBase";
 
     public static ITemplate Template { get; } = new DelegateTemplate("Way", Build);
 
-    public static void Register(Resources resources) => resources.Register(PATH, Template);
+    /// <summary>Registers the template at its path unless the content already put one there.</summary>
+    public static void Register(Resources resources)
+    {
+        if (!resources.Exists(PATH))
+        {
+            resources.Register(PATH, Template);
+        }
+    }
 
     public static Node Build()
     {
