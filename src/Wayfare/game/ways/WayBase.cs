@@ -276,8 +276,9 @@ public partial class WayBase : Component
 
     public virtual void OnDespawned()
     {
-        LineHouse1ToHouse2.ResetPath();
-        LineHouse2ToHouse1.ResetPath();
+        // The level's clean-up resets whatever rests under "Ways", lines or not.
+        LineHouse1ToHouse2?.ResetPath();
+        LineHouse2ToHouse1?.ResetPath();
         pool = null;
     }
 
