@@ -23,8 +23,6 @@ public partial class AiPlayerController : PlayerController
     private readonly Queue<Behavior> behaviorQueue = new();
     private readonly List<ILevelInfo> drivenLevels = new();
     private IDisposable? levelWatch;
-    private GameController? gameController;
-    private WayBase.Pool? waysFactory;
     private Behavior? currentBehavior;
     private LevelView? level;
 
@@ -51,10 +49,9 @@ public partial class AiPlayerController : PlayerController
     /// <summary>The random source of the opponent and its behaviours.</summary>
     public GameRandom Random { get; private set; } = new(FALLBACK_SEED);
 
-    public void Construct(GameController gameController, WayBase.Pool waysFactory, GameRandom? random = null)
+    /// <summary>Takes the game's seeded random source when the container offers one.</summary>
+    public void Construct(GameRandom? random = null)
     {
-        this.gameController = gameController;
-        this.waysFactory = waysFactory;
         if (random != null)
         {
             Random = random;
@@ -64,9 +61,9 @@ public partial class AiPlayerController : PlayerController
     protected internal override void Awake()
     {
         base.Awake();
-        if (gameController != null)
+        if (GameController != null)
         {
-            levelWatch = gameController.Level.ObservePerFrame(World.Loop!.Frames)
+            levelWatch = GameController.Level.ObservePerFrame(World.Loop!.Frames)
                 .Where(static l => l != null)
                 .Subscribe(this, static (l, self) => self.OnLevelChanged(l!));
         }
@@ -149,7 +146,7 @@ public partial class AiPlayerController : PlayerController
     }
 
     private WayBase SpawnWay() =>
-        (waysFactory ?? throw new InvalidOperationException("The opponent has no way pool")).Spawn(AnotherColor);
+        (WaysFactory ?? throw new InvalidOperationException("The opponent has no way pool")).Spawn(AnotherColor);
 
     /// <summary>Fills <paramref name="result"/> with the owned houses that have a free way, in the order of <see cref="PlayerController.Houses"/>.</summary>
     public void GetFreeWayHouses(List<House> result) => GetFreeWayHousesExcept(null, result);
