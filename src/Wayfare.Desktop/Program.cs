@@ -4,7 +4,34 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        _ = args;
-        return 0;
+        var options = DesktopOptions.Parse(args, out var error);
+        if (options == null)
+        {
+            Console.Error.WriteLine($"Wayfare: {error}");
+            Console.Error.WriteLine(DesktopOptions.USAGE);
+            return 2;
+        }
+
+        if (options.ShowHelp)
+        {
+            Console.WriteLine(DesktopOptions.USAGE);
+            return 0;
+        }
+
+        // raylib aborts the whole process when it cannot open a window, so look for a display first.
+        if (!HasDisplay())
+        {
+            Console.Error.WriteLine(
+                "Wayfare needs a desktop session to open its window, and none was found (DISPLAY and WAYLAND_DISPLAY are unset). "
+                + "On a machine without a display, run it under a virtual display: xvfb-run -s \"-screen 0 1920x1080x24\" dotnet run --project src/Wayfare.Desktop");
+            return 3;
+        }
+
+        using var app = new DesktopApp(options);
+        return app.Run();
     }
+
+    private static bool HasDisplay() =>
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 }

@@ -1,0 +1,113 @@
+using System.Globalization;
+
+namespace Wayfare.Desktop;
+
+/// <summary>The command line of the program.</summary>
+public sealed class DesktopOptions
+{
+    public const string USAGE = """
+        Usage: Wayfare.Desktop [options]
+
+          --screenshot <file.png>   write a PNG of frame n (see --frames) and exit
+          --frames <n>              frame to capture with --screenshot (default 60)
+          --data-dir <folder>       folder of the settings file (default: the user's configuration folder)
+          --input-script <file>     replay timed pointer moves, presses and releases from a file
+          --size <w>x<h>            window size in pixels (default 540x960)
+          --bench-render            measure drawing speed with many warriors on screen and print the figures
+          --help                    show this text
+        """;
+
+    public string? ScreenshotPath { get; private set; }
+
+    public int Frames { get; private set; } = 60;
+
+    public string? DataDir { get; private set; }
+
+    public string? InputScript { get; private set; }
+
+    public int Width { get; private set; } = 540;
+
+    public int Height { get; private set; } = 960;
+
+    public bool BenchRender { get; private set; }
+
+    public bool ShowHelp { get; private set; }
+
+    /// <summary>Parses the arguments; on a mistake returns null and says why in <paramref name="error"/>.</summary>
+    public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        var o = new DesktopOptions();
+        error = null;
+        for (var i = 0; i < args.Count; i++)
+        {
+            var a = args[i];
+            string Next()
+            {
+                if (i + 1 >= args.Count)
+                {
+                    throw new FormatException($"{a} needs a value");
+                }
+
+                return args[++i];
+            }
+
+            try
+            {
+                switch (a)
+                {
+                    case "--help" or "-h":
+                        o.ShowHelp = true;
+                        break;
+                    case "--screenshot":
+                        o.ScreenshotPath = Next();
+                        break;
+                    case "--frames":
+                        var n = Next();
+                        if (!int.TryParse(n, NumberStyles.Integer, CultureInfo.InvariantCulture, out var frames) || frames < 1)
+                        {
+                            throw new FormatException($"--frames needs a whole number of at least 1, not \"{n}\"");
+                        }
+
+                        o.Frames = frames;
+                        break;
+                    case "--data-dir":
+                        o.DataDir = Next();
+                        break;
+                    case "--input-script":
+                        o.InputScript = Next();
+                        break;
+                    case "--size":
+                        ParseSize(o, Next());
+                        break;
+                    case "--bench-render":
+                        o.BenchRender = true;
+                        break;
+                    default:
+                        throw new FormatException($"unknown option \"{a}\"");
+                }
+            }
+            catch (FormatException e)
+            {
+                error = e.Message;
+                return null;
+            }
+        }
+
+        return o;
+    }
+
+    private static void ParseSize(DesktopOptions o, string value)
+    {
+        var parts = value.Split('x');
+        if (parts.Length != 2
+            || !int.TryParse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out var w)
+            || !int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var h)
+            || w < 64 || h < 64 || w > 8192 || h > 8192)
+        {
+            throw new FormatException($"--size needs WIDTHxHEIGHT in pixels (64 to 8192), not \"{value}\"");
+        }
+
+        o.Width = w;
+        o.Height = h;
+    }
+}

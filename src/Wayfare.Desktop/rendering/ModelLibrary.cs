@@ -1,0 +1,126 @@
+using System.Numerics;
+using Raylib_cs;
+using RColor = Raylib_cs.Color;
+
+namespace Wayfare.Desktop.Rendering;
+
+/// <summary>
+/// Every mesh id the scene may name, built once from primitives at start-up. A model is a list of parts:
+/// tinted parts (white, coloured by the renderer's material) and fixed parts (stone, wood, windows).
+/// </summary>
+public sealed class ModelLibrary : IDisposable
+{
+    private static readonly RColor White = new(255, 255, 255, 255);
+    private static readonly RColor Wall = new(238, 226, 204, 255);
+    private static readonly RColor Stone = new(170, 166, 160, 255);
+    private static readonly RColor DarkStone = new(120, 116, 112, 255);
+    private static readonly RColor Wood = new(140, 96, 62, 255);
+    private static readonly RColor Window = new(70, 80, 96, 255);
+
+    private readonly Dictionary<string, ModelPart[]> models = new(StringComparer.Ordinal);
+
+    public ModelLibrary()
+    {
+        models["cube"] = [new(new MeshBuilder().Box(Vector3.Zero, Vector3.One, White).Build(), true)];
+        models["sphere"] = [new(new MeshBuilder().Sphere(Vector3.Zero, 0.5f, 10, 16, White).Build(), true)];
+        models["bullet"] = [new(new MeshBuilder().Sphere(Vector3.Zero, 0.5f, 6, 10, White).Build(), true)];
+        models["ground"] = [new(new MeshBuilder().Box(new Vector3(0, -0.05f, 0), new Vector3(1, 0.1f, 1), White).Build(), true)];
+        models["obstacle"] = [new(Rock(), true)];
+        models["eraser"] = [new(new MeshBuilder().Cylinder(Vector3.Zero, 0.5f, 0.42f, 0.25f, 24, White).Build(), true)];
+        for (var stage = 1; stage <= 3; stage++)
+        {
+            models["house_" + stage] = House(stage);
+            models["tower_" + stage] = Tower(stage);
+        }
+    }
+
+    /// <summary>The parts of the mesh id, or the cube for an id the painter does not know.</summary>
+    public ModelPart[] Get(string? id) =>
+        id != null && models.TryGetValue(id, out var parts) ? parts : models["cube"];
+
+    public bool Has(string id) => models.ContainsKey(id);
+
+    public void Dispose()
+    {
+        foreach (var parts in models.Values)
+        {
+            foreach (var p in parts)
+            {
+                Raylib.UnloadMesh(p.Mesh);
+            }
+        }
+
+        models.Clear();
+    }
+
+    // Houses fit a footprint of about one unit; each stage is taller and richer.
+    private static ModelPart[] House(int stage)
+    {
+        var fixedParts = new MeshBuilder();
+        var tinted = new MeshBuilder();
+        switch (stage)
+        {
+            case 1:
+                fixedParts.Box(new Vector3(0, 0.3f, 0), new Vector3(0.8f, 0.6f, 0.7f), Wall);
+                fixedParts.Box(new Vector3(0, 0.2f, 0.351f), new Vector3(0.18f, 0.38f, 0.02f), Wood);
+                tinted.Pyramid(new Vector3(0, 0.6f, 0), 0.96f, 0.86f, 0.45f, White);
+                break;
+            case 2:
+                fixedParts.Box(new Vector3(0, 0.45f, 0), new Vector3(0.9f, 0.9f, 0.8f), Wall);
+                fixedParts.Box(new Vector3(0, 0.2f, 0.401f), new Vector3(0.2f, 0.4f, 0.02f), Wood);
+                fixedParts.Box(new Vector3(-0.25f, 0.65f, 0.401f), new Vector3(0.16f, 0.16f, 0.02f), Window);
+                fixedParts.Box(new Vector3(0.25f, 0.65f, 0.401f), new Vector3(0.16f, 0.16f, 0.02f), Window);
+                fixedParts.Box(new Vector3(0.28f, 1.15f, -0.15f), new Vector3(0.14f, 0.4f, 0.14f), DarkStone);
+                tinted.Pyramid(new Vector3(0, 0.9f, 0), 1.06f, 0.96f, 0.55f, White);
+                break;
+            default:
+                fixedParts.Box(new Vector3(0, 0.4f, 0), new Vector3(1.1f, 0.8f, 0.9f), Stone);
+                fixedParts.Box(new Vector3(0, 0.22f, 0.451f), new Vector3(0.24f, 0.44f, 0.02f), Wood);
+                fixedParts.Cylinder(new Vector3(0.42f, 0, -0.3f), 0.24f, 0.24f, 1.35f, 12, Stone);
+                fixedParts.Box(new Vector3(-0.28f, 0.6f, 0.451f), new Vector3(0.16f, 0.18f, 0.02f), Window);
+                fixedParts.Box(new Vector3(0.22f, 0.6f, 0.451f), new Vector3(0.16f, 0.18f, 0.02f), Window);
+                tinted.Pyramid(new Vector3(-0.08f, 0.8f, 0.05f), 1.0f, 0.86f, 0.55f, White);
+                tinted.Cylinder(new Vector3(0.42f, 1.35f, -0.3f), 0.3f, 0f, 0.5f, 12, White);
+                tinted.Box(new Vector3(0.42f, 2.0f, -0.3f), new Vector3(0.02f, 0.3f, 0.02f), White);
+                tinted.Box(new Vector3(0.52f, 2.08f, -0.3f), new Vector3(0.2f, 0.12f, 0.02f), White);
+                break;
+        }
+
+        return [new(fixedParts.Build(), false), new(tinted.Build(), true)];
+    }
+
+    private static ModelPart[] Tower(int stage)
+    {
+        var fixedParts = new MeshBuilder();
+        var tinted = new MeshBuilder();
+        var height = 0.9f + (stage * 0.35f);
+        var radius = 0.3f + (stage * 0.04f);
+        fixedParts.Cylinder(Vector3.Zero, radius * 1.15f, radius, height, 14, stage == 1 ? Wood : Stone);
+        fixedParts.Box(new Vector3(0, height * 0.55f, radius * 0.98f), new Vector3(0.1f, 0.18f, 0.04f), Window);
+        tinted.Cylinder(new Vector3(0, height, 0), radius * 1.25f, radius * 1.25f, 0.14f, 14, White);
+        for (var i = 0; i < 6 + (stage * 2); i++)
+        {
+            var a = MathF.Tau * i / (6 + (stage * 2));
+            var p = new Vector3(MathF.Cos(a), 0, MathF.Sin(a)) * radius * 1.1f;
+            fixedParts.Box(p + new Vector3(0, height + 0.2f, 0), new Vector3(0.1f, 0.12f, 0.1f), stage == 1 ? Wood : Stone,
+                Quaternion.CreateFromAxisAngle(Vector3.UnitY, -a));
+        }
+
+        if (stage >= 2)
+        {
+            tinted.Cylinder(new Vector3(0, height + 0.14f, 0), radius * 0.9f, 0f, 0.35f + (stage * 0.12f), 14, White);
+        }
+
+        return [new(fixedParts.Build(), false), new(tinted.Build(), true)];
+    }
+
+    private static Mesh Rock()
+    {
+        var b = new MeshBuilder();
+        var grey = new RColor(150, 146, 140, 255);
+        b.Box(new Vector3(0, 0.3f, 0), new Vector3(0.9f, 0.6f, 0.8f), grey, Quaternion.CreateFromYawPitchRoll(0.4f, 0.1f, 0.05f));
+        b.Box(new Vector3(0.25f, 0.25f, 0.2f), new Vector3(0.5f, 0.5f, 0.5f), grey, Quaternion.CreateFromYawPitchRoll(1.1f, 0.3f, 0.2f));
+        b.Box(new Vector3(-0.2f, 0.2f, -0.25f), new Vector3(0.5f, 0.4f, 0.45f), grey, Quaternion.CreateFromYawPitchRoll(-0.6f, -0.2f, 0.1f));
+        return b.Build();
+    }
+}

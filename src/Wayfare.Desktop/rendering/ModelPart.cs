@@ -1,0 +1,6 @@
+using Raylib_cs;
+
+namespace Wayfare.Desktop.Rendering;
+
+/// <summary>One mesh of a model; a tinted part takes the renderer's material colour, a fixed part keeps its own colours.</summary>
+public readonly record struct ModelPart(Mesh Mesh, bool Tinted);

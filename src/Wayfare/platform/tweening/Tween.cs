@@ -1,0 +1,324 @@
+using Wayfare.Platform.Log;
+
+namespace Wayfare.Platform.Tweening;
+
+/// <summary>
+/// Something that changes over time on the loop: a value tween, a punch, a delayed call, a text reveal or a
+/// <see cref="Sequence"/>. A tween made during a frame starts advancing with the next frame. Its timeline is
+/// its delay, then its duration once per loop. Settings are chained through <see cref="TweenSettings"/>.
+/// Tweens are not recycled: a reference to an ended tween stays valid and reports <see cref="IsActive"/> false.
+/// </summary>
+public abstract class Tween
+{
+    /// <summary>Frame deltas are summed in floating point; 0.5 s of 1/60 s frames must end on frame 30, not 31.</summary>
+    internal const double TOLERANCE = 1e-5;
+
+    private TaskCompletionSource? completion;
+    private bool killed;
+    private bool completed;
+    private bool paused;
+
+    protected Tween(TweenRunner runner, float duration, Ease ease)
+    {
+        Runner = runner;
+        DurationValue = MathF.Max(0f, float.IsNaN(duration) ? 0f : duration);
+        EaseValue = ease;
+    }
+
+    internal TweenRunner Runner { get; }
+
+    internal Sequence? Parent { get; set; }
+
+    internal float DurationValue { get; set; }
+
+    internal float DelayValue { get; set; }
+
+    internal int LoopsValue { get; set; } = 1;
+
+    internal LoopType LoopTypeValue { get; set; }
+
+    internal Ease EaseValue { get; set; }
+
+    internal Func<float, float>? Curve { get; set; }
+
+    internal bool Unscaled { get; set; }
+
+    internal int CreatedFrame { get; set; }
+
+    /// <summary>Position on the timeline (delay included); -1 after a rewind by a restarting sequence.</summary>
+    internal double Position { get; set; }
+
+    internal bool Started { get; private set; }
+
+    internal Action? CompleteCallback { get; set; }
+
+    internal Action? UpdateCallback { get; set; }
+
+    internal Action? KillCallback { get; set; }
+
+    /// <summary>The object this tween animates, for <see cref="TweenRunner.Kill(object, bool)"/> and <see cref="TweenRunner.Complete(object, bool)"/>.</summary>
+    public object? Target { get; internal set; }
+
+    /// <summary>Seconds of one loop (without the delay).</summary>
+    public float Duration => DurationValue;
+
+    public float Delay => DelayValue;
+
+    /// <summary>Number of loops; -1 repeats forever.</summary>
+    public int Loops => LoopsValue;
+
+    /// <summary>Not killed and not completed.</summary>
+    public bool IsActive => !killed && !completed;
+
+    /// <summary>Active and not paused.</summary>
+    public bool IsPlaying => IsActive && !paused;
+
+    public bool IsComplete => completed;
+
+    /// <summary>Seconds advanced so far, delay included.</summary>
+    public double Elapsed => Math.Max(0d, Position);
+
+    /// <summary>Length of the whole timeline; infinite for endless loops (which count once inside a sequence).</summary>
+    internal double Span
+    {
+        get
+        {
+            if (DurationValue <= 0f)
+            {
+                return DelayValue;
+            }
+
+            if (LoopsValue < 0)
+            {
+                return Parent != null ? DelayValue + (double)DurationValue : double.PositiveInfinity;
+            }
+
+            return DelayValue + (double)DurationValue * Math.Max(1, LoopsValue);
+        }
+    }
+
+    public Tween Pause()
+    {
+        paused = true;
+        return this;
+    }
+
+    public Tween Play()
+    {
+        paused = false;
+        return this;
+    }
+
+    /// <summary>
+    /// Ends the tween where it is. No completion callback runs unless <paramref name="complete"/>, which first jumps
+    /// to the end state with callbacks. The kill callback runs either way. Tweens inside a sequence follow their sequence.
+    /// </summary>
+    public void Kill(bool complete = false)
+    {
+        if (Parent != null || !IsActive)
+        {
+            return;
+        }
+
+        if (complete)
+        {
+            Complete(true);
+            return;
+        }
+
+        Deactivate();
+    }
+
+    /// <summary>
+    /// Jumps to the end state (for endless loops: the end of the current loop) and ends the tween;
+    /// callbacks passed on the way and the completion callback run only <paramref name="withCallbacks"/>.
+    /// </summary>
+    public void Complete(bool withCallbacks = true)
+    {
+        if (Parent != null || !IsActive)
+        {
+            return;
+        }
+
+        var end = Span;
+        if (double.IsInfinity(end))
+        {
+            LocalTime(Math.Max(0d, Position), out var loop);
+            end = DelayValue + (loop + 1) * (double)DurationValue;
+        }
+
+        GotoPosition(end, withCallbacks);
+        Finish(withCallbacks);
+    }
+
+    /// <summary>Completes when the tween completes or is killed (at once when it already has).</summary>
+    public Task AwaitCompletion()
+    {
+        if (!IsActive)
+        {
+            return Task.CompletedTask;
+        }
+
+        completion ??= new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        return completion.Task;
+    }
+
+    /// <summary>Advances a top-level tween by one frame's delta.</summary>
+    internal void Advance(double dt)
+    {
+        var span = Span;
+        var next = Math.Max(0d, Position) + dt;
+        var done = next >= span - TOLERANCE;
+        if (done)
+        {
+            next = span;
+        }
+
+        GotoPosition(next, true);
+        if (done)
+        {
+            Finish(true);
+        }
+    }
+
+    /// <summary>Moves to <paramref name="position"/> on the timeline and applies the state there.</summary>
+    internal virtual void GotoPosition(double position, bool callbacks)
+    {
+        var old = Position;
+        Position = position;
+        if (position < DelayValue - TOLERANCE)
+        {
+            if (Started)
+            {
+                Apply(0f);
+            }
+
+            return;
+        }
+
+        EnsureStarted();
+        var local = LocalTime(position, out _);
+        Apply(DurationValue <= 0f ? 1f : (float)(local / DurationValue));
+        if (callbacks)
+        {
+            RaiseNested(old, position);
+        }
+    }
+
+    /// <summary>Update callback, and the completion callback of a tween inside a sequence as it reaches its end.</summary>
+    internal void RaiseNested(double old, double position)
+    {
+        Invoke(UpdateCallback);
+        if (Parent != null && old < Span - TOLERANCE && position >= Span - TOLERANCE)
+        {
+            Invoke(CompleteCallback);
+        }
+    }
+
+    /// <summary>Back to the start state, for the next pass of a restarting sequence.</summary>
+    internal virtual void Rewind()
+    {
+        if (Started)
+        {
+            Apply(0f);
+        }
+
+        Position = -1;
+    }
+
+    protected void EnsureStarted()
+    {
+        if (!Started)
+        {
+            Started = true;
+            Startup();
+        }
+    }
+
+    /// <summary>Reads start values; runs once, when the tween (or its sequence) first reaches it.</summary>
+    protected virtual void Startup()
+    {
+    }
+
+    /// <summary>Applies the state at linear progress <paramref name="t"/> (0 to 1) of one loop.</summary>
+    protected abstract void Apply(float t);
+
+    protected float Eased(float t) => Curve != null ? (t <= 0f ? 0f : t >= 1f ? 1f : Curve(t)) : Eases.Evaluate(EaseValue, t);
+
+    /// <summary>Time within the current loop, mirrored on the backward passes of a yoyo.</summary>
+    internal double LocalTime(double position, out long loop)
+    {
+        var d = (double)DurationValue;
+        var q = position - DelayValue;
+        loop = 0;
+        if (q <= 0d || d <= 0d)
+        {
+            return q <= 0d ? 0d : d;
+        }
+
+        var loops = LoopsValue < 0 ? long.MaxValue : Math.Max(1, LoopsValue);
+        loop = (long)Math.Floor(q / d + 1e-9);
+        double local;
+        if (loop >= loops)
+        {
+            loop = loops - 1;
+            local = d;
+        }
+        else
+        {
+            local = Math.Clamp(q - loop * d, 0d, d);
+        }
+
+        if (LoopTypeValue == LoopType.Yoyo && (loop & 1) == 1)
+        {
+            local = d - local;
+        }
+
+        return local;
+    }
+
+    internal void Finish(bool callbacks)
+    {
+        if (!IsActive)
+        {
+            return;
+        }
+
+        completed = true;
+        if (callbacks)
+        {
+            Invoke(CompleteCallback);
+        }
+
+        Deactivate();
+    }
+
+    internal virtual void Deactivate()
+    {
+        if (killed)
+        {
+            return;
+        }
+
+        killed = true;
+        Invoke(KillCallback);
+        completion?.TrySetResult();
+    }
+
+    protected static void Invoke(Action? callback)
+    {
+        if (callback == null)
+        {
+            return;
+        }
+
+        try
+        {
+            callback();
+        }
+        catch (Exception e)
+        {
+            GameLog.Exception(e);
+        }
+    }
+}

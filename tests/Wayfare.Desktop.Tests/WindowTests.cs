@@ -1,0 +1,71 @@
+namespace Wayfare.Desktop.Tests;
+
+[Collection(WindowCollection.NAME)]
+public sealed class WindowTests : IDisposable
+{
+    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
+    private readonly DisplayServer display;
+    private readonly string folder;
+
+    public WindowTests(DisplayServer display)
+    {
+        this.display = display;
+        folder = Path.Combine(Path.GetTempPath(), "wayfare-window-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    [Fact]
+    public void ScreenshotOfAFrameShowsMoreThanOneColour()
+    {
+        var screen = display.Require();
+        var png = Path.Combine(folder, "shots", "frame.png");
+        var run = DesktopProgram.Run(screen, Timeout, "--screenshot", png, "--frames", "20", "--data-dir", Path.Combine(folder, "data"));
+        Assert.False(run.TimedOut, "the program did not exit after its screenshot");
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Output}\n{run.Errors}");
+        var shot = Screenshot.Load(png);
+        Assert.Equal((540, 960), (shot.Width, shot.Height));
+        Assert.True(shot.DistinctColors() > 50, $"the screenshot has only {shot.DistinctColors()} colours");
+    }
+
+    [Fact]
+    public void WindowSizeOptionSetsTheScreenshotSize()
+    {
+        var screen = display.Require();
+        var png = Path.Combine(folder, "wide.png");
+        var run = DesktopProgram.Run(screen, Timeout, "--size", "1280x720", "--screenshot", png, "--frames", "5", "--data-dir", Path.Combine(folder, "data"));
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Errors}");
+        var shot = Screenshot.Load(png);
+        Assert.Equal((1280, 720), (shot.Width, shot.Height));
+    }
+
+    [Fact]
+    public void WithoutADisplayItExitsWithAMessageInsteadOfCrashing()
+    {
+        var run = DesktopProgram.Run(null, Timeout, "--frames", "1");
+        Assert.Equal(3, run.ExitCode);
+        Assert.Contains("xvfb-run", run.Errors, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData(0, "--help")]
+    [InlineData(2, "--frames", "zero")]
+    [InlineData(2, "--no-such-option")]
+    [InlineData(2, "--screenshot")]
+    public void OptionsAreCheckedBeforeTheWindowOpens(int exitCode, params string[] args)
+    {
+        var run = DesktopProgram.Run(null, Timeout, args);
+        Assert.Equal(exitCode, run.ExitCode);
+        Assert.Contains("--screenshot <file.png>", exitCode == 0 ? run.Output : run.Errors, StringComparison.Ordinal);
+    }
+}
