@@ -1,7 +1,7 @@
 namespace Wayfare.UI.Windows;
 
 /// <summary>Logic half of a window; the window manager finds it by its exact type.</summary>
-public abstract class WindowBaseController
+public abstract class WindowBaseController : IDisposable
 {
     protected WindowBaseController(WindowBaseView view) => _view = view;
 
