@@ -10,7 +10,7 @@ namespace Wayfare.UI.Windows;
 /// The window manager: keeps one full-screen window open, chosen by the current level and its state, and a stack
 /// of popups opened and closed on request. Windows are found by the exact type of their controller.
 /// </summary>
-public sealed class WindowsContainerController : IDisposable
+public sealed class WindowsContainerController : IInitializable, IDisposable
 {
     private readonly GameController gameController;
     private readonly GameLoop loop;

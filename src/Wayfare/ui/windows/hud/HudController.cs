@@ -6,7 +6,7 @@ using Wayfare.Platform.Reactive;
 namespace Wayfare.UI.Windows;
 
 /// <summary>Keeps the HUD's level number in step with the current level.</summary>
-public sealed class HudController
+public sealed class HudController : IInitializable
 {
     private readonly HudView view;
     private readonly GameController gameController;
