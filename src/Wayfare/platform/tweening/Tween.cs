@@ -56,6 +56,8 @@ public abstract class Tween
 
     internal Action? KillCallback { get; set; }
 
+    internal Action? StepCompleteCallback { get; set; }
+
     /// <summary>The object this tween animates, for <see cref="TweenRunner.Kill(object, bool)"/> and <see cref="TweenRunner.Complete(object, bool)"/>.</summary>
     public object? Target { get; internal set; }
 
@@ -148,6 +150,11 @@ public abstract class Tween
         }
 
         GotoPosition(Span, withCallbacks);
+        if (withCallbacks)
+        {
+            Invoke(StepCompleteCallback);
+        }
+
         Finish(withCallbacks);
     }
 
@@ -167,7 +174,8 @@ public abstract class Tween
     internal void Advance(double dt)
     {
         var span = Span;
-        var next = Math.Max(0d, Position) + dt;
+        var old = Math.Max(0d, Position);
+        var next = old + dt;
         var done = next >= span - TOLERANCE;
         if (done)
         {
@@ -175,6 +183,17 @@ public abstract class Tween
         }
 
         GotoPosition(next, true);
+        if (StepCompleteCallback != null)
+        {
+            LocalTime(old, out var oldLoop);
+            LocalTime(next, out var newLoop);
+            var passes = Math.Min(2, newLoop - oldLoop + (done ? 1 : 0));
+            for (var i = 0; i < passes && IsActive; i++)
+            {
+                Invoke(StepCompleteCallback);
+            }
+        }
+
         if (done)
         {
             Finish(true);
