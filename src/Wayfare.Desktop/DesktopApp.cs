@@ -53,7 +53,8 @@ public sealed class DesktopApp : IDisposable, IScriptHost
         using var lighting = new LightingShader();
         using var models = new ModelLibrary();
         using var drawer = new MeshDrawer(models, lighting);
-        var placeholder = new PlaceholderBattlefield(drawer);
+        using var scenePainter = new ScenePainter(drawer);
+        var demo = new DemoScene(loop.World, 6);
         var ui = UiSystem.Of(loop.World);
         ui.SetScreen(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         PlaceholderInterface.Build(loop.World);
@@ -76,6 +77,7 @@ public sealed class DesktopApp : IDisposable, IScriptHost
             var width = Raylib.GetScreenWidth();
             var height = Raylib.GetScreenHeight();
             ui.SetScreen(width, height);
+            SceneCollector.FindCamera(loop.World)?.SetPixelSize(width, height);
             if (player != null && !player.Finished)
             {
                 player.Update(dt, new Vector2(width, height));
@@ -91,11 +93,8 @@ public sealed class DesktopApp : IDisposable, IScriptHost
 
             Raylib.BeginDrawing();
             Raylib.ClearBackground(new RColor(156, 204, 232, 255));
-            var camera = placeholder.Camera((float)width / height);
-            lighting.SetFrame(new Vector3(-0.4f, -1f, -0.55f), camera.Position);
-            Raylib.BeginMode3D(camera);
-            placeholder.Draw(loop.Time.UnscaledTime);
-            Raylib.EndMode3D();
+            demo.Animate(loop.Time.UnscaledTime);
+            scenePainter.Paint(loop.World);
             uiPainter.Paint(ui, height);
 
             if (options.ScreenshotPath != null && frame == options.Frames)

@@ -69,7 +69,7 @@ public sealed unsafe class LightingShader : IDisposable
             vec3 ground = vec3(0.36, 0.33, 0.30);
             vec3 ambient = mix(ground, sky, n.y * 0.5 + 0.5);
             vec3 view = normalize(viewPos - fragPosition);
-            float spec = pow(max(dot(reflect(-toLight, n), view), 0.0), 28.0) * 0.18;
+            float spec = pow(max(dot(reflect(-toLight, n), view), 0.0), 28.0) * 0.1;
             vec4 base = fragColor * colDiffuse;
             vec3 lit = base.rgb * (ambient * 0.75 + vec3(1.0, 0.96, 0.9) * diffuse * 0.62) + vec3(spec);
             finalColor = vec4(pow(lit, vec3(0.95)), base.a);
