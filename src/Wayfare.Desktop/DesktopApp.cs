@@ -4,11 +4,9 @@ using Raylib_cs;
 using Wayfare.Desktop.Input;
 using Wayfare.Desktop.Rendering;
 using Wayfare.Desktop.Scripting;
-using Wayfare.Desktop.Text;
 using Wayfare.Desktop.UI;
 using Wayfare.Platform.Loop;
 using Wayfare.Platform.UI;
-using RColor = Raylib_cs.Color;
 
 namespace Wayfare.Desktop;
 
@@ -48,17 +46,11 @@ public sealed class DesktopApp : IDisposable, IScriptHost
         var player = script == null ? null : new InputScriptPlayer(script, this);
         loop.Input.Device = player != null ? player.Pointer : new MouseDevice();
 
-        using var fonts = new FontLibrary();
-        var text = new TextPainter(fonts);
-        using var lighting = new LightingShader();
-        using var models = new ModelLibrary();
-        using var drawer = new MeshDrawer(models, lighting);
-        using var scenePainter = new ScenePainter(drawer);
+        using var graphics = new Graphics();
         var demo = new DemoScene(loop.World, 6);
         var ui = UiSystem.Of(loop.World);
         ui.SetScreen(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         PlaceholderInterface.Build(loop.World);
-        var uiPainter = new UiPainter(text);
 
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed.TotalSeconds;
@@ -91,11 +83,9 @@ public sealed class DesktopApp : IDisposable, IScriptHost
 
             loop.Step(dt);
 
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(new RColor(156, 204, 232, 255));
             demo.Animate(loop.Time.UnscaledTime);
-            scenePainter.Paint(loop.World);
-            uiPainter.Paint(ui, height);
+            Raylib.BeginDrawing();
+            graphics.Draw(loop.World, ui, height);
 
             if (options.ScreenshotPath != null && frame == options.Frames)
             {
