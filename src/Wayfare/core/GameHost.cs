@@ -1,7 +1,11 @@
 using Microsoft.Extensions.DependencyInjection;
 using Wayfare.Core.Installers;
 using Wayfare.Enums;
+using Wayfare.Game.Houses;
+using Wayfare.Game.Warriors;
+using Wayfare.Game.Ways;
 using Wayfare.Platform.Loop;
+using Wayfare.Platform.Random;
 using Wayfare.Platform.Scene;
 using Wayfare.Platform.Sdk;
 
@@ -25,6 +29,9 @@ public sealed class GameHost : IDisposable
         Loop.Input.Device = options.Input;
         Resources = options.Resources ?? new Resources();
         RegisterContent(Resources, options.ContentFolder);
+        HouseTemplate.Register(Resources);
+        WayTemplate.Register(Resources);
+        WarriorTemplate.Register(Resources);
         Application = new ApplicationPlatform();
         Sdk = options.Sdk;
         if (Sdk is OfflineSdk offline)
@@ -46,6 +53,7 @@ public sealed class GameHost : IDisposable
         services.AddSingleton(Loop.Time);
         services.AddSingleton(Resources);
         services.AddSingleton(Application);
+        services.AddSingleton(new GameRandom(options.RandomSeed));
         scenes = new HostSceneLoader(this);
         services.AddSingleton<ISceneLoader>(scenes);
 
