@@ -1,0 +1,140 @@
+using Microsoft.Extensions.DependencyInjection;
+using Wayfare.Core.Installers;
+using Wayfare.Enums;
+using Wayfare.Platform.Loop;
+using Wayfare.Platform.Scene;
+using Wayfare.Platform.Sdk;
+
+namespace Wayfare.Core;
+
+/// <summary>
+/// The composition root shared by the program and the tests. Construction initialises the SDK through the ads
+/// facade, registers the three installers' services in one container, starts the project-wide services and
+/// puts the splash loader in the world; stepping the loop then waits for the SDK, starts the game and
+/// interface scenes and fires the game start. <see cref="Dispose"/> disposes the services at the end.
+/// </summary>
+public sealed class GameHost : IDisposable
+{
+    private readonly ServiceProvider provider;
+    private readonly HostSceneLoader scenes;
+    private bool disposed;
+
+    public GameHost(GameHostOptions options)
+    {
+        Loop = new GameLoop();
+        Loop.Input.Device = options.Input;
+        Resources = options.Resources ?? new Resources();
+        RegisterContent(Resources, options.ContentFolder);
+        Application = new ApplicationPlatform();
+        Sdk = options.Sdk;
+        if (Sdk is OfflineSdk offline)
+        {
+            Loop.AddFrameSystem(new SdkClock(offline, Loop.Time));
+        }
+
+        // Before the first scene: the SDK starts initialising, and quitting cancels a pending show.
+        PelmorApp.Init(Sdk, options.ApplicationKey);
+        Application.Quitting += PelmorApp.OnAppQuit;
+
+        var services = new ServiceCollection();
+        services.AddSingleton(options.Store);
+        services.AddSingleton(Sdk);
+        services.AddSingleton(options.Haptics);
+        services.AddSingleton(options.Input);
+        services.AddSingleton(Loop);
+        services.AddSingleton(Loop.World);
+        services.AddSingleton(Loop.Time);
+        services.AddSingleton(Resources);
+        services.AddSingleton(Application);
+        scenes = new HostSceneLoader(this);
+        services.AddSingleton<ISceneLoader>(scenes);
+
+        var project = new SceneServices(services);
+        new ProjectInstaller().InstallBindings(project);
+        var game = new SceneServices(services);
+        new GameSceneInstaller().InstallBindings(game);
+        var ui = new SceneServices(services);
+        new UiSceneInstaller().InstallBindings(ui);
+        options.ConfigureServices?.Invoke(services);
+
+        provider = services.BuildServiceProvider(new ServiceProviderOptions { ValidateOnBuild = false });
+        Loop.World.Injector = new ServiceInjector(provider);
+        scenes.Register(SceneNames.Game, game);
+        scenes.Register(SceneNames.UI, ui);
+
+        Loop.Run(() =>
+        {
+            project.Start(provider);
+            scenes.CreateSplash();
+        });
+    }
+
+    public GameLoop Loop { get; }
+
+    public IServiceProvider Services => provider;
+
+    public Resources Resources { get; }
+
+    public ApplicationPlatform Application { get; }
+
+    public IPublisherSdk Sdk { get; }
+
+    public ISceneLoader Scenes => scenes;
+
+    /// <summary>The game controller once the game scene is loaded, else null.</summary>
+    public GameController? Game => scenes.IsLoaded(SceneNames.Game) ? provider.GetRequiredService<GameController>() : null;
+
+    public void Step(float deltaSeconds) => Loop.Step(deltaSeconds);
+
+    /// <summary>The window lost or regained focus.</summary>
+    public void NotifyFocus(bool hasFocus) => Loop.Run(() => Application.RaiseFocusChanged(hasFocus));
+
+    /// <summary>The window was minimised (paused) or restored.</summary>
+    public void NotifyPause(bool paused) => Loop.Run(() => Application.RaisePauseChanged(paused));
+
+    /// <summary>The program is closing: saves the progress and cancels a pending advertisement wait.</summary>
+    public void Quit() => Loop.Run(Application.RaiseQuitting);
+
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+
+        disposed = true;
+        Application.Quitting -= PelmorApp.OnAppQuit;
+        provider.Dispose();
+    }
+
+    internal World World => Loop.World;
+
+    private static void RegisterContent(Resources resources, string? contentFolder)
+    {
+        if (contentFolder == null || resources.LoadAsset<object>(LevelsContainer.ASSET_PATH) != null)
+        {
+            return;
+        }
+
+        var path = Path.Combine(contentFolder, LevelsContainer.ASSET_PATH + ".json");
+        if (File.Exists(path))
+        {
+            resources.RegisterAsset(LevelsContainer.ASSET_PATH, File.ReadAllText(path));
+        }
+    }
+
+    /// <summary>Drives the offline SDK's real-time delays with the loop's unscaled frame time.</summary>
+    private sealed class SdkClock : IFrameSystem
+    {
+        private readonly OfflineSdk sdk;
+        private readonly Time time;
+
+        public SdkClock(OfflineSdk sdk, Time time)
+        {
+            this.sdk = sdk;
+            this.time = time;
+        }
+
+        public void Tick() => sdk.Advance(time.UnscaledDeltaTime);
+    }
+}

@@ -1,0 +1,186 @@
+using System.Globalization;
+using System.Text.Json;
+using Wayfare.Platform.Log;
+using Wayfare.Platform.Scene;
+using Wayfare.Platform.Sdk;
+
+namespace Wayfare.Core;
+
+/// <summary>
+/// The level catalogue: tutorial templates played first, then regular templates in a cycle. Built from the
+/// remote level list when the SDK delivers one (once, then fixed for the run), otherwise from the numbered
+/// templates "Levels/LevelView 1", "Levels/LevelView 2", … and the three fixed tutorials, probed again at
+/// every level creation. Before the SDK is initialised the asset's own arrays are used.
+/// </summary>
+public sealed class LevelsContainer
+{
+    public const string ASSET_PATH = "LevelsContainer";
+    public const string LEVEL_PATH = "Levels/LevelView ";
+    public const string DEFAULT_PATH = "Levels/";
+    public const int MAX_NUMBERED_LEVELS = 999;
+
+    private readonly IPublisherSdk sdk;
+    private readonly Resources resources;
+    private ITemplate[] _tutorialLevels;
+    private ITemplate[] _levels;
+
+    // One catalogue object serves the whole run, so this lives on the instance rather than as a static.
+    private bool isLevelsLoaded;
+
+    public LevelsContainer(IPublisherSdk sdk, Resources resources, ITemplate[]? tutorialLevels = null, ITemplate[]? levels = null)
+    {
+        this.sdk = sdk;
+        this.resources = resources;
+        _tutorialLevels = tutorialLevels ?? [];
+        _levels = levels ?? [];
+    }
+
+    public ITemplate[] TutorialLevels => _tutorialLevels;
+
+    public ITemplate[] Levels => _levels;
+
+    public bool IsLevelsLoaded => isLevelsLoaded;
+
+    /// <summary>The catalogue from its asset form; paths that name no template are dropped and logged.</summary>
+    public static LevelsContainer FromAsset(IPublisherSdk sdk, Resources resources, LevelsContainerAsset? asset)
+    {
+        asset ??= new LevelsContainerAsset();
+        return new LevelsContainer(sdk, resources, LoadAll(resources, asset.TutorialLevels), LoadAll(resources, asset.Levels));
+    }
+
+    /// <summary>Builds the arrays from the remote list or the numbered templates (see the class summary).</summary>
+    public void GetCurrentLevels()
+    {
+        if (!sdk.IsInitialized || isLevelsLoaded)
+        {
+            return;
+        }
+
+        var wrapper = ReadRemoteList(sdk.RemoteConfig.levels);
+        if (wrapper?.Levels == null || wrapper.Levels.Count == 0)
+        {
+            LoadNumberedLevels();
+            return;
+        }
+
+        isLevelsLoaded = true;
+        var list = wrapper.Levels;
+        var tutorials = 0;
+        for (var i = list.Count - 1; i >= 0; i--)
+        {
+            var template = LoadRemoteEntry(list[i].Id);
+            if (template == null)
+            {
+                list.RemoveAt(i);
+            }
+            else if (list[i].IsTutor)
+            {
+                tutorials++;
+            }
+        }
+
+        // Position decides the array an entry lands in; the flags only count.
+        var tutorialLevels = new ITemplate[tutorials];
+        var levels = new ITemplate[list.Count - tutorials];
+        for (var i = 0; i < list.Count; i++)
+        {
+            var template = resources.Load(DEFAULT_PATH + list[i].Id)!;
+            if (i < tutorials)
+            {
+                tutorialLevels[i] = template;
+            }
+            else
+            {
+                levels[i - tutorials] = template;
+            }
+        }
+
+        _tutorialLevels = tutorialLevels;
+        _levels = levels;
+    }
+
+    /// <summary>Replaces both arrays and fixes them for the run (tests pick their own levels).</summary>
+    internal void SetLevels(ITemplate[] tutorialLevels, ITemplate[] levels)
+    {
+        _tutorialLevels = tutorialLevels;
+        _levels = levels;
+        isLevelsLoaded = true;
+    }
+
+    private static LevelsWrapper? ReadRemoteList(string text)
+    {
+        try
+        {
+            return Json.FromJson<LevelsWrapper>(text);
+        }
+        catch (JsonException e)
+        {
+            GameLog.Error($"remote level list is not valid ({e.Message}); using the numbered levels");
+            return null;
+        }
+    }
+
+    private ITemplate? LoadRemoteEntry(string id)
+    {
+        // An id names a template directly under "Levels/" and nothing else.
+        if (string.IsNullOrWhiteSpace(id) || Path.IsPathRooted(id) || id.Contains('/', StringComparison.Ordinal)
+            || id.Contains('\\', StringComparison.Ordinal) || id.Contains("..", StringComparison.Ordinal))
+        {
+            GameLog.Warning($"remote level id \"{id}\" is not a plain template name; entry dropped");
+            return null;
+        }
+
+        return resources.Load(DEFAULT_PATH + id);
+    }
+
+    private void LoadNumberedLevels()
+    {
+        var found = new List<ITemplate>();
+        for (var n = 1; n <= MAX_NUMBERED_LEVELS; n++)
+        {
+            var template = resources.Load(string.Format(CultureInfo.InvariantCulture, "{0}{1}", LEVEL_PATH, n));
+            if (template == null)
+            {
+                break;
+            }
+
+            found.Add(template);
+        }
+
+        _levels = found.ToArray();
+        var tutorials = new List<ITemplate>(3);
+        foreach (var name in (ReadOnlySpan<string>)["1TutorLevel", "0TutorLevel", "2TutorLevel"])
+        {
+            var template = resources.Load(DEFAULT_PATH + name);
+            if (template != null)
+            {
+                tutorials.Add(template);
+            }
+            else
+            {
+                GameLog.Warning($"tutorial template \"{DEFAULT_PATH}{name}\" does not exist; it is left out");
+            }
+        }
+
+        _tutorialLevels = tutorials.ToArray();
+    }
+
+    private static ITemplate[] LoadAll(Resources resources, List<string> paths)
+    {
+        var result = new List<ITemplate>(paths.Count);
+        foreach (var path in paths)
+        {
+            var template = resources.Load(path);
+            if (template != null)
+            {
+                result.Add(template);
+            }
+            else
+            {
+                GameLog.Warning($"catalogue asset names \"{path}\", which does not exist; entry dropped");
+            }
+        }
+
+        return result.ToArray();
+    }
+}

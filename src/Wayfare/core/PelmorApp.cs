@@ -1,0 +1,79 @@
+using Wayfare.Platform.Sdk;
+
+namespace Wayfare.Core;
+
+/// <summary>
+/// The game's facade over the publisher SDK: initialises it at program start and turns its callback-style
+/// interstitial and rewarded calls into awaitable ones. One show is pending at a time; quitting cancels it.
+/// </summary>
+public static class PelmorApp
+{
+    public const string AD_INTERSTITIAL = "ad_interstitial_level_end";
+    public const string AD_INTERSTITIAL_RESTART = "ad_interstitial_level_restart";
+    public const string AD_INTERSTITIAL_RELOAD = "ad_interstitial_level_reload";
+    public const string AD_INTERSTITIAL_TAKEOVER = "ad_interstitial_house_destruction";
+    public const string AD_REWARDED = "ad_rewarded_free_bonus";
+
+    private static IPublisherSdk? sdk;
+    private static TaskCompletionSource<bool>? showTask;
+
+    /// <summary>The SDK the facade was initialised with.</summary>
+    public static IPublisherSdk Sdk => sdk ?? throw new InvalidOperationException("PelmorApp.Init has not run");
+
+    public static bool IsInitialized => sdk != null;
+
+    /// <summary>
+    /// Runs once at program start, before the first scene: initialises the SDK with the application key
+    /// (a setting of the build). The host forwards the application's quit to <see cref="OnAppQuit"/>.
+    /// </summary>
+    public static void Init(IPublisherSdk publisherSdk, string applicationKey)
+    {
+        sdk = publisherSdk;
+        showTask = null;
+        publisherSdk.Initialize(new SdkConfiguration { ApplicationKey = applicationKey });
+    }
+
+    /// <summary>Shows the interstitial at the place and completes when it closes; at once when none is available.</summary>
+    public static async Task ShowInterstitial(string place)
+    {
+        var current = Sdk;
+        if (!current.IsInterstitialAvailable(place))
+        {
+            return;
+        }
+
+        var task = new TaskCompletionSource<bool>();
+        showTask = task;
+        current.ShowInterstitial(place, () => task.TrySetResult(true));
+        await task.Task;
+    }
+
+    /// <summary>Shows the rewarded video; true when it was watched to the end (reward due), false when none was available.</summary>
+    public static async Task<bool> ShowRewarded(string placement)
+    {
+        var current = Sdk;
+        if (!current.IsRewardedAvailable(placement))
+        {
+            return false;
+        }
+
+        var task = new TaskCompletionSource<bool>();
+        showTask = task;
+        current.ShowRewarded(placement, completed => task.TrySetResult(completed));
+        return await task.Task;
+    }
+
+    /// <summary>Cancels the pending show: the sequence waiting on it ends without running its remaining steps.</summary>
+    public static void OnAppQuit()
+    {
+        showTask?.TrySetCanceled();
+        showTask = null;
+    }
+
+    /// <summary>Forgets the SDK and any pending show (tests reset statics between runs).</summary>
+    internal static void Reset()
+    {
+        sdk = null;
+        showTask = null;
+    }
+}

@@ -1,0 +1,24 @@
+using Wayfare.Game.Houses;
+using Wayfare.Platform.Scene;
+
+namespace Wayfare.Game.Levels;
+
+/// <summary>
+/// The component at the root of every level template. When created it collects the active houses and
+/// towers of its subtree, in scene order; the computer opponents read them.
+/// </summary>
+public class LevelView : Component
+{
+    private House[] allHouses = [];
+    private Tower[] allTowers = [];
+
+    public House[] AllHouses => allHouses;
+
+    public Tower[] AllTowers => allTowers;
+
+    protected internal override void Awake()
+    {
+        allHouses = Node.GetComponentsInChildren<House>().ToArray();
+        allTowers = Node.GetComponentsInChildren<Tower>().ToArray();
+    }
+}

@@ -1,0 +1,147 @@
+using Wayfare.Game.Houses;
+using Wayfare.Game.Player.Behaviors;
+using Wayfare.Game.Ways;
+using Wayfare.Platform.Tasks;
+
+namespace Wayfare.Game.Player;
+
+// Answers to attacks: each runs on its own after a random wait in game time and checks the battlefield again
+// after the wait, because anything may have changed meanwhile.
+public partial class AiPlayerController
+{
+    /// <summary>Chance that an attack is answered at all.</summary>
+    public const float REACTION_CHANCE_THRESHOLD = 0.5f;
+
+    private readonly CancellationTokenSource lifetime = new();
+    private readonly List<House> reactionHouses = new();
+
+    // Houses owned when the first frame begins get a handler here, on top of the one the collection handler
+    // gave them if they joined after the controller woke.
+    private void InitInitialHouses()
+    {
+        foreach (var house in Houses)
+        {
+            house.HouseUnderAttack += OnHouseUnderAttack;
+        }
+    }
+
+    protected override void OnHouseAdd(House house)
+    {
+        house.HouseUnderAttack += OnHouseUnderAttack;
+        base.OnHouseAdd(house);
+    }
+
+    protected override void OnHouseRemove(House house)
+    {
+        house.HouseUnderAttack -= OnHouseUnderAttack;
+        base.OnHouseRemove(house);
+    }
+
+    protected override void OnTowerAdd(Tower tower)
+    {
+        tower.TowerUnderAttack += OnTowerUnderAttack;
+        base.OnTowerAdd(tower);
+    }
+
+    protected override void OnTowerRemove(Tower tower)
+    {
+        tower.TowerUnderAttack -= OnTowerUnderAttack;
+        base.OnTowerRemove(tower);
+    }
+
+    private void OnHouseUnderAttack(House attackedHouse, WayBase way)
+    {
+        if (!IsDestroyedController)
+        {
+            ReactToHouseAttack(attackedHouse, way).Forget();
+        }
+    }
+
+    private void OnTowerUnderAttack(Tower attackedTower, WayBase way)
+    {
+        if (!IsDestroyedController)
+        {
+            ReactToTowerAttack(attackedTower, way).Forget();
+        }
+    }
+
+    private async Task ReactToHouseAttack(House attackedHouse, WayBase way)
+    {
+        var second = way.House1 == attackedHouse ? way.House2 : way.House1;
+        if (Random.Value() < REACTION_CHANCE_THRESHOLD || second == null)
+        {
+            return;
+        }
+
+        await WaitReactionDelay();
+        if (IsDestroyedController || Houses.Count == 0 || !way.IsExist
+            || attackedHouse.HasWayWith(second) || !second.HasWayWith(attackedHouse))
+        {
+            return;
+        }
+
+        // A free way answers on the attacking way itself: both lines then meet in the middle.
+        if (attackedHouse.FreeWaysCount.CurrentValue >= 1)
+        {
+            CreateWay(way, attackedHouse, second);
+            return;
+        }
+
+        var defenseWay = attackedHouse.GetDefenseWay();
+        if (defenseWay != null)
+        {
+            defenseWay.DestroyWayFrom(attackedHouse);
+            if (attackedHouse.FreeWaysCount.CurrentValue >= 1)
+            {
+                CreateWay(way, attackedHouse, second);
+            }
+
+            return;
+        }
+
+        GetFreeWayHouses(reactionHouses);
+        Comparators.Sort(reactionHouses, Comparators.ByDefense);
+        foreach (var house in reactionHouses)
+        {
+            if (CheckCreateWayCondition(house, attackedHouse))
+            {
+                CreateWay(SpawnWay(), house, attackedHouse);
+                return;
+            }
+        }
+    }
+
+    private async Task ReactToTowerAttack(Tower attackedTower, WayBase way)
+    {
+        var second = way.House1;
+        if (Random.Value() < REACTION_CHANCE_THRESHOLD || second == null)
+        {
+            return;
+        }
+
+        await WaitReactionDelay();
+        if (IsDestroyedController || Houses.Count == 0 || !way.IsExist
+            || attackedTower.HasWayWith(second) || !second.HasWayWith(attackedTower))
+        {
+            return;
+        }
+
+        // The tower never answers itself: the first own house that can reach it sends support.
+        GetFreeWayHouses(reactionHouses);
+        Comparators.Sort(reactionHouses, Comparators.ByDefense);
+        foreach (var house in reactionHouses)
+        {
+            if (CheckCreateWayToTowerCondition(house, attackedTower))
+            {
+                CreateWay(SpawnWay(), house, attackedTower);
+                return;
+            }
+        }
+    }
+
+    private Task WaitReactionDelay() =>
+        World.Loop!.Tasks.Delay(Random.Range(ReactionDelayMin, ReactionDelayMax), false, lifetime.Token);
+
+    // A wait cancelled on destruction ends its reaction without action, as the destroyed check would.
+    private void CancelReactions() => lifetime.Cancel();
+}

@@ -1,0 +1,16 @@
+namespace Wayfare.Platform.Pools;
+
+/// <summary>A pool seen without its item type: counts and despawning.</summary>
+public interface IMemoryPool
+{
+    int NumTotal { get; }
+
+    int NumActive { get; }
+
+    int NumInactive { get; }
+
+    Type ItemType { get; }
+
+    /// <summary>Returns an item to the pool; anything that is not one of its active items is refused with a logged error.</summary>
+    void Despawn(object item);
+}

@@ -1,0 +1,55 @@
+using Wayfare.Platform.Scene;
+
+namespace Wayfare.Platform.Rendering;
+
+/// <summary>
+/// Draws the mesh named <see cref="Mesh"/> at its node's world pose. Renderers share materials until
+/// <see cref="Material"/> is read, which gives this renderer a copy of its own (later changes of the shared
+/// material no longer reach it). The painter draws <see cref="SharedMaterial"/>, which is that copy once made.
+/// </summary>
+public sealed class MeshRenderer : Component
+{
+    private static readonly Material fallback = new("Default", Color.White);
+    private Material sharedMaterial = fallback;
+    private bool ownsMaterial;
+
+    /// <summary>Id of a mesh the painter knows: "cube", "sphere", "house_1".."house_3", "tower_1".."tower_3", "ground", "obstacle", "eraser", "bullet".</summary>
+    public string Mesh { get; set; } = "cube";
+
+    public bool Visible { get; set; } = true;
+
+    /// <summary>The material drawn; assigning one shares it again.</summary>
+    public Material SharedMaterial
+    {
+        get => sharedMaterial;
+        set
+        {
+            sharedMaterial = value ?? fallback;
+            ownsMaterial = false;
+        }
+    }
+
+    /// <summary>This renderer's own material, copied from the shared one on first use.</summary>
+    public Material Material
+    {
+        get
+        {
+            if (!ownsMaterial)
+            {
+                sharedMaterial = sharedMaterial.Clone();
+                ownsMaterial = true;
+            }
+
+            return sharedMaterial;
+        }
+
+        set
+        {
+            sharedMaterial = value ?? fallback;
+            ownsMaterial = true;
+        }
+    }
+
+    /// <summary>True once this renderer has a material of its own.</summary>
+    public bool HasOwnMaterial => ownsMaterial;
+}

@@ -1,0 +1,88 @@
+using System.Numerics;
+using Wayfare.Platform.Scene;
+
+namespace Wayfare.Platform.Rendering;
+
+/// <summary>
+/// A fading ribbon behind a moving node: the node's world position is sampled once per frame (when it has moved
+/// at least <see cref="MinVertexDistance"/>) into a fixed ring of points; points older than <see cref="Duration"/>
+/// seconds of game time drop off. Nothing is allocated while it runs. Enabling the node starts a fresh trail, so a
+/// pooled object does not draw a streak from where it was last used.
+/// </summary>
+public sealed class TrailRenderer : Component
+{
+    public const int CAPACITY = 64;
+
+    private readonly Vector3[] points = new Vector3[CAPACITY];
+    private readonly double[] times = new double[CAPACITY];
+    private int head;
+    private int count;
+
+    /// <summary>Seconds a point stays on the trail.</summary>
+    public float Duration { get; set; } = 0.3f;
+
+    public Color Color { get; set; } = Color.White;
+
+    /// <summary>Width at the head, in world units; the painter tapers it to 0 at the tail.</summary>
+    public float Width { get; set; } = 0.1f;
+
+    public float MinVertexDistance { get; set; } = 0.02f;
+
+    /// <summary>While false no new points are added; existing ones still fade.</summary>
+    public bool Emitting { get; set; } = true;
+
+    /// <summary>Points on the trail now.</summary>
+    public int Count => count;
+
+    /// <summary>A point, oldest first (0) to newest (<see cref="Count"/> − 1).</summary>
+    public Vector3 GetPoint(int index) => points[Slot(index)];
+
+    /// <summary>Age of a point as a fraction of <see cref="Duration"/>: 0 is new, 1 is about to drop off.</summary>
+    public float GetAge(int index)
+    {
+        var age = Node.World == null ? 0d : Time.GameTime - times[Slot(index)];
+        return Duration <= 0f ? 1f : (float)Math.Clamp(age / Duration, 0d, 1d);
+    }
+
+    public void Clear()
+    {
+        head = 0;
+        count = 0;
+    }
+
+    protected internal override void OnEnable() => Clear();
+
+    protected internal override void Update()
+    {
+        var now = Time.GameTime;
+        while (count > 0 && now - times[Slot(0)] > Duration)
+        {
+            count--;
+        }
+
+        if (!Emitting)
+        {
+            return;
+        }
+
+        var position = Node.Position;
+        if (count > 0 && Vector3.DistanceSquared(points[Slot(count - 1)], position) < MinVertexDistance * MinVertexDistance)
+        {
+            times[Slot(count - 1)] = now;
+            return;
+        }
+
+        if (count == CAPACITY)
+        {
+            count--;
+        }
+
+        // The ring holds the newest point at head; the oldest (index 0) is head + count - 1.
+        head = (head + CAPACITY - 1) % CAPACITY;
+        count++;
+        points[head] = position;
+        times[head] = now;
+    }
+
+    private int Slot(int index) => (head + (count - 1 - index)) % CAPACITY;
+}

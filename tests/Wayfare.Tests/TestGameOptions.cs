@@ -1,0 +1,25 @@
+using Microsoft.Extensions.DependencyInjection;
+using Wayfare.Platform.Scene;
+using Wayfare.Platform.Storage;
+
+namespace Wayfare.Tests;
+
+/// <summary>Settings of a <see cref="TestGame"/>.</summary>
+public sealed class TestGameOptions
+{
+    /// <summary>A prepared store (stored progress, vibration); a fresh empty one when null.</summary>
+    public InMemorySettingsStore? Store { get; init; }
+
+    /// <summary>Remote configuration JSON in the offline SDK's file form; defaults when null.</summary>
+    public string? RemoteConfig { get; init; }
+
+    /// <summary>Real seconds until the SDK reports initialised.</summary>
+    public float SdkInitDelaySeconds { get; init; }
+
+    public bool SimulateAds { get; init; } = true;
+
+    /// <summary>Registers templates, assets or resolvers (the level files) before the game is composed.</summary>
+    public Action<Resources>? ConfigureResources { get; init; }
+
+    public Action<IServiceCollection>? ConfigureServices { get; init; }
+}

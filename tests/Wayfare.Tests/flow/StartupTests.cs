@@ -1,0 +1,46 @@
+using Wayfare.Core;
+using Wayfare.Enums;
+using Wayfare.Platform.Log;
+using Wayfare.Platform.Storage;
+
+namespace Wayfare.Tests.Flow;
+
+public sealed class StartupTests
+{
+    private static TestLevelBuilder TwoHouses() => new TestLevelBuilder().Human().Ai().House("human", 5).House("ai", 5);
+
+    [Fact]
+    public void StartUpWaitsForTheSdkThenLoadsTheStoredLevelInLoadedState()
+    {
+        GameLog.Clear();
+        var store = new InMemorySettingsStore();
+        store.SetString(Constants.PLAYER_DATA, "{\"LevelIndex\":4,\"Money\":20}");
+        using var game = new TestGame(new TestGameOptions { Store = store, SdkInitDelaySeconds = 0.5f });
+        game.Get<LevelsContainer>().SetLevels([], [TwoHouses().Build()]);
+
+        game.RunFrames(20);
+        Assert.Null(game.Host.Game);
+
+        game.RunUntilLoaded();
+        Assert.Equal(4, game.Level.LevelIndex);
+        Assert.Equal(LevelState.Loaded, game.Level.State.CurrentValue);
+        Assert.Equal(ApplicationController.TARGET_FRAME_RATE, game.Host.Application.TargetFrameRate);
+        Assert.False(game.Host.Application.MultiTouchEnabled);
+        Assert.False(game.Host.Scenes.IsLoaded(SceneNames.Splash));
+        Assert.Empty(GameLog.Entries);
+    }
+
+    [Fact]
+    public void AnSdkThatNeverInitialisesKeepsTheSplashAndFocusLossSavesNothing()
+    {
+        using var game = new TestGame(new TestGameOptions { SdkInitDelaySeconds = float.MaxValue });
+        game.Pointer.PressBack();
+        game.RunFrames(300);
+        game.Host.NotifyFocus(false);
+        game.Host.NotifyPause(true);
+
+        Assert.Null(game.Host.Game);
+        Assert.True(game.Host.Scenes.IsLoaded(SceneNames.Splash));
+        Assert.Equal(0, game.Store.SaveCount);
+    }
+}

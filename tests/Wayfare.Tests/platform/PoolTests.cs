@@ -1,0 +1,130 @@
+using Wayfare.Platform.Log;
+using Wayfare.Platform.Loop;
+using Wayfare.Platform.Pools;
+using Wayfare.Platform.Scene;
+
+namespace Wayfare.Tests.Platform;
+
+public sealed class PoolTests
+{
+    private sealed class Way : Component, IPoolable<string, int>
+    {
+        public readonly List<string> Events = new();
+
+        public void OnSpawned(string colour, int n) => Events.Add($"spawned {colour} {n} active={Node.ActiveSelf}");
+
+        public void OnDespawned() => Events.Add($"despawned active={Node.ActiveSelf}");
+
+        protected internal override void OnEnable() => Events.Add("enable");
+    }
+
+    private static MemoryPool<string, int, Way> MakePool(GameLoop loop, int initial, out Func<int> built)
+    {
+        var count = 0;
+        built = () => count;
+        var template = new DelegateTemplate("Way", () =>
+        {
+            count++;
+            var n = new Node();
+            n.AddComponent<Way>();
+            return n;
+        });
+        return new MemoryPool<string, int, Way>(loop.World, template, initial, "Ways");
+    }
+
+    [Fact]
+    public void Initial_instances_are_made_inactive_under_the_group_node_when_first_needed()
+    {
+        var loop = new GameLoop();
+        var pool = MakePool(loop, 5, out var built);
+        Assert.Equal(0, built());
+        Assert.Null(loop.World.Find("Ways"));
+
+        var way = pool.Spawn("red", 1);
+        var group = loop.World.Find("Ways");
+        Assert.NotNull(group);
+        Assert.Equal(5, built());
+        Assert.Equal(5, group.Children.Count);
+        Assert.Equal((1, 4, 5), (pool.NumActive, pool.NumInactive, pool.NumTotal));
+        Assert.Equal(new[] { "enable", "spawned red 1 active=True" }, way.Events);
+        Assert.Equal(4, group.Children.Count(c => !c.ActiveSelf));
+    }
+
+    [Fact]
+    public void A_despawned_item_is_reused_and_the_pool_grows_by_one_when_empty()
+    {
+        var loop = new GameLoop();
+        var pool = MakePool(loop, 2, out var built);
+        var a = pool.Spawn("red", 1);
+        var b = pool.Spawn("red", 2);
+        var c = pool.Spawn("blue", 3);
+        Assert.Equal(3, built());
+        Assert.Equal(3, pool.NumTotal);
+
+        var elsewhere = loop.World.CreateNode("House");
+        b.Node.SetParent(elsewhere);
+        pool.Despawn(b);
+        Assert.False(b.Node.ActiveSelf);
+        Assert.Same(pool.Group, b.Node.Parent);
+        Assert.Equal("despawned active=True", b.Events[^1]);
+
+        var again = pool.Spawn("green", 4);
+        Assert.Same(b, again);
+        Assert.True(again.Node.ActiveInHierarchy);
+        Assert.Equal("spawned green 4 active=True", again.Events[^1]);
+        Assert.Equal(3, built());
+        Assert.Equal(new[] { a, c, b }, pool.ActiveItems);
+    }
+
+    [Fact]
+    public void Despawning_twice_logs_one_error_and_keeps_the_counts()
+    {
+        GameLog.Clear();
+        var loop = new GameLoop();
+        var pool = MakePool(loop, 1, out _);
+        var a = pool.Spawn("red", 1);
+        pool.Despawn(a);
+        var events = a.Events.Count;
+        var counts = (pool.NumActive, pool.NumInactive, pool.NumTotal);
+
+        pool.Despawn(a);
+        Assert.Equal(counts, (pool.NumActive, pool.NumInactive, pool.NumTotal));
+        Assert.Equal(events, a.Events.Count);
+        Assert.Single(GameLog.Entries, e => e.StartsWith("error:", StringComparison.Ordinal));
+        GameLog.Clear();
+    }
+
+    [Fact]
+    public void Steady_spawning_and_despawning_allocates_nothing()
+    {
+        var loop = new GameLoop();
+        var pool = new MemoryPool<Way>(loop.World, new DelegateTemplate("W", () =>
+        {
+            var n = new Node();
+            n.AddComponent<Way>().Events.Capacity = 0;
+            return n;
+        }), 4, "Warriors");
+        for (var i = 0; i < 4; i++)
+        {
+            pool.Despawn(pool.Spawn());
+            loop.Step(1f / 60f);
+        }
+
+        foreach (var w in pool.Group.Children)
+        {
+            w.GetComponent<Way>()!.Events.Clear();
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            var w = pool.Spawn();
+            w.Events.Clear();
+            loop.Step(1f / 60f);
+            pool.Despawn(w);
+            loop.Step(1f / 60f);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}
