@@ -3,19 +3,30 @@ using System.Numerics;
 using Raylib_cs;
 using Wayfare.Desktop.Input;
 using Wayfare.Desktop.Rendering;
+using Wayfare.Desktop.Scripting;
 using Wayfare.Desktop.Text;
+using Wayfare.Desktop.UI;
 using Wayfare.Platform.Loop;
+using Wayfare.Platform.UI;
 using RColor = Raylib_cs.Color;
 
 namespace Wayfare.Desktop;
 
 /// <summary>The window: runs the game loop on the real clock, draws each frame, turns the mouse into pointer facts.</summary>
-public sealed class DesktopApp : IDisposable
+public sealed class DesktopApp : IDisposable, IScriptHost
 {
     private readonly DesktopOptions options;
+    private readonly IReadOnlyList<ScriptCommand>? script;
+    private readonly List<string> pendingCaptures = new();
     private bool windowOpen;
+    private bool quitRequested;
+    private int exitCode;
 
-    public DesktopApp(DesktopOptions options) => this.options = options;
+    public DesktopApp(DesktopOptions options, IReadOnlyList<ScriptCommand>? script)
+    {
+        this.options = options;
+        this.script = script;
+    }
 
     public int Run()
     {
@@ -34,7 +45,8 @@ public sealed class DesktopApp : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
 
         var loop = new GameLoop();
-        loop.Input.Device = new MouseDevice();
+        var player = script == null ? null : new InputScriptPlayer(script, this);
+        loop.Input.Device = player != null ? player.Pointer : new MouseDevice();
 
         using var fonts = new FontLibrary();
         var text = new TextPainter(fonts);
@@ -42,12 +54,15 @@ public sealed class DesktopApp : IDisposable
         using var models = new ModelLibrary();
         using var drawer = new MeshDrawer(models, lighting);
         var placeholder = new PlaceholderBattlefield(drawer);
+        var ui = UiSystem.Of(loop.World);
+        ui.SetScreen(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        PlaceholderInterface.Build(loop.World);
+        var uiPainter = new UiPainter(text);
 
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed.TotalSeconds;
         var frame = 0;
-        var result = 0;
-        while (!Raylib.WindowShouldClose())
+        while (!quitRequested && !Raylib.WindowShouldClose())
         {
             frame++;
             var now = clock.Elapsed.TotalSeconds;
@@ -55,13 +70,25 @@ public sealed class DesktopApp : IDisposable
             last = now;
             if (Raylib.IsKeyPressed(KeyboardKey.F11))
             {
-                Raylib.ToggleFullscreen();
+                ToggleFullscreen();
+            }
+
+            var width = Raylib.GetScreenWidth();
+            var height = Raylib.GetScreenHeight();
+            ui.SetScreen(width, height);
+            if (player != null && !player.Finished)
+            {
+                player.Update(dt, new Vector2(width, height));
+                if (player.Error != null)
+                {
+                    Console.Error.WriteLine($"Wayfare: input script {options.InputScript}: {player.Error}");
+                    exitCode = 6;
+                    quitRequested = true;
+                }
             }
 
             loop.Step(dt);
 
-            var width = Raylib.GetScreenWidth();
-            var height = Raylib.GetScreenHeight();
             Raylib.BeginDrawing();
             Raylib.ClearBackground(new RColor(156, 204, 232, 255));
             var camera = placeholder.Camera((float)width / height);
@@ -69,23 +96,27 @@ public sealed class DesktopApp : IDisposable
             Raylib.BeginMode3D(camera);
             placeholder.Draw(loop.Time.UnscaledTime);
             Raylib.EndMode3D();
+            uiPainter.Paint(ui, height);
 
-            var s = MathF.Min(width / 1080f, height / 1920f);
-            text.DrawOutlined("Wayfare", new Vector2(width / 2f, height * 0.08f), 150f * s, RColor.White, new RColor(30, 40, 70, 220), new Vector2(0.5f, 0f));
-            text.DrawOutlined("Draw ways from your houses — conquer every building", new Vector2(width / 2f, height * 0.08f + (175f * s)), 40f * s,
-                new RColor(255, 250, 235, 255), new RColor(30, 40, 70, 200), new Vector2(0.5f, 0f));
-
-            if (options.ScreenshotPath != null && frame >= options.Frames)
+            if (options.ScreenshotPath != null && frame == options.Frames)
             {
-                result = Capture(options.ScreenshotPath);
-                Raylib.EndDrawing();
-                break;
+                pendingCaptures.Add(options.ScreenshotPath);
+                quitRequested = true;
             }
 
+            foreach (var path in pendingCaptures)
+            {
+                if (!FrameCapture.Write(path))
+                {
+                    exitCode = 5;
+                }
+            }
+
+            pendingCaptures.Clear();
             Raylib.EndDrawing();
         }
 
-        return result;
+        return exitCode;
     }
 
     public void Dispose()
@@ -97,27 +128,31 @@ public sealed class DesktopApp : IDisposable
         }
     }
 
-    // The batch must be flushed first, or the last draws of the frame are missing from the picture.
-    private static int Capture(string path)
+    bool IScriptHost.TryLocate(string id, out Vector2 screen)
     {
-        Rlgl.DrawRenderBatchActive();
-        var full = Path.GetFullPath(path);
-        var folder = Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(folder))
-        {
-            Directory.CreateDirectory(folder);
-        }
+        screen = default;
+        return false;
+    }
 
-        var image = Raylib.LoadImageFromScreen();
-        var ok = Raylib.ExportImage(image, full);
-        Raylib.UnloadImage(image);
-        if (!ok)
-        {
-            Console.Error.WriteLine($"Wayfare could not write the screenshot \"{full}\".");
-            return 5;
-        }
+    void IScriptHost.Capture(string path) => pendingCaptures.Add(path);
 
-        Console.WriteLine($"screenshot: {full}");
-        return 0;
+    void IScriptHost.Quit() => quitRequested = true;
+
+    void IScriptHost.Resize(int width, int height) => Raylib.SetWindowSize(width, height);
+
+    public void ToggleFullscreen()
+    {
+        // Fullscreen at the monitor's size; back to the windowed size chosen on the command line.
+        if (Raylib.IsWindowFullscreen())
+        {
+            Raylib.ToggleFullscreen();
+            Raylib.SetWindowSize(options.Width, options.Height);
+        }
+        else
+        {
+            var monitor = Raylib.GetCurrentMonitor();
+            Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+            Raylib.ToggleFullscreen();
+        }
     }
 }

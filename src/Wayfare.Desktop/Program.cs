@@ -1,3 +1,5 @@
+using Wayfare.Desktop.Scripting;
+
 namespace Wayfare.Desktop;
 
 public static class Program
@@ -18,6 +20,20 @@ public static class Program
             return 0;
         }
 
+        IReadOnlyList<ScriptCommand>? script = null;
+        if (options.InputScript != null)
+        {
+            try
+            {
+                script = InputScript.Load(options.InputScript);
+            }
+            catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"Wayfare: the input script cannot be used: {e.Message}");
+                return 2;
+            }
+        }
+
         // raylib aborts the whole process when it cannot open a window, so look for a display first.
         if (!HasDisplay())
         {
@@ -27,7 +43,7 @@ public static class Program
             return 3;
         }
 
-        using var app = new DesktopApp(options);
+        using var app = new DesktopApp(options, script);
         return app.Run();
     }
 

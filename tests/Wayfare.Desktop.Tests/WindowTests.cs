@@ -68,4 +68,36 @@ public sealed class WindowTests : IDisposable
         Assert.Equal(exitCode, run.ExitCode);
         Assert.Contains("--screenshot <file.png>", exitCode == 0 ? run.Output : run.Errors, StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void AnInputScriptTakesPicturesResizesAndQuits()
+    {
+        var screen = display.Require();
+        var script = Path.Combine(folder, "script.txt");
+        File.WriteAllText(script, $"""
+            frames 2
+            screenshot {Path.Combine(folder, "tall.png")}
+            size 1280 720
+            frames 3
+            screenshot {Path.Combine(folder, "wide.png")}
+            print script over
+            quit
+            """);
+        var run = DesktopProgram.Run(screen, Timeout, "--input-script", script, "--data-dir", Path.Combine(folder, "data"));
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Errors}");
+        Assert.Contains("script over", run.Output, StringComparison.Ordinal);
+        Assert.Equal((540, 960), (Screenshot.Load(Path.Combine(folder, "tall.png")).Width, Screenshot.Load(Path.Combine(folder, "tall.png")).Height));
+        var wide = Screenshot.Load(Path.Combine(folder, "wide.png"));
+        Assert.Equal((1280, 720), (wide.Width, wide.Height));
+    }
+
+    [Fact]
+    public void ABrokenInputScriptIsRefusedWithItsLine()
+    {
+        var script = Path.Combine(folder, "broken.txt");
+        File.WriteAllText(script, "wait 1\nfly 3 4\n");
+        var run = DesktopProgram.Run(null, Timeout, "--input-script", script);
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains("broken.txt:2: unknown command \"fly\"", run.Errors, StringComparison.Ordinal);
+    }
 }

@@ -72,7 +72,10 @@ public sealed class FontLibrary : IDisposable
             return Raylib.GetFontDefault();
         }
 
+        // A few tall accented capitals overflow the nominal size; raylib warns about each, which says nothing useful.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         var font = Raylib.LoadFontEx(path, size, codepoints, codepoints.Length);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (!Raylib.IsFontValid(font) || font.Texture.Id == 0)
         {
             return Raylib.GetFontDefault();

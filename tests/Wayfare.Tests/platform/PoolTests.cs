@@ -115,16 +115,16 @@ public sealed class PoolTests
             w.GetComponent<Way>()!.Events.Clear();
         }
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 100; i++)
+        Assert.Equal(0, AllocationProbe.Measure(() =>
         {
-            var w = pool.Spawn();
-            w.Events.Clear();
-            loop.Step(1f / 60f);
-            pool.Despawn(w);
-            loop.Step(1f / 60f);
-        }
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (var i = 0; i < 100; i++)
+            {
+                var w = pool.Spawn();
+                w.Events.Clear();
+                loop.Step(1f / 60f);
+                pool.Despawn(w);
+                loop.Step(1f / 60f);
+            }
+        }));
     }
 }

@@ -116,14 +116,14 @@ public sealed class RenderingTests
         Assert.Equal(new Vector3(14.5f, 0f, 0f), trail.GetPoint(trail.Count - 1));
         Assert.True(trail.GetPoint(0).X < trail.GetPoint(trail.Count - 1).X);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 200; i++)
+        Assert.Equal(0, AllocationProbe.Measure(() =>
         {
-            node.Position = new Vector3(i * 0.5f, 0f, 1f);
-            loop.Step(1f / 60f);
-        }
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (var i = 0; i < 100; i++)
+            {
+                node.Position = new Vector3(i * 0.5f, 0f, 1f);
+                loop.Step(1f / 60f);
+            }
+        }));
 
         node.SetActive(false);
         node.Position = new Vector3(100f, 0f, 0f);

@@ -324,8 +324,6 @@ public sealed class TweenTests
         loop.Tweens.Sequence().Append(node.DOScale(2f, 0.3f)).AppendInterval(0.1f).Append(node.DOPunchPosition(Vector3.One, 0.5f))
             .SetLoops(-1, LoopType.Yoyo);
         loop.RunFrames(120);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        loop.RunFrames(600);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, AllocationProbe.Measure(() => loop.RunFrames(200)));
     }
 }

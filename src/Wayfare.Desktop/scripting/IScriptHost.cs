@@ -1,0 +1,18 @@
+using System.Numerics;
+
+namespace Wayfare.Desktop.Scripting;
+
+/// <summary>What an input script asks of the program beyond the pointer.</summary>
+public interface IScriptHost
+{
+    /// <summary>Window position (pixels, origin bottom left) of the building with this id in the current level.</summary>
+    bool TryLocate(string id, out Vector2 screen);
+
+    void Capture(string path);
+
+    void Quit();
+
+    void Resize(int width, int height);
+
+    void ToggleFullscreen();
+}

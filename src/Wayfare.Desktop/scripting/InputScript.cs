@@ -1,0 +1,149 @@
+using System.Globalization;
+
+namespace Wayfare.Desktop.Scripting;
+
+/// <summary>
+/// Reads an input script: one command per line, words separated by spaces, "#" starts a comment.
+/// <code>
+/// wait 1.5                 seconds of real time
+/// frames 3                 whole frames
+/// move 270 480             points: pixels from the bottom left, "50% 25%" of the window, or "@h1" (a building)
+/// press @h1 / release [p]  the primary pointer (a press and a release may fall into one frame)
+/// tap 50% 10%              press, and release on the next frame
+/// drag @h1 @h2 0.6         press, move over 0.6 s (default 0.5), hold a frame, release
+/// back                     the back key
+/// screenshot shots/a.png   a picture of the frame
+/// size 1280 720            resize the window
+/// fullscreen               toggle fullscreen
+/// print some text          write a line to standard output
+/// quit                     close the window
+/// </code>
+/// </summary>
+public static class InputScript
+{
+    public static IReadOnlyList<ScriptCommand> Load(string path) => Parse(File.ReadAllText(path), path);
+
+    public static IReadOnlyList<ScriptCommand> Parse(string text, string source)
+    {
+        var commands = new List<ScriptCommand>();
+        var lines = text.Split('\n');
+        for (var n = 0; n < lines.Length; n++)
+        {
+            var line = lines[n];
+            var hash = line.IndexOf('#', StringComparison.Ordinal);
+            if (hash >= 0)
+            {
+                line = line[..hash];
+            }
+
+            var words = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+            if (words.Length == 0)
+            {
+                continue;
+            }
+
+            try
+            {
+                commands.Add(ParseLine(words, n + 1));
+            }
+            catch (FormatException e)
+            {
+                throw new FormatException($"{source}:{n + 1}: {e.Message}", e);
+            }
+        }
+
+        return commands;
+    }
+
+    private static ScriptCommand ParseLine(string[] words, int line)
+    {
+        var i = 1;
+        ScriptCommand command;
+        switch (words[0].ToLowerInvariant())
+        {
+            case "wait":
+                command = new ScriptCommand(ScriptVerb.Wait, line, Seconds: Number(words, ref i, 0f, 3600f));
+                break;
+            case "frames":
+                command = new ScriptCommand(ScriptVerb.Frames, line, Count: (int)Number(words, ref i, 1f, 1_000_000f));
+                break;
+            case "move":
+                command = new ScriptCommand(ScriptVerb.Move, line, From: ScriptPoint.Read(words, ref i));
+                break;
+            case "press":
+                command = new ScriptCommand(ScriptVerb.Press, line, From: ScriptPoint.Read(words, ref i));
+                break;
+            case "release":
+                command = i < words.Length
+                    ? new ScriptCommand(ScriptVerb.Release, line, From: ScriptPoint.Read(words, ref i), Count: 1)
+                    : new ScriptCommand(ScriptVerb.Release, line);
+                break;
+            case "tap" or "click":
+                command = new ScriptCommand(ScriptVerb.Tap, line, From: ScriptPoint.Read(words, ref i));
+                break;
+            case "drag":
+                var from = ScriptPoint.Read(words, ref i);
+                var to = ScriptPoint.Read(words, ref i);
+                var seconds = i < words.Length ? Number(words, ref i, 0f, 60f) : 0.5f;
+                command = new ScriptCommand(ScriptVerb.Drag, line, from, to, seconds);
+                break;
+            case "back":
+                command = new ScriptCommand(ScriptVerb.Back, line);
+                break;
+            case "screenshot":
+                command = new ScriptCommand(ScriptVerb.Screenshot, line, Text: Rest(words, ref i, "a file name"));
+                break;
+            case "size":
+                var w = (int)Number(words, ref i, 64f, 8192f);
+                var h = (int)Number(words, ref i, 64f, 8192f);
+                command = new ScriptCommand(ScriptVerb.Size, line, Width: w, Height: h);
+                break;
+            case "fullscreen":
+                command = new ScriptCommand(ScriptVerb.Fullscreen, line);
+                break;
+            case "print":
+                command = new ScriptCommand(ScriptVerb.Print, line, Text: Rest(words, ref i, "some text"));
+                break;
+            case "quit":
+                command = new ScriptCommand(ScriptVerb.Quit, line);
+                break;
+            default:
+                throw new FormatException($"unknown command \"{words[0]}\"");
+        }
+
+        if (i < words.Length)
+        {
+            throw new FormatException($"unexpected \"{words[i]}\" after {words[0]}");
+        }
+
+        return command;
+    }
+
+    private static float Number(string[] words, ref int i, float min, float max)
+    {
+        if (i >= words.Length)
+        {
+            throw new FormatException($"{words[0]} needs a number");
+        }
+
+        var word = words[i++];
+        if (!float.TryParse(word, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) || !(v >= min && v <= max))
+        {
+            throw new FormatException($"{words[0]} needs a number from {min.ToString(CultureInfo.InvariantCulture)} to {max.ToString(CultureInfo.InvariantCulture)}, not \"{word}\"");
+        }
+
+        return v;
+    }
+
+    private static string Rest(string[] words, ref int i, string what)
+    {
+        if (i >= words.Length)
+        {
+            throw new FormatException($"{words[0]} needs {what}");
+        }
+
+        var rest = string.Join(' ', words, i, words.Length - i);
+        i = words.Length;
+        return rest;
+    }
+}

@@ -1,0 +1,171 @@
+using System.Numerics;
+using Wayfare.Platform.Input;
+
+namespace Wayfare.Desktop.Scripting;
+
+/// <summary>
+/// Plays an input script into a <see cref="ScriptedPointer"/>, one step per frame before the game loop reads input.
+/// A building that cannot be placed yet (no level) is waited for a while, then the script fails.
+/// </summary>
+public sealed class InputScriptPlayer
+{
+    private const float LOCATE_PATIENCE_SECONDS = 15f;
+
+    private readonly IReadOnlyList<ScriptCommand> commands;
+    private readonly IScriptHost host;
+    private int index;
+    private float elapsed;
+    private int frames;
+    private int phase;
+
+    public InputScriptPlayer(IReadOnlyList<ScriptCommand> commands, IScriptHost host)
+    {
+        this.commands = commands;
+        this.host = host;
+    }
+
+    public ScriptedPointer Pointer { get; } = new();
+
+    public bool Finished => index >= commands.Count || Error != null;
+
+    /// <summary>Why the script stopped early, with its line; null while it runs or after it ended well.</summary>
+    public string? Error { get; private set; }
+
+    /// <summary>Advances by one frame of <paramref name="dt"/> real seconds in a window of <paramref name="window"/> pixels.</summary>
+    public void Update(float dt, Vector2 window)
+    {
+        // Instant commands run back to back in one frame; the first that waits ends the frame.
+        for (var guard = 0; guard < 1000 && !Finished; guard++)
+        {
+            var command = commands[index];
+            if (!Step(command, dt, window))
+            {
+                return;
+            }
+
+            index++;
+            elapsed = 0f;
+            frames = 0;
+            phase = 0;
+            dt = 0f;
+
+            // A picture or a change of the window needs the frame drawn before the script goes on.
+            if (command.Verb is ScriptVerb.Screenshot or ScriptVerb.Size or ScriptVerb.Fullscreen)
+            {
+                return;
+            }
+        }
+    }
+
+    // True when the command is done and the next may run in the same frame.
+    private bool Step(ScriptCommand c, float dt, Vector2 window)
+    {
+        elapsed += dt;
+        switch (c.Verb)
+        {
+            case ScriptVerb.Wait:
+                return elapsed >= c.Seconds - 1e-4f;
+            case ScriptVerb.Frames:
+                return frames++ >= c.Count;
+            case ScriptVerb.Move:
+                return At(c, c.From, window, p => Pointer.MoveTo(p));
+            case ScriptVerb.Press:
+                return At(c, c.From, window, p => Pointer.Press(p));
+            case ScriptVerb.Release:
+                if (c.Count == 0)
+                {
+                    Pointer.Release();
+                    return true;
+                }
+
+                return At(c, c.From, window, p => Pointer.Release(p));
+            case ScriptVerb.Tap:
+                if (phase == 0)
+                {
+                    if (At(c, c.From, window, p => Pointer.Press(p)))
+                    {
+                        phase = 1;
+                    }
+
+                    return false;
+                }
+
+                Pointer.Release();
+                return true;
+            case ScriptVerb.Drag:
+                return Drag(c, window);
+            case ScriptVerb.Back:
+                Pointer.PressBack();
+                return true;
+            case ScriptVerb.Screenshot:
+                host.Capture(c.Text!);
+                return true;
+            case ScriptVerb.Size:
+                host.Resize(c.Width, c.Height);
+                return true;
+            case ScriptVerb.Fullscreen:
+                host.ToggleFullscreen();
+                return true;
+            case ScriptVerb.Print:
+                Console.WriteLine(c.Text);
+                return true;
+            default:
+                host.Quit();
+                return true;
+        }
+    }
+
+    private bool Drag(ScriptCommand c, Vector2 window)
+    {
+        var from = Locate(c, c.From, window);
+        var to = Locate(c, c.To, window);
+        if (from == null || to == null)
+        {
+            return false;
+        }
+
+        switch (phase)
+        {
+            case 0:
+                Pointer.Press(from.Value);
+                phase = 1;
+                elapsed = 0f;
+                return false;
+            case 1:
+                var t = c.Seconds <= 0f ? 1f : Math.Clamp(elapsed / c.Seconds, 0f, 1f);
+                Pointer.MoveTo(Vector2.Lerp(from.Value, to.Value, t));
+                if (t >= 1f)
+                {
+                    phase = 2;
+                }
+
+                return false;
+            default:
+                Pointer.Release(to.Value);
+                return true;
+        }
+    }
+
+    private bool At(ScriptCommand c, ScriptPoint point, Vector2 window, Action<Vector2> act)
+    {
+        var p = Locate(c, point, window);
+        if (p == null)
+        {
+            return false;
+        }
+
+        act(p.Value);
+        return true;
+    }
+
+    private Vector2? Locate(ScriptCommand c, ScriptPoint point, Vector2 window)
+    {
+        var p = point.Resolve(window, host);
+        if (p == null && elapsed > LOCATE_PATIENCE_SECONDS)
+        {
+            Error = $"line {c.Line}: no building \"{point.Id}\" on screen after {LOCATE_PATIENCE_SECONDS:0} s";
+        }
+
+        return p;
+    }
+}

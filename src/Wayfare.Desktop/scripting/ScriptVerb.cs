@@ -1,0 +1,18 @@
+namespace Wayfare.Desktop.Scripting;
+
+public enum ScriptVerb
+{
+    Wait = 0,
+    Frames = 1,
+    Move = 2,
+    Press = 3,
+    Release = 4,
+    Tap = 5,
+    Drag = 6,
+    Back = 7,
+    Screenshot = 8,
+    Size = 9,
+    Fullscreen = 10,
+    Quit = 11,
+    Print = 12,
+}
