@@ -1,6 +1,9 @@
 using Microsoft.Extensions.DependencyInjection;
 using Wayfare.Core.Installers;
 using Wayfare.Enums;
+using Wayfare.Game.Houses;
+using Wayfare.Game.Warriors;
+using Wayfare.Game.Ways;
 using Wayfare.Platform.Loop;
 using Wayfare.Platform.Scene;
 using Wayfare.Platform.Sdk;
@@ -25,6 +28,9 @@ public sealed class GameHost : IDisposable
         Loop.Input.Device = options.Input;
         Resources = options.Resources ?? new Resources();
         RegisterContent(Resources, options.ContentFolder);
+        HouseTemplate.Register(Resources);
+        WayTemplate.Register(Resources);
+        WarriorTemplate.Register(Resources);
         Application = new ApplicationPlatform();
         Sdk = options.Sdk;
         if (Sdk is OfflineSdk offline)

@@ -1,12 +1,14 @@
 using System.Reflection;
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using System.Text.Json.Serialization.Metadata;
 
 namespace Wayfare.Core;
 
 /// <summary>
 /// The game's JSON reader and writer: names matched without regard to case, members whose JSON value is null
-/// are skipped (the default stays), collections are replaced, non-public parameterless constructors may be used.
+/// are skipped (the default stays; a null for a number or flag reads as its default), collections are replaced,
+/// non-public parameterless constructors may be used.
 /// </summary>
 public static class Json
 {
@@ -33,7 +35,7 @@ public static class Json
         return new JsonSerializerOptions
         {
             PropertyNameCaseInsensitive = true,
-            PreferredObjectCreationHandling = System.Text.Json.Serialization.JsonObjectCreationHandling.Replace,
+            PreferredObjectCreationHandling = JsonObjectCreationHandling.Replace,
             TypeInfoResolver = resolver,
             WriteIndented = false,
         };
@@ -57,8 +59,17 @@ public static class Json
 
         foreach (var property in info.Properties)
         {
+            // A null for a plain value (an int, a bool) reads as its default instead of failing the whole text.
+            if (property.PropertyType.IsValueType && Nullable.GetUnderlyingType(property.PropertyType) == null
+                && property.CustomConverter == null && IsSimpleValue(property.PropertyType))
+            {
+                property.CustomConverter = (JsonConverter)Activator.CreateInstance(
+                    typeof(NullAsDefaultConverter<>).MakeGenericType(property.PropertyType))!;
+                continue;
+            }
+
             var set = property.Set;
-            if (set == null || (property.PropertyType.IsValueType && Nullable.GetUnderlyingType(property.PropertyType) == null))
+            if (set == null || property.PropertyType.IsValueType)
             {
                 continue;
             }
@@ -71,5 +82,22 @@ public static class Json
                 }
             };
         }
+    }
+
+    private static bool IsSimpleValue(Type type) =>
+        type.IsPrimitive || type.IsEnum || type == typeof(decimal);
+
+    private sealed class NullAsDefaultConverter<T> : JsonConverter<T>
+        where T : struct
+    {
+        public override bool HandleNull => true;
+
+        public override T Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options) =>
+            reader.TokenType == JsonTokenType.Null
+                ? default
+                : ((JsonConverter<T>)options.GetConverter(typeof(T))).Read(ref reader, typeToConvert, options);
+
+        public override void Write(Utf8JsonWriter writer, T value, JsonSerializerOptions options) =>
+            ((JsonConverter<T>)options.GetConverter(typeof(T))).Write(writer, value, options);
     }
 }

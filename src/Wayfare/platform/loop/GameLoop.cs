@@ -25,7 +25,7 @@ public sealed class GameLoop
         Frames = new LoopFrameProvider();
         Tasks = new LoopTasks(Time);
         Tweens = new TweenRunner(Time);
-        Physics = new PhysicsWorld();
+        Physics = new PhysicsWorld(Time);
         Input = new PointerInput();
         Context = new LoopSynchronizationContext();
     }

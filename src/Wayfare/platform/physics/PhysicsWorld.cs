@@ -1,11 +1,182 @@
+using System.Numerics;
+using Wayfare.Platform.Loop;
+
 namespace Wayfare.Platform.Physics;
 
-/// <summary>The scene's physics: rigid bodies, trigger contacts, ray casts and box sweeps.</summary>
+/// <summary>
+/// The scene's physics: the registered colliders, the layer collision matrix, trigger contacts, ray casts,
+/// box sweeps and rigid bodies. Reached as <c>world.Loop.Physics</c>.
+/// <para>
+/// Colliders' world poses are read from their nodes at every fixed step and, for queries, again at the first
+/// query of a frame (or after colliders came or went). Code that moves colliders and queries them within the
+/// same frame calls <see cref="SyncTransforms"/> in between.
+/// </para>
+/// </summary>
 public sealed class PhysicsWorld
 {
+    private readonly Time? time;
+    private readonly uint[] layerRows = new uint[Layers.COUNT];
+    private readonly PhysicsQueries queries = new();
+    private readonly TriggerContacts contacts;
+    private Collider[] colliders = new Collider[64];
+    private int count;
+    private int nextContactId;
+    private int syncedFrame = -1;
+    private bool registryChanged;
+
+    public PhysicsWorld(Time? time = null)
+    {
+        this.time = time;
+        Array.Fill(layerRows, uint.MaxValue);
+        contacts = new TriggerContacts(this);
+    }
+
+    /// <summary>Colliders registered now (enabled, on active nodes).</summary>
+    public int ColliderCount => count;
+
+    /// <summary>Pairs in contact after the last fixed step.</summary>
+    public int ContactCount => contacts.ContactCount;
+
+    /// <summary>Edge of a cell of the trigger broad phase's grid, in world units (about a few warriors wide).</summary>
+    public float TriggerCellSize
+    {
+        get => contacts.CellSize;
+        set => contacts.CellSize = value > 0f && float.IsFinite(value) ? value : 1f;
+    }
+
+    internal TriggerBroadPhase BroadPhase
+    {
+        get => contacts.BroadPhase;
+        set => contacts.BroadPhase = value;
+    }
+
+    /// <summary>Lets the two layers touch (trigger contacts, rigid bodies) or not; symmetric.</summary>
+    public void SetLayerCollision(int a, int b, bool collide)
+    {
+        Layers.Check(a);
+        Layers.Check(b);
+        if (collide)
+        {
+            layerRows[a] |= 1u << b;
+            layerRows[b] |= 1u << a;
+        }
+        else
+        {
+            layerRows[a] &= ~(1u << b);
+            layerRows[b] &= ~(1u << a);
+        }
+    }
+
+    public bool GetLayerCollision(int a, int b)
+    {
+        Layers.Check(a);
+        Layers.Check(b);
+        return LayersCollide(a, b);
+    }
+
+    /// <summary>Makes every layer touch every other again.</summary>
+    public void ResetLayerCollisions() => Array.Fill(layerRows, uint.MaxValue);
+
+    internal bool LayersCollide(int a, int b)
+    {
+        // A node layer out of range counts as the default layer.
+        a = (uint)a < Layers.COUNT ? a : 0;
+        b = (uint)b < Layers.COUNT ? b : 0;
+        return (layerRows[a] & (1u << b)) != 0;
+    }
+
+    /// <summary>The first collider on a layer in <paramref name="layerMask"/> that the ray meets within <paramref name="maxDistance"/>.</summary>
+    public bool Raycast(Ray ray, float maxDistance, int layerMask, out RaycastHit hit)
+    {
+        EnsureSynced();
+        return queries.Raycast(ray, maxDistance, layerMask, out hit);
+    }
+
+    /// <summary>
+    /// The first collider on a layer in <paramref name="layerMask"/> that an oriented box (half extents, centre)
+    /// moving along <paramref name="direction"/> touches within <paramref name="maxDistance"/>. Colliders the box
+    /// already overlaps at its start are passed over.
+    /// </summary>
+    public bool BoxCast(Vector3 center, Vector3 halfExtents, Vector3 direction, Quaternion orientation, float maxDistance,
+        int layerMask, out RaycastHit hit)
+    {
+        EnsureSynced();
+        return queries.BoxCast(center, halfExtents, direction, orientation, maxDistance, layerMask, out hit);
+    }
+
+    /// <summary>Reads every collider's pose from its node now.</summary>
+    public void SyncTransforms()
+    {
+        for (var i = 0; i < count; i++)
+        {
+            colliders[i].SyncPose();
+        }
+
+        queries.MarkDirty();
+        syncedFrame = time?.FrameCount ?? -1;
+        registryChanged = false;
+    }
+
+    /// <summary>True when the two colliders were in contact after the last fixed step.</summary>
+    public bool AreTouching(Collider a, Collider b) => contacts.AreTouching(a, b);
+
     /// <summary>One fixed step after the components' fixed updates: rigid bodies, then trigger contacts.</summary>
     internal void FixedStep(float dt)
     {
         _ = dt;
+        SyncTransforms();
+        contacts.Step(colliders, count);
+    }
+
+    /// <summary>Detection alone over the registered colliders (bench): pairs found, no events.</summary>
+    internal int DetectContacts()
+    {
+        SyncTransforms();
+        return contacts.DetectOnly(colliders, count);
+    }
+
+    internal void Register(Collider c)
+    {
+        if (c.Slot >= 0)
+        {
+            return;
+        }
+
+        if (count == colliders.Length)
+        {
+            Array.Resize(ref colliders, count * 2);
+        }
+
+        c.ContactId = ++nextContactId;
+        c.Slot = count;
+        colliders[count++] = c;
+        c.SyncPose();
+        queries.Add(c);
+        registryChanged = true;
+    }
+
+    internal void Unregister(Collider c)
+    {
+        if (c.Slot < 0 || c.Slot >= count || colliders[c.Slot] != c)
+        {
+            return;
+        }
+
+        var last = colliders[--count];
+        colliders[c.Slot] = last;
+        last.Slot = c.Slot;
+        colliders[count] = null!;
+        c.Slot = -1;
+        c.ContactId = 0;
+        queries.Remove(c);
+        registryChanged = true;
+    }
+
+    private void EnsureSynced()
+    {
+        if (registryChanged || time == null || time.FrameCount != syncedFrame)
+        {
+            SyncTransforms();
+        }
     }
 }

@@ -1,0 +1,7 @@
+using Wayfare.Platform.Scene;
+
+namespace Wayfare.Platform.Physics;
+
+public sealed class Rigidbody : Component
+{
+}

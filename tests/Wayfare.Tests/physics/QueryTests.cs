@@ -1,0 +1,178 @@
+using System.Numerics;
+using Wayfare.Platform.Physics;
+using Wayfare.Platform.Scene;
+
+namespace Wayfare.Tests.Physics;
+
+/// <summary>Ray casts and the path sweeps that decide whether a way between two buildings is clear.</summary>
+public sealed class QueryTests
+{
+    private static readonly Vector3 boxHalf = new(0.3f);
+    private static readonly int obstacles = Layers.Mask(Layers.Obstacle);
+
+    private sealed class Building
+    {
+        public Node Node = null!;
+        public CylinderCollider Select = null!;
+        public CylinderCollider Hit = null!;
+
+        public Vector3 WayPosition => Node.Position + new Vector3(0, 0.3f, 0);
+    }
+
+    private static PhysicsScene Field()
+    {
+        var s = new PhysicsScene();
+        var ground = s.Box("ground", new Vector3(0, -0.5f, 0), new Vector3(60, 1, 60), layer: Layers.Ground);
+        ground.Node.Tag = "Ground";
+        return s;
+    }
+
+    private static Building House(PhysicsScene s, string name, Vector3 at)
+    {
+        var node = s.Node(name, at, Layers.Houses);
+        var select = s.Node(name + "/select", new Vector3(0, 1, 0), Layers.Select, node);
+        select.Tag = "House";
+        var hit = s.Node(name + "/hit", new Vector3(0, 0.5f, 0), Layers.Obstacle, node);
+        return new Building
+        {
+            Node = node,
+            Select = select.AddComponent(new CylinderCollider { Radius = 1.3f, Height = 2f, IsTrigger = true }),
+            Hit = hit.AddComponent(new CylinderCollider { Radius = 0.7f, Height = 1f }),
+        };
+    }
+
+    private static bool PathClear(PhysicsScene s, Building from, Building to, out RaycastHit hit)
+    {
+        var a = from.WayPosition;
+        var b = to.WayPosition;
+        var d = Vector3.Normalize(b - a);
+        var look = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(d.X, d.Z));
+        return s.Physics.BoxCast(a, boxHalf, d, look, Vector3.Distance(a, b), obstacles, out hit) && hit.Collider == to.Hit;
+    }
+
+    [Fact]
+    public void A_path_with_nothing_but_the_target_in_the_way_is_clear()
+    {
+        var s = Field();
+        var a = House(s, "a", Vector3.Zero);
+        var b = House(s, "b", new Vector3(3, 0, 8));
+        Assert.True(PathClear(s, a, b, out var hit));
+        Assert.True(hit.Distance > 6f && hit.Distance < Vector3.Distance(a.WayPosition, b.WayPosition), hit.ToString());
+        Assert.True(PathClear(s, b, a, out _));
+    }
+
+    [Fact]
+    public void An_obstacle_or_another_building_in_between_blocks_the_path()
+    {
+        var s = Field();
+        var a = House(s, "a", Vector3.Zero);
+        var b = House(s, "b", new Vector3(0, 0, 10));
+        var rock = s.Box("rock", new Vector3(0.4f, 0.5f, 4), new Vector3(0.5f, 1, 0.5f), layer: Layers.Obstacle);
+        Assert.False(PathClear(s, a, b, out var hit));
+        Assert.Same(rock, hit.Collider);
+
+        rock.Node.Position = new Vector3(5, 0.5f, 4);
+        s.Steps();
+        Assert.True(PathClear(s, a, b, out _));
+
+        var c = House(s, "c", new Vector3(0.5f, 0, 6));
+        Assert.False(PathClear(s, a, b, out hit));
+        Assert.Same(c.Hit, hit.Collider);
+    }
+
+    [Fact]
+    public void The_sweep_is_oriented_and_passes_what_it_overlaps_at_the_start()
+    {
+        var s = Field();
+        var post = s.Box("post", new Vector3(0.8f, 0.3f, 5), new Vector3(0.2f, 1, 0.2f), layer: Layers.Obstacle);
+        var wide = new Vector3(1f, 0.3f, 0.3f);
+        Assert.True(s.Physics.BoxCast(Vector3.Zero, wide, Vector3.UnitZ, Quaternion.Identity, 10, obstacles, out var hit));
+        Assert.Same(post, hit.Collider);
+        Assert.Equal(5 - 0.1f - 0.3f, hit.Distance, 2);
+
+        var turned = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2);
+        Assert.False(s.Physics.BoxCast(Vector3.Zero, wide, Vector3.UnitZ, turned, 10, obstacles, out _));
+
+        // Starting inside the post: it does not count, so nothing else being there, no hit.
+        Assert.False(s.Physics.BoxCast(new Vector3(0.8f, 0.3f, 5), boxHalf, Vector3.UnitZ, Quaternion.Identity, 10, obstacles, out _));
+        var wall = s.Box("wall", new Vector3(0.8f, 0.3f, 8), new Vector3(2, 1, 0.2f), layer: Layers.Obstacle);
+        Assert.True(s.Physics.BoxCast(new Vector3(0.8f, 0.3f, 5), boxHalf, Vector3.UnitZ, Quaternion.Identity, 10, obstacles, out hit));
+        Assert.Same(wall, hit.Collider);
+    }
+
+    [Theory]
+    [InlineData(0f, 1f)]
+    [InlineData(5f, 0f)]
+    [InlineData(float.NaN, 1f)]
+    [InlineData(-1f, 1f)]
+    public void A_sweep_of_no_length_or_direction_meets_nothing(float distance, float dirZ)
+    {
+        var s = Field();
+        s.Box("rock", new Vector3(0, 0.3f, 0.5f), new Vector3(0.5f), layer: Layers.Obstacle);
+        Assert.False(s.Physics.BoxCast(Vector3.Zero with { Y = 0.3f }, boxHalf, new Vector3(0, 0, dirZ), Quaternion.Identity, distance, Layers.ALL, out var hit));
+        Assert.Null(hit.Collider);
+    }
+
+    [Fact]
+    public void A_ray_returns_the_first_collider_on_the_mask_with_point_and_distance()
+    {
+        var s = Field();
+        var a = House(s, "a", new Vector3(2, 0, 3));
+        var down = new Ray(new Vector3(2, 20, 3), -Vector3.UnitY);
+        var pick = Layers.Mask(Layers.Select, Layers.Ground);
+        Assert.True(s.Physics.Raycast(down, 100, pick, out var hit));
+        Assert.Same(a.Select, hit.Collider);
+        Assert.Equal("House", hit.Collider.Tag);
+        Assert.Equal(18f, hit.Distance, 3);
+        Assert.Equal(2f, hit.Point.Y, 3);
+
+        Assert.True(s.Physics.Raycast(down, 100, Layers.Mask(Layers.Ground), out hit));
+        Assert.Equal("Ground", hit.Collider.Tag);
+        Assert.Equal(new Vector3(2, 0, 3), hit.Point, new Vector3Comparer(1e-3f));
+
+        Assert.False(s.Physics.Raycast(down, 10, pick, out _));
+        Assert.False(s.Physics.Raycast(down, 100, Layers.Mask(Layers.Warriors), out _));
+
+        // From inside the select volume: it is passed over, the hit collider below is next.
+        var inside = new Ray(new Vector3(2, 1.5f, 3), -Vector3.UnitY);
+        Assert.True(s.Physics.Raycast(inside, 100, Layers.ALL, out hit));
+        Assert.Same(a.Hit, hit.Collider);
+    }
+
+    [Fact]
+    public void Queries_see_colliders_that_moved_came_or_went()
+    {
+        var s = Field();
+        var a = House(s, "a", new Vector3(2, 0, 3));
+        var down = new Ray(new Vector3(-4, 20, 0), -Vector3.UnitY);
+        var mask = Layers.Mask(Layers.Select);
+        Assert.False(s.Physics.Raycast(down, 100, mask, out _));
+
+        a.Node.Position = new Vector3(-4, 0, 0);
+        s.Physics.SyncTransforms();
+        Assert.True(s.Physics.Raycast(down, 100, mask, out _));
+
+        a.Node.Position = new Vector3(10, 0, 10);
+        s.Steps();
+        Assert.False(s.Physics.Raycast(down, 100, mask, out _));
+
+        a.Node.Position = new Vector3(-4, 0, 0);
+        s.Loop.Step(0.001f);
+        Assert.Equal(0, s.Loop.FixedStepsThisFrame);
+        Assert.True(s.Physics.Raycast(down, 100, mask, out _));
+
+        a.Select.Enabled = false;
+        Assert.False(s.Physics.Raycast(down, 100, mask, out _));
+        a.Select.Enabled = true;
+        Assert.True(s.Physics.Raycast(down, 100, mask, out _));
+        a.Node.SetActive(false);
+        Assert.False(s.Physics.Raycast(down, 100, Layers.Mask(Layers.Select, Layers.Obstacle), out _));
+    }
+
+    private sealed class Vector3Comparer(float tolerance) : IEqualityComparer<Vector3>
+    {
+        public bool Equals(Vector3 x, Vector3 y) => Vector3.Distance(x, y) <= tolerance;
+
+        public int GetHashCode(Vector3 obj) => 0;
+    }
+}
