@@ -254,7 +254,7 @@ public partial class Tower : Component
 
     private void ApplyArtMaterial(PlayerController materialOwner)
     {
-        if (HouseArt != null && materialOwner.TowerMaterial != null)
+        if (HouseArt != null)
         {
             HouseArt.Material(materialOwner.TowerMaterial);
         }
