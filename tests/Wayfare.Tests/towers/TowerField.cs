@@ -20,7 +20,7 @@ internal sealed class TowerField : IDisposable
     public static TowerField Start(string json, bool startLevel = true)
     {
         var level = LevelReader.Parse("field.json", json);
-        var game = TestGame.Start(new LevelTemplate("field", level), new TestGameOptions { ConfigureResources = LevelResources.RegisterTemplates });
+        var game = TestGame.Start(new LevelTemplate("field", level), new TestGameOptions { ConfigureResources = TempTemplates });
         var field = new TowerField(game);
         if (startLevel)
         {
@@ -29,6 +29,22 @@ internal sealed class TowerField : IDisposable
 
         game.RunFrames(1);
         return field;
+    }
+
+    private static void TempTemplates(Wayfare.Platform.Scene.Resources r)
+    {
+        LevelResources.RegisterTemplates(r);
+        r.Register(WarriorTemplate.PATH, new Wayfare.Platform.Scene.DelegateTemplate("W", () =>
+        {
+            var n = WarriorTemplate.Build();
+            n.LocalScale = Vector3.One;
+            n.Layer = Wayfare.Platform.Physics.Layers.Warriors;
+            var c = n.AddComponent<Wayfare.Platform.Physics.SphereCollider>();
+            c.Radius = 0.25f;
+            c.IsTrigger = true;
+            n.GetComponent<WarriorBase>()!.HitTrigger = c;
+            return n;
+        }));
     }
 
     public Tower Tower(string id) => Game.World.Find(id)!.GetComponent<Tower>()!;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using R3;
 using Wayfare.Core;
+using Wayfare.Core.Other;
 using Wayfare.Enums;
 using Wayfare.Game.Player;
 using Wayfare.Game.Ways;

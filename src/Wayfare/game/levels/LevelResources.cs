@@ -1,5 +1,5 @@
 using Wayfare.Game.Houses;
-using Wayfare.Game.Warriors;
+
 using Wayfare.Platform.Log;
 using Wayfare.Platform.Scene;
 
@@ -35,10 +35,6 @@ public static class LevelResources
             TowerTemplate.Register(resources);
         }
 
-        if (!resources.Exists(JellyCubeWarriorTemplate.PATH))
-        {
-            JellyCubeWarriorTemplate.Register(resources);
-        }
     }
 
     /// <summary>The file a level name maps to, or null for a name that could leave the folder.</summary>

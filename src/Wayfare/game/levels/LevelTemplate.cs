@@ -1,10 +1,7 @@
 using System.Numerics;
-using Wayfare.Enums;
 using Wayfare.Game.Houses;
 using Wayfare.Game.Player;
 using Wayfare.Game.Player.Behaviors;
-using Wayfare.Game.Ways;
-using Wayfare.Platform.Rendering;
 using Wayfare.Platform.Scene;
 
 namespace Wayfare.Game.Levels;
