@@ -20,31 +20,40 @@ public sealed class PhysicsSuite : IBenchSuite
     private const float RADIUS = 0.15f;
     private const float SPEED = 1.5f;
     private const int WARMUP_STEPS = 100;
-    private const int MEASURED_STEPS = 400;
+    private const int MEASURED_STEPS = 200;
     private const int QUERIES = 1000;
+    private const int ROUNDS = 4;
 
     public string Name => "physics";
 
     public void Run(BenchReport report)
     {
+        // Let the JIT settle on the hot paths before anything is timed.
+        var warm = new Field(500);
+        warm.Steps(3000, TriggerBroadPhase.Grid);
+        warm.Steps(200, TriggerBroadPhase.AllPairs);
+
         foreach (var count in new[] { 250, 500, 1000, 2000 })
         {
             var field = new Field(count);
             field.Steps(WARMUP_STEPS, TriggerBroadPhase.Grid);
-            field.Steps(WARMUP_STEPS / 4, TriggerBroadPhase.AllPairs);
 
-            // Alternate the two so that both see the same machine state; keep the better of two rounds.
-            var (grid1, bytes1) = field.Measure(MEASURED_STEPS, TriggerBroadPhase.Grid);
-            var (brute1, _) = field.Measure(MEASURED_STEPS / 4, TriggerBroadPhase.AllPairs);
-            var (grid2, bytes2) = field.Measure(MEASURED_STEPS, TriggerBroadPhase.Grid);
-            var (brute2, _) = field.Measure(MEASURED_STEPS / 4, TriggerBroadPhase.AllPairs);
-            var grid = Math.Min(grid1, grid2);
-            var brute = Math.Min(brute1, brute2);
+            // Alternate the two so that both see the same machine state; keep the best round of each.
+            double grid = double.MaxValue, brute = double.MaxValue, bytes = 0;
+            for (var round = 0; round < ROUNDS; round++)
+            {
+                var (g, b) = field.Measure(MEASURED_STEPS, TriggerBroadPhase.Grid);
+                var (a, _) = field.Measure(MEASURED_STEPS / 4, TriggerBroadPhase.AllPairs);
+                grid = Math.Min(grid, g);
+                brute = Math.Min(brute, a);
+                bytes = Math.Max(bytes, b);
+            }
+
             var n = count.ToString(CultureInfo.InvariantCulture);
             report.Figure($"physics.triggers.{n}.grid", grid, "ms/step");
             report.Figure($"physics.triggers.{n}.all_pairs", brute, "ms/step");
             report.Figure($"physics.triggers.{n}.speedup", brute / grid, "x");
-            report.Figure($"physics.triggers.{n}.alloc", Math.Max(bytes1, bytes2), "bytes/step");
+            report.Figure($"physics.triggers.{n}.alloc", bytes, "bytes/step");
             report.Figure($"physics.triggers.{n}.contacts", field.Physics.ContactCount, "pairs");
             report.Figure($"physics.triggers.{n}.events", field.EventsPerStep, "events/step");
         }

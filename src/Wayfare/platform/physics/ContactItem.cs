@@ -13,6 +13,9 @@ internal struct ContactItem
     public float Radius;
 
     public int Layer;
+
+    /// <summary>The layers this one's layer may touch (its row of the matrix).</summary>
+    public uint Row;
     public int Id;
     public bool Trigger;
 

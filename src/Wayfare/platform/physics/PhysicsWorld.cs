@@ -144,8 +144,12 @@ public sealed class PhysicsWorld
     internal void FixedStep(float dt)
     {
         Bodies.Step(dt);
-        SyncTransforms();
-        contacts.Step(colliders, count);
+
+        // The contact pass reads every pose itself, on its way through the colliders.
+        queries.MarkDirty();
+        syncedFrame = time?.FrameCount ?? -1;
+        registryChanged = false;
+        contacts.Step(colliders, count, readPoses: true);
     }
 
     /// <summary>Detection alone over the registered colliders (bench): pairs found, no events.</summary>

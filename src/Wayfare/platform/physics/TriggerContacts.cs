@@ -52,14 +52,13 @@ internal sealed class TriggerContacts
     /// <summary>Pairs overlapping after the last step.</summary>
     public int ContactCount => previousCount;
 
-    /// <summary>Finds this step's pairs and delivers what changed. Poses must already be read.</summary>
-    public void Step(Collider[] colliders, int count)
+    /// <summary>Finds this step's pairs and delivers what changed; reads the colliders' poses first when asked.</summary>
+    public void Step(Collider[] colliders, int count, bool readPoses)
     {
-        Gather(colliders, count);
+        Gather(colliders, count, readPoses);
         Detect();
         Diff();
         Array.Clear(previous, 0, previousCount);
-        Array.Clear(items, 0, activeCount);
         (previous, current) = (current, previous);
         (previousTable, currentTable) = (currentTable, previousTable);
         previousCount = currentCount;
@@ -70,7 +69,7 @@ internal sealed class TriggerContacts
     /// <summary>Only detection, for measuring the broad and narrow phase alone.</summary>
     internal int DetectOnly(Collider[] colliders, int count)
     {
-        Gather(colliders, count);
+        Gather(colliders, count, false);
         Detect();
         var found = currentCount;
         Array.Clear(current, 0, currentCount);
@@ -85,8 +84,9 @@ internal sealed class TriggerContacts
         return previousTable.TryGet(pair.Key, out _);
     }
 
-    private void Gather(Collider[] colliders, int count)
+    private void Gather(Collider[] colliders, int count, bool readPoses)
     {
+        var before = activeCount;
         if (active.Length < count)
         {
             var size = Math.Max(count, active.Length * 2);
@@ -98,6 +98,11 @@ internal sealed class TriggerContacts
         for (var i = 0; i < count; i++)
         {
             var c = colliders[i];
+            if (readPoses)
+            {
+                c.SyncPose();
+            }
+
             if (c.IsEmpty || !c.IsActiveAndEnabled)
             {
                 continue;
@@ -112,7 +117,15 @@ internal sealed class TriggerContacts
             item.Id = c.ContactId;
             item.Trigger = c.IsTrigger;
             item.Node = c.Node;
+            item.Row = layerRows[item.Layer];
             active[activeCount++] = c;
+        }
+
+        // Let go of what left since the last step; the rest is overwritten each step.
+        if (activeCount < before)
+        {
+            Array.Clear(items, activeCount, before - activeCount);
+            Array.Clear(active, activeCount, before - activeCount);
         }
     }
 

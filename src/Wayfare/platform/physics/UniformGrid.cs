@@ -26,9 +26,11 @@ internal sealed class UniformGrid
     // Cell slots (dense cells or hash buckets) with their entries, sorted by slot.
     private int[] slotStart = new int[257];
     private int[] slotCursor = new int[257];
-    private int[] sortedItem = new int[128];
     private int[] sortedX = new int[128];
     private int[] sortedZ = new int[128];
+
+    // Per entry, in slot order: what the pair scans read, in sequence.
+    private Entry[] entries = new Entry[128];
     private int slotCount;
     private int entryCount;
     private bool dense;
@@ -43,7 +45,7 @@ internal sealed class UniformGrid
     public void FindPairs(ContactItem[] items, int count, TriggerContacts sink)
     {
         Measure(items, count);
-        Fill(count);
+        Fill(items, count);
         if (dense)
         {
             ScanDense(sink);
@@ -116,7 +118,7 @@ internal sealed class UniformGrid
         : (int)(((uint)x * 73856093u) ^ ((uint)z * 19349663u)) & (slotCount - 1);
 
     /// <summary>Counting sort of every (cell, collider) entry by slot.</summary>
-    private void Fill(int count)
+    private void Fill(ContactItem[] items, int count)
     {
         if (slotStart.Length < slotCount + 1)
         {
@@ -124,12 +126,12 @@ internal sealed class UniformGrid
             slotCursor = new int[slotCount + 1];
         }
 
-        if (sortedItem.Length < entryCount)
+        if (entries.Length < entryCount)
         {
-            var size = Math.Max(entryCount, sortedItem.Length * 2);
-            sortedItem = new int[size];
+            var size = Math.Max(entryCount, entries.Length * 2);
             sortedX = new int[size];
             sortedZ = new int[size];
+            entries = new Entry[size];
         }
 
         Array.Clear(slotStart, 0, slotCount + 1);
@@ -162,14 +164,16 @@ internal sealed class UniformGrid
                 continue;
             }
 
+            ref readonly var item = ref items[i];
+            var entry = new Entry(item.Min.X, item.Max.X, item.Min.Z, item.Max.Z, item.Row, 1u << item.Layer, item.Trigger, x0[i], z0[i], i);
             for (var z = z0[i]; z <= z1[i]; z++)
             {
                 for (var x = x0[i]; x <= x1[i]; x++)
                 {
                     var at = slotCursor[Slot(x, z)]++;
-                    sortedItem[at] = i;
                     sortedX[at] = x;
                     sortedZ[at] = z;
+                    entries[at] = entry;
                 }
             }
         }
@@ -181,26 +185,9 @@ internal sealed class UniformGrid
         {
             var start = slotStart[s];
             var end = slotStart[s + 1];
-            if (end - start < 2)
+            if (end - start >= 2)
             {
-                continue;
-            }
-
-            var x = sortedX[start];
-            var z = sortedZ[start];
-            for (var a = start; a < end - 1; a++)
-            {
-                var i = sortedItem[a];
-                for (var b = a + 1; b < end; b++)
-                {
-                    var j = sortedItem[b];
-
-                    // Report the pair only from the first cell both cover, so that it comes once.
-                    if (Math.Max(x0[i], x0[j]) == x && Math.Max(z0[i], z0[j]) == z)
-                    {
-                        sink.Consider(i, j);
-                    }
-                }
+                ScanCell(start, end, sortedX[start], sortedZ[start], false, sink);
             }
         }
     }
@@ -213,26 +200,40 @@ internal sealed class UniformGrid
             var end = slotStart[s + 1];
             for (var a = start; a < end - 1; a++)
             {
-                var i = sortedItem[a];
-                var x = sortedX[a];
-                var z = sortedZ[a];
-                for (var b = a + 1; b < end; b++)
-                {
-                    // Different cells can share a bucket.
-                    if (sortedX[b] != x || sortedZ[b] != z)
-                    {
-                        continue;
-                    }
+                ScanCell(a, end, sortedX[a], sortedZ[a], true, sink);
+            }
+        }
+    }
 
-                    var j = sortedItem[b];
-                    if (Math.Max(x0[i], x0[j]) == x && Math.Max(z0[i], z0[j]) == z)
-                    {
-                        sink.Consider(i, j);
-                    }
+    /// <summary>
+    /// Pairs of entries of cell (x, z) from <paramref name="start"/> on (only the first against the rest when
+    /// <paramref name="firstOnly"/>, since hashed buckets mix cells) whose ground bounds meet, whose layers may
+    /// touch and of which one is a trigger, reported from their first common cell only.
+    /// </summary>
+    private void ScanCell(int start, int end, int x, int z, bool firstOnly, TriggerContacts sink)
+    {
+        var last = firstOnly ? start + 1 : end - 1;
+        for (var a = start; a < last; a++)
+        {
+            ref readonly var p = ref entries[a];
+            for (var b = a + 1; b < end; b++)
+            {
+                ref readonly var q = ref entries[b];
+
+                // Non-short-circuit tests: the outcome is random, so branches would mostly mispredict.
+                var meet = (p.MinX <= q.MaxX) & (q.MinX <= p.MaxX) & (p.MinZ <= q.MaxZ) & (q.MinZ <= p.MaxZ)
+                    & ((p.Row & q.Bit) != 0) & (p.Trigger | q.Trigger)
+                    & (Math.Max(p.X0, q.X0) == x) & (Math.Max(p.Z0, q.Z0) == z);
+                if (meet & (!firstOnly | ((sortedX[b] == x) & (sortedZ[b] == z))))
+                {
+                    sink.Consider(p.Item, q.Item);
                 }
             }
         }
     }
+
+    /// <summary>An entry's ground bounds, first cell and what it may meet, so most pairs are settled here.</summary>
+    private readonly record struct Entry(float MinX, float MaxX, float MinZ, float MaxZ, uint Row, uint Bit, bool Trigger, int X0, int Z0, int Item);
 
     private void ScanLarge(int count, TriggerContacts sink)
     {
