@@ -74,8 +74,9 @@ public sealed class GameControllerTests
         Assert.Equal(0, game.Store.SaveCount);
         Assert.False(game.Store.HasKey(Constants.PLAYER_DATA));
 
+        // The victory window paid the level's 200 coins when it opened.
         game.Host.NotifyFocus(false);
-        Assert.Equal("{\"LevelIndex\":1,\"Money\":0}", game.Store.GetString(Constants.PLAYER_DATA));
+        Assert.Equal("{\"LevelIndex\":1,\"Money\":200}", game.Store.GetString(Constants.PLAYER_DATA));
         game.Host.NotifyPause(true);
         game.Host.Quit();
         Assert.Equal(3, game.Store.SaveCount);

@@ -69,5 +69,66 @@ public sealed class PelmorAppTests : IDisposable
         Assert.True(pending.IsCanceled);
     }
 
+    [Fact]
+    public void AReplacedRequestEndsWithItsOwnCloseAndQuitEndsEveryPendingShow()
+    {
+        var closeFirst = (Action?)null;
+        var fake = new ScriptedSdk(onShow => closeFirst ??= onShow);
+        PelmorApp.Init(fake, string.Empty);
+        var first = PelmorApp.ShowInterstitial(PelmorApp.AD_INTERSTITIAL);
+        var second = PelmorApp.ShowInterstitial(PelmorApp.AD_INTERSTITIAL_RELOAD);
+
+        closeFirst!();
+        Assert.True(first.IsCompletedSuccessfully);
+        Assert.False(second.IsCompleted);
+
+        var third = PelmorApp.ShowInterstitial(PelmorApp.AD_INTERSTITIAL_RESTART);
+        PelmorApp.OnAppQuit();
+        Assert.True(second.IsCanceled);
+        Assert.True(third.IsCanceled);
+    }
+
     private static bool ResultOf(Task<bool> task) => task.GetAwaiter().GetResult();
+
+    /// <summary>An SDK that always has an interstitial and hands each close callback to the test.</summary>
+    private sealed class ScriptedSdk : IPublisherSdk
+    {
+        private readonly Action<Action> shown;
+
+        public ScriptedSdk(Action<Action> shown) => this.shown = shown;
+
+        public bool IsInitialized => true;
+
+        public PelmorGameConfig RemoteConfig { get; } = new();
+
+        public string RuntimeVersion => "test";
+
+        public int RemoteSegment => 0;
+
+        public void Initialize(SdkConfiguration configuration) => _ = configuration;
+
+        public void ShowBanner() { }
+
+        public void HideBanner() { }
+
+        public bool IsInterstitialAvailable(string place) => true;
+
+        public bool ShowInterstitial(string place, Action onClosed)
+        {
+            shown(onClosed);
+            return true;
+        }
+
+        public bool IsRewardedAvailable(string place) => false;
+
+        public bool ShowRewarded(string place, Action<bool> onClosed) => false;
+
+        public bool ShowRateApp() => false;
+
+        public void TrackLevelStarted(int levelNumber) { }
+
+        public void TrackLevelCompleted(int levelNumber, int score) { }
+
+        public void TrackLevelFailed(int levelNumber, int score) { }
+    }
 }

@@ -33,6 +33,7 @@ public sealed class StartupTests
     [Fact]
     public void AnSdkThatNeverInitialisesKeepsTheSplashAndFocusLossSavesNothing()
     {
+        GameLog.Clear();
         using var game = new TestGame(new TestGameOptions { SdkInitDelaySeconds = float.MaxValue });
         game.Pointer.PressBack();
         game.RunFrames(300);
@@ -42,5 +43,6 @@ public sealed class StartupTests
         Assert.Null(game.Host.Game);
         Assert.True(game.Host.Scenes.IsLoaded(SceneNames.Splash));
         Assert.Equal(0, game.Store.SaveCount);
+        Assert.Empty(GameLog.Entries);
     }
 }

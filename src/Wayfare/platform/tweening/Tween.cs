@@ -140,14 +140,14 @@ public abstract class Tween
             return;
         }
 
-        var end = Span;
-        if (double.IsInfinity(end))
+        if (double.IsInfinity(Span))
         {
+            // Endless loops end with the current one.
             LocalTime(Math.Max(0d, Position), out var loop);
-            end = DelayValue + (loop + 1) * (double)DurationValue;
+            LoopsValue = (int)Math.Min(int.MaxValue, loop + 1);
         }
 
-        GotoPosition(end, withCallbacks);
+        GotoPosition(Span, withCallbacks);
         Finish(withCallbacks);
     }
 
