@@ -47,6 +47,7 @@ public sealed class TestGame : IDisposable
             Input = Pointer,
             Resources = Resources,
             ConfigureServices = options.ConfigureServices,
+            RandomSeed = options.RandomSeed,
         });
     }
 

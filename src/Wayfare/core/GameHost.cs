@@ -5,6 +5,7 @@ using Wayfare.Game.Houses;
 using Wayfare.Game.Warriors;
 using Wayfare.Game.Ways;
 using Wayfare.Platform.Loop;
+using Wayfare.Platform.Random;
 using Wayfare.Platform.Scene;
 using Wayfare.Platform.Sdk;
 
@@ -52,6 +53,7 @@ public sealed class GameHost : IDisposable
         services.AddSingleton(Loop.Time);
         services.AddSingleton(Resources);
         services.AddSingleton(Application);
+        services.AddSingleton(new GameRandom(options.RandomSeed));
         scenes = new HostSceneLoader(this);
         services.AddSingleton<ISceneLoader>(scenes);
 
