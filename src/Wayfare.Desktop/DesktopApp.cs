@@ -4,11 +4,9 @@ using Raylib_cs;
 using Wayfare.Desktop.Input;
 using Wayfare.Desktop.Rendering;
 using Wayfare.Desktop.Scripting;
-using Wayfare.Desktop.Text;
 using Wayfare.Desktop.UI;
 using Wayfare.Platform.Loop;
 using Wayfare.Platform.UI;
-using RColor = Raylib_cs.Color;
 
 namespace Wayfare.Desktop;
 
@@ -48,16 +46,11 @@ public sealed class DesktopApp : IDisposable, IScriptHost
         var player = script == null ? null : new InputScriptPlayer(script, this);
         loop.Input.Device = player != null ? player.Pointer : new MouseDevice();
 
-        using var fonts = new FontLibrary();
-        var text = new TextPainter(fonts);
-        using var lighting = new LightingShader();
-        using var models = new ModelLibrary();
-        using var drawer = new MeshDrawer(models, lighting);
-        var placeholder = new PlaceholderBattlefield(drawer);
+        using var graphics = new Graphics();
+        var demo = new DemoScene(loop.World, 6);
         var ui = UiSystem.Of(loop.World);
         ui.SetScreen(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         PlaceholderInterface.Build(loop.World);
-        var uiPainter = new UiPainter(text);
 
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed.TotalSeconds;
@@ -76,6 +69,7 @@ public sealed class DesktopApp : IDisposable, IScriptHost
             var width = Raylib.GetScreenWidth();
             var height = Raylib.GetScreenHeight();
             ui.SetScreen(width, height);
+            SceneCollector.FindCamera(loop.World)?.SetPixelSize(width, height);
             if (player != null && !player.Finished)
             {
                 player.Update(dt, new Vector2(width, height));
@@ -89,14 +83,9 @@ public sealed class DesktopApp : IDisposable, IScriptHost
 
             loop.Step(dt);
 
+            demo.Animate(loop.Time.UnscaledTime);
             Raylib.BeginDrawing();
-            Raylib.ClearBackground(new RColor(156, 204, 232, 255));
-            var camera = placeholder.Camera((float)width / height);
-            lighting.SetFrame(new Vector3(-0.4f, -1f, -0.55f), camera.Position);
-            Raylib.BeginMode3D(camera);
-            placeholder.Draw(loop.Time.UnscaledTime);
-            Raylib.EndMode3D();
-            uiPainter.Paint(ui, height);
+            graphics.Draw(loop.World, ui, height);
 
             if (options.ScreenshotPath != null && frame == options.Frames)
             {
