@@ -172,6 +172,28 @@ public sealed class SharedUtilityTests : IDisposable
     }
 
     [Fact]
+    public void The_field_of_view_is_fitted_again_when_the_window_changes_size()
+    {
+        var loop = new GameLoop();
+        var node = new Node("Main Camera");
+        var camera = node.AddComponent<Camera>();
+        camera.FieldOfView = 40f;
+        node.AddComponent<ScreenSizeHelper>();
+        loop.World.Add(node);
+        Assert.Equal(40f, camera.FieldOfView, 4);
+
+        camera.SetPixelSize(1080, 2340);
+        loop.Step(1f / 60f);
+        Assert.Equal(40f * 1.21875f, camera.FieldOfView, 3);
+        loop.Step(1f / 60f);
+        Assert.Equal(40f * 1.21875f, camera.FieldOfView, 3);
+
+        camera.SetPixelSize(1200, 1000);
+        loop.Step(1f / 60f);
+        Assert.Equal(40f, camera.FieldOfView, 3);
+    }
+
+    [Fact]
     public void Camera_helpers_fail_clearly_without_a_camera()
     {
         Assert.Throws<InvalidOperationException>(() => CameraTransformMatrix.WorldToScreenPoint(Vector3.Zero));

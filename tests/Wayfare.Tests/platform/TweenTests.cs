@@ -205,6 +205,37 @@ public sealed class TweenTests
     }
 
     [Fact]
+    public void A_callback_for_the_end_of_the_current_pass_lets_an_endless_sequence_finish_that_pass()
+    {
+        var loop = new GameLoop();
+        var alpha = new Box();
+        var passes = 0;
+        var seq = loop.Tweens.Sequence()
+            .Append(loop.Tweens.To(() => alpha.Value, v => alpha.Value = v, 1f, 0.5f))
+            .Append(loop.Tweens.To(() => alpha.Value, v => alpha.Value = v, 0.2f, 0.5f))
+            .SetLoops(-1)
+            .OnStepComplete(() => passes++);
+        loop.RunFrames(90);
+        Assert.Equal(1, passes);
+
+        seq.OnStepComplete(() =>
+        {
+            seq.Kill();
+            alpha.Value = -1f;
+        });
+        loop.RunFrames(20);
+        Assert.True(seq.IsActive);
+        loop.RunFrames(10);
+        Assert.False(seq.IsActive);
+        Assert.Equal(-1f, alpha.Value);
+
+        var finite = loop.Tweens.To(() => alpha.Value, v => alpha.Value = v, 1f, 0.1f).SetLoops(3).OnStepComplete(() => passes++);
+        loop.RunFrames(30);
+        Assert.Equal(4, passes);
+        Assert.False(finite.IsActive);
+    }
+
+    [Fact]
     public void Tweens_inside_a_sequence_ignore_their_own_kill_and_end_with_the_sequence()
     {
         var loop = new GameLoop();

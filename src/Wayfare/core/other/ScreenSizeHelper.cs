@@ -5,8 +5,9 @@ namespace Wayfare.Core.Other;
 
 /// <summary>
 /// Screen size against the 1080 × 1920 reference layout, read from the main camera's pixel size. Sits on the
-/// camera's node; when it wakes on a screen narrower than 9:16 it widens the camera's vertical field of view so
-/// the whole width of the reference framing stays visible.
+/// camera's node; on a screen narrower than 9:16 it widens the camera's vertical field of view (by
+/// <see cref="AspectCoefficient"/>) so the whole width of the reference framing stays visible. It fits when it
+/// wakes and again whenever the camera's pixel size changes (a resized window).
 /// </summary>
 public sealed class ScreenSizeHelper : Component
 {
@@ -18,6 +19,9 @@ public sealed class ScreenSizeHelper : Component
     public const float REFERENCE_HEIGHT = 1920f;
 
     private static Camera? mainCamera;
+    private float fittedFactor = 1f;
+    private int fittedWidth;
+    private int fittedHeight;
 
     public static Camera? MainCamera => mainCamera;
 
@@ -49,16 +53,33 @@ public sealed class ScreenSizeHelper : Component
     protected internal override void Awake()
     {
         mainCamera = GetComponent<Camera>();
-        if (mainCamera == null)
+        if (mainCamera != null)
         {
-            return;
+            Fit(mainCamera);
         }
+    }
 
-        var (width, height) = GetScreenSize();
-        if (height / REFERENCE_HEIGHT > width / REFERENCE_WIDTH)
+    // The window can be resized, and the host learns its size after the level's camera was made:
+    // the framing is fitted again whenever the camera's pixel size changes.
+    protected internal override void Update()
+    {
+        var camera = GetComponent<Camera>();
+        if (camera != null && (camera.PixelWidth != fittedWidth || camera.PixelHeight != fittedHeight))
         {
-            mainCamera.FieldOfView *= AspectCoefficient;
+            Fit(camera);
         }
+    }
+
+    private void Fit(Camera camera)
+    {
+        // A field of view set from outside since the last fit becomes the new base.
+        var baseFieldOfView = camera.FieldOfView / fittedFactor;
+        float width = camera.PixelWidth;
+        float height = camera.PixelHeight;
+        fittedFactor = height / REFERENCE_HEIGHT > width / REFERENCE_WIDTH ? DEFAULT_ASPECT / (width / height) : 1f;
+        camera.FieldOfView = baseFieldOfView * fittedFactor;
+        fittedWidth = camera.PixelWidth;
+        fittedHeight = camera.PixelHeight;
     }
 
     protected internal override void OnDestroy()
