@@ -33,6 +33,7 @@ public sealed class GameHost : IDisposable
         HouseTemplate.Register(Resources);
         WayTemplate.Register(Resources);
         WarriorTemplate.Register(Resources);
+        BattlefieldLayers.Configure(Loop.Physics);
         Application = new ApplicationPlatform();
         Sdk = options.Sdk;
         if (Sdk is OfflineSdk offline)

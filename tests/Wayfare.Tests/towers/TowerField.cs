@@ -36,17 +36,6 @@ internal sealed class TowerField : IDisposable
     private static void TempTemplates(Wayfare.Platform.Scene.Resources r)
     {
         LevelResources.RegisterTemplates(r);
-        r.Register(WarriorTemplate.PATH, new Wayfare.Platform.Scene.DelegateTemplate("W", () =>
-        {
-            var n = WarriorTemplate.Build();
-            n.LocalScale = Vector3.One;
-            n.Layer = Wayfare.Platform.Physics.Layers.Warriors;
-            var c = n.AddComponent<Wayfare.Platform.Physics.SphereCollider>();
-            c.Radius = 0.25f;
-            c.IsTrigger = true;
-            n.GetComponent<WarriorBase>()!.HitTrigger = c;
-            return n;
-        }));
     }
 
     public Tower Tower(string id) => Game.World.Find(id)!.GetComponent<Tower>()!;
