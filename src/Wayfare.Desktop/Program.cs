@@ -1,3 +1,4 @@
+using Wayfare.Desktop.Rendering;
 using Wayfare.Desktop.Scripting;
 
 namespace Wayfare.Desktop;
@@ -41,6 +42,11 @@ public static class Program
                 "Wayfare needs a desktop session to open its window, and none was found (DISPLAY and WAYLAND_DISPLAY are unset). "
                 + "On a machine without a display, run it under a virtual display: xvfb-run -s \"-screen 0 1920x1080x24\" dotnet run --project src/Wayfare.Desktop");
             return 3;
+        }
+
+        if (options.BenchRender)
+        {
+            return RenderBench.Run(options);
         }
 
         using var app = new DesktopApp(options, script);

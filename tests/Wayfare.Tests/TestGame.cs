@@ -1,5 +1,7 @@
+using System.Numerics;
 using Microsoft.Extensions.DependencyInjection;
 using Wayfare.Core;
+using Wayfare.Core.Other;
 using Wayfare.Platform.Haptics;
 using Wayfare.Platform.Input;
 using Wayfare.Platform.Log;
@@ -45,6 +47,7 @@ public sealed class TestGame : IDisposable
             Input = Pointer,
             Resources = Resources,
             ConfigureServices = options.ConfigureServices,
+            RandomSeed = options.RandomSeed,
         });
     }
 
@@ -145,6 +148,35 @@ public sealed class TestGame : IDisposable
         return condition();
     }
 
+    /// <summary>Presses the pointer over a world point, seen through the main camera (the level must have one).</summary>
+    public void PressAt(Vector3 world) => Pointer.Press(ToScreen(world));
+
+    /// <summary>Moves the held or free pointer over a world point.</summary>
+    public void MoveTo(Vector3 world) => Pointer.MoveTo(ToScreen(world));
+
+    public void ReleaseAt(Vector3 world) => Pointer.Release(ToScreen(world));
+
+    /// <summary>Presses on <paramref name="from"/>, moves to <paramref name="to"/> over <paramref name="frames"/> frames and releases there.</summary>
+    public void Drag(Vector3 from, Vector3 to, int frames = 10)
+    {
+        PressAt(from);
+        Step();
+        for (var i = 1; i <= frames; i++)
+        {
+            MoveTo(Vector3.Lerp(from, to, i / (float)frames));
+            Step();
+        }
+
+        ReleaseAt(to);
+        Step();
+    }
+
+    private static Vector2 ToScreen(Vector3 world)
+    {
+        var screen = CameraTransformMatrix.WorldToScreenPoint(world);
+        return new Vector2(screen.X, screen.Y);
+    }
+
     /// <summary>Runs code inside the loop's context, so that the sequences it starts resume on the loop.</summary>
     public void Run(Action action) => Loop.Run(action);
 
@@ -158,5 +190,6 @@ public sealed class TestGame : IDisposable
     {
         PelmorApp.Reset();
         ChangedConstants.Reset();
+        CameraTransformMatrix.ResetStatics();
     }
 }

@@ -18,6 +18,9 @@ public sealed class TestGameOptions
 
     public bool SimulateAds { get; init; } = true;
 
+    /// <summary>Seed of the shared game random.</summary>
+    public int RandomSeed { get; init; } = 1;
+
     /// <summary>Registers templates, assets or resolvers (the level files) before the game is composed.</summary>
     public Action<Resources>? ConfigureResources { get; init; }
 

@@ -30,6 +30,8 @@ public sealed unsafe class LightingShader : IDisposable
         """;
 
     // raylib passes view * projection as mvp for instanced draws and the per-instance model in instanceTransform.
+    // Crowds are flat-shaded cubes, so lighting per vertex looks the same and keeps the fragment stage trivial:
+    // under a software renderer filling pixels is what costs.
     private const string VERTEX_INSTANCED = """
         #version 330
         in vec3 vertexPosition;
@@ -37,16 +39,32 @@ public sealed unsafe class LightingShader : IDisposable
         in vec4 vertexColor;
         in mat4 instanceTransform;
         uniform mat4 mvp;
-        out vec3 fragPosition;
-        out vec3 fragNormal;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDir;
+        uniform vec3 viewPos;
         out vec4 fragColor;
         void main()
         {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
-            fragPosition = world.xyz;
-            fragNormal = normalize(mat3(instanceTransform) * vertexNormal);
-            fragColor = vertexColor;
+            vec3 n = normalize(mat3(instanceTransform) * vertexNormal);
+            vec3 toLight = normalize(-lightDir);
+            float diffuse = max(dot(n, toLight), 0.0);
+            vec3 ambient = mix(vec3(0.36, 0.33, 0.30), vec3(0.62, 0.68, 0.78), n.y * 0.5 + 0.5);
+            vec3 view = normalize(viewPos - world.xyz);
+            float spec = pow(max(dot(reflect(-toLight, n), view), 0.0), 28.0) * 0.1;
+            vec4 base = vertexColor * colDiffuse;
+            fragColor = vec4(base.rgb * (ambient * 0.75 + vec3(1.0, 0.96, 0.9) * diffuse * 0.62) + vec3(spec), base.a);
             gl_Position = mvp * world;
+        }
+        """;
+
+    private const string FRAGMENT_INSTANCED = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = fragColor;
         }
         """;
 
@@ -69,10 +87,10 @@ public sealed unsafe class LightingShader : IDisposable
             vec3 ground = vec3(0.36, 0.33, 0.30);
             vec3 ambient = mix(ground, sky, n.y * 0.5 + 0.5);
             vec3 view = normalize(viewPos - fragPosition);
-            float spec = pow(max(dot(reflect(-toLight, n), view), 0.0), 28.0) * 0.18;
+            float spec = pow(max(dot(reflect(-toLight, n), view), 0.0), 28.0) * 0.1;
             vec4 base = fragColor * colDiffuse;
             vec3 lit = base.rgb * (ambient * 0.75 + vec3(1.0, 0.96, 0.9) * diffuse * 0.62) + vec3(spec);
-            finalColor = vec4(pow(lit, vec3(0.95)), base.a);
+            finalColor = vec4(lit, base.a);
         }
         """;
 
@@ -89,7 +107,7 @@ public sealed unsafe class LightingShader : IDisposable
         lightDirLoc = Raylib.GetShaderLocation(Single, "lightDir");
         viewPosLoc = Raylib.GetShaderLocation(Single, "viewPos");
 
-        Instanced = Raylib.LoadShaderFromMemory(VERTEX_INSTANCED, FRAGMENT);
+        Instanced = Raylib.LoadShaderFromMemory(VERTEX_INSTANCED, FRAGMENT_INSTANCED);
         Instanced.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Instanced, "instanceTransform");
         instancedLightDirLoc = Raylib.GetShaderLocation(Instanced, "lightDir");
         instancedViewPosLoc = Raylib.GetShaderLocation(Instanced, "viewPos");

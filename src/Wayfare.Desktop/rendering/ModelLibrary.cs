@@ -21,7 +21,8 @@ public sealed class ModelLibrary : IDisposable
 
     public ModelLibrary()
     {
-        models["cube"] = [new(new MeshBuilder().Box(Vector3.Zero, Vector3.One, White).Build(), true)];
+        // raylib's cube is indexed (24 vertices, not 36): less vertex work for the crowds.
+        models["cube"] = [new(Raylib.GenMeshCube(1f, 1f, 1f), true)];
         models["sphere"] = [new(new MeshBuilder().Sphere(Vector3.Zero, 0.5f, 10, 16, White).Build(), true)];
         models["bullet"] = [new(new MeshBuilder().Sphere(Vector3.Zero, 0.5f, 6, 10, White).Build(), true)];
         models["ground"] = [new(new MeshBuilder().Box(new Vector3(0, -0.05f, 0), new Vector3(1, 0.1f, 1), White).Build(), true)];

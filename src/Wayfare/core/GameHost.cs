@@ -1,7 +1,12 @@
 using Microsoft.Extensions.DependencyInjection;
 using Wayfare.Core.Installers;
 using Wayfare.Enums;
+using Wayfare.Game.Houses;
+using Wayfare.Game.Levels;
+using Wayfare.Game.Warriors;
+using Wayfare.Game.Ways;
 using Wayfare.Platform.Loop;
+using Wayfare.Platform.Random;
 using Wayfare.Platform.Scene;
 using Wayfare.Platform.Sdk;
 
@@ -25,6 +30,10 @@ public sealed class GameHost : IDisposable
         Loop.Input.Device = options.Input;
         Resources = options.Resources ?? new Resources();
         RegisterContent(Resources, options.ContentFolder);
+        HouseTemplate.Register(Resources);
+        WayTemplate.Register(Resources);
+        WarriorTemplate.Register(Resources);
+        BattlefieldLayers.Configure(Loop.Physics);
         Application = new ApplicationPlatform();
         Sdk = options.Sdk;
         if (Sdk is OfflineSdk offline)
@@ -46,6 +55,7 @@ public sealed class GameHost : IDisposable
         services.AddSingleton(Loop.Time);
         services.AddSingleton(Resources);
         services.AddSingleton(Application);
+        services.AddSingleton(new GameRandom(options.RandomSeed));
         scenes = new HostSceneLoader(this);
         services.AddSingleton<ISceneLoader>(scenes);
 
@@ -111,7 +121,14 @@ public sealed class GameHost : IDisposable
 
     private static void RegisterContent(Resources resources, string? contentFolder)
     {
-        if (contentFolder == null || resources.LoadAsset<object>(LevelsContainer.ASSET_PATH) != null)
+        if (contentFolder == null)
+        {
+            return;
+        }
+
+        // "Levels/<name>" loads the level files of the content folder; the buildings and the jelly-cube warrior come with them.
+        LevelResources.Register(resources, contentFolder);
+        if (resources.LoadAsset<object>(LevelsContainer.ASSET_PATH) != null)
         {
             return;
         }

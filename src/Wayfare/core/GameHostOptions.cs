@@ -31,6 +31,9 @@ public sealed class GameHostOptions
     /// <summary>The publisher's application key, a setting of the build (never a literal in code).</summary>
     public string ApplicationKey { get; init; } = string.Empty;
 
+    /// <summary>Seed of the game's shared <see cref="Platform.Random.GameRandom"/>; the program may pass any value, tests a fixed one.</summary>
+    public int RandomSeed { get; init; } = 1;
+
     /// <summary>Registrations added after the three installers (other areas' services, test doubles).</summary>
     public Action<IServiceCollection>? ConfigureServices { get; init; }
 }

@@ -1,12 +1,15 @@
 using System.Reflection;
 using System.Text.Json;
+using System.Text.Json.Nodes;
+using System.Text.Json.Serialization;
 using System.Text.Json.Serialization.Metadata;
 
 namespace Wayfare.Core;
 
 /// <summary>
 /// The game's JSON reader and writer: names matched without regard to case, members whose JSON value is null
-/// are skipped (the default stays), collections are replaced, non-public parameterless constructors may be used.
+/// are skipped (the member keeps its default), collections are replaced, non-public parameterless
+/// constructors may be used.
 /// </summary>
 public static class Json
 {
@@ -20,56 +23,90 @@ public static class Json
             return default;
         }
 
-        return JsonSerializer.Deserialize<T>(text, options);
+        JsonNode? node;
+        try
+        {
+            node = JsonNode.Parse(text);
+        }
+        catch (ArgumentException e)
+        {
+            // A member named twice.
+            throw new JsonException(e.Message, e);
+        }
+
+        if (node == null)
+        {
+            return default;
+        }
+
+        RemoveNullMembers(node);
+        return node.Deserialize<T>(options);
     }
 
     /// <summary>Compact JSON of the value, members in declared order.</summary>
     public static string ToJson<T>(T value) => JsonSerializer.Serialize(value, options);
 
+    private static void RemoveNullMembers(JsonNode node)
+    {
+        if (node is JsonObject obj)
+        {
+            List<string>? nulls = null;
+            foreach (var member in obj)
+            {
+                if (member.Value == null)
+                {
+                    (nulls ??= new List<string>()).Add(member.Key);
+                }
+                else
+                {
+                    RemoveNullMembers(member.Value);
+                }
+            }
+
+            if (nulls != null)
+            {
+                foreach (var key in nulls)
+                {
+                    obj.Remove(key);
+                }
+            }
+        }
+        else if (node is JsonArray array)
+        {
+            foreach (var item in array)
+            {
+                if (item != null)
+                {
+                    RemoveNullMembers(item);
+                }
+            }
+        }
+    }
+
     private static JsonSerializerOptions CreateOptions()
     {
         var resolver = new DefaultJsonTypeInfoResolver();
-        resolver.Modifiers.Add(SkipNullsAndAllowPrivateConstructors);
+        resolver.Modifiers.Add(AllowPrivateConstructors);
         return new JsonSerializerOptions
         {
             PropertyNameCaseInsensitive = true,
-            PreferredObjectCreationHandling = System.Text.Json.Serialization.JsonObjectCreationHandling.Replace,
+            PreferredObjectCreationHandling = JsonObjectCreationHandling.Replace,
             TypeInfoResolver = resolver,
             WriteIndented = false,
         };
     }
 
-    private static void SkipNullsAndAllowPrivateConstructors(JsonTypeInfo info)
+    private static void AllowPrivateConstructors(JsonTypeInfo info)
     {
-        if (info.Kind != JsonTypeInfoKind.Object)
+        if (info.Kind != JsonTypeInfoKind.Object || info.CreateObject != null || info.Type.IsAbstract || info.Type.IsValueType)
         {
             return;
         }
 
-        if (info.CreateObject == null && !info.Type.IsAbstract && !info.Type.IsValueType)
+        var ctor = info.Type.GetConstructor(BindingFlags.Instance | BindingFlags.NonPublic, Type.EmptyTypes);
+        if (ctor != null && info.Type.GetConstructors().Length == 0)
         {
-            var ctor = info.Type.GetConstructor(BindingFlags.Instance | BindingFlags.NonPublic, Type.EmptyTypes);
-            if (ctor != null && info.Type.GetConstructors().Length == 0)
-            {
-                info.CreateObject = () => ctor.Invoke(null);
-            }
-        }
-
-        foreach (var property in info.Properties)
-        {
-            var set = property.Set;
-            if (set == null || (property.PropertyType.IsValueType && Nullable.GetUnderlyingType(property.PropertyType) == null))
-            {
-                continue;
-            }
-
-            property.Set = (target, value) =>
-            {
-                if (value != null)
-                {
-                    set(target, value);
-                }
-            };
+            info.CreateObject = () => ctor.Invoke(null);
         }
     }
 }

@@ -4,7 +4,7 @@ namespace Wayfare.Core;
 
 /// <summary>
 /// The game's facade over the publisher SDK: initialises it at program start and turns its callback-style
-/// interstitial and rewarded calls into awaitable ones. One show is pending at a time; quitting cancels it.
+/// interstitial and rewarded calls into awaitable ones. Quitting cancels every pending show.
 /// </summary>
 public static class PelmorApp
 {
@@ -14,6 +14,7 @@ public static class PelmorApp
     public const string AD_INTERSTITIAL_TAKEOVER = "ad_interstitial_house_destruction";
     public const string AD_REWARDED = "ad_rewarded_free_bonus";
 
+    private static readonly List<TaskCompletionSource<bool>> pending = new();
     private static IPublisherSdk? sdk;
     private static TaskCompletionSource<bool>? showTask;
 
@@ -30,6 +31,7 @@ public static class PelmorApp
     {
         sdk = publisherSdk;
         showTask = null;
+        pending.Clear();
         publisherSdk.Initialize(new SdkConfiguration { ApplicationKey = applicationKey });
     }
 
@@ -42,9 +44,8 @@ public static class PelmorApp
             return;
         }
 
-        var task = new TaskCompletionSource<bool>();
-        showTask = task;
-        current.ShowInterstitial(place, () => task.TrySetResult(true));
+        var task = Begin();
+        current.ShowInterstitial(place, () => End(task, true));
         await task.Task;
     }
 
@@ -57,17 +58,42 @@ public static class PelmorApp
             return false;
         }
 
-        var task = new TaskCompletionSource<bool>();
-        showTask = task;
-        current.ShowRewarded(placement, completed => task.TrySetResult(completed));
+        var task = Begin();
+        current.ShowRewarded(placement, completed => End(task, completed));
         return await task.Task;
     }
 
-    /// <summary>Cancels the pending show: the sequence waiting on it ends without running its remaining steps.</summary>
+    /// <summary>Cancels the pending shows: the sequences waiting on them end without running their remaining steps.</summary>
     public static void OnAppQuit()
     {
-        showTask?.TrySetCanceled();
+        foreach (var task in pending.ToArray())
+        {
+            task.TrySetCanceled();
+        }
+
+        pending.Clear();
         showTask = null;
+    }
+
+    // Each close callback completes its own request: a replaced request is not left waiting for ever,
+    // and a late callback cannot complete the request that replaced it.
+    private static TaskCompletionSource<bool> Begin()
+    {
+        var task = new TaskCompletionSource<bool>();
+        showTask = task;
+        pending.Add(task);
+        return task;
+    }
+
+    private static void End(TaskCompletionSource<bool> task, bool result)
+    {
+        pending.Remove(task);
+        if (showTask == task)
+        {
+            showTask = null;
+        }
+
+        task.TrySetResult(result);
     }
 
     /// <summary>Forgets the SDK and any pending show (tests reset statics between runs).</summary>
@@ -75,5 +101,6 @@ public static class PelmorApp
     {
         sdk = null;
         showTask = null;
+        pending.Clear();
     }
 }

@@ -33,6 +33,7 @@ public sealed class StartupTests
     [Fact]
     public void AnSdkThatNeverInitialisesKeepsTheSplashAndFocusLossSavesNothing()
     {
+        GameLog.Clear();
         using var game = new TestGame(new TestGameOptions { SdkInitDelaySeconds = float.MaxValue });
         game.Pointer.PressBack();
         game.RunFrames(300);
@@ -42,5 +43,21 @@ public sealed class StartupTests
         Assert.Null(game.Host.Game);
         Assert.True(game.Host.Scenes.IsLoaded(SceneNames.Splash));
         Assert.Equal(0, game.Store.SaveCount);
+        Assert.Empty(GameLog.Entries);
+    }
+
+    [Fact]
+    public void EveryServiceTheBattlefieldAsksForIsComposed()
+    {
+        GameLog.Clear();
+        using var game = TestGame.Start(new TestLevelBuilder().Human().Ai().Neutral()
+            .House("human", 10).House("ai", 10).House("neutral", 3).Tower("ai", 5).Build());
+        game.Run(game.Game.StartLevel);
+        game.RunFrames(600);
+        game.Run(game.Game.Restart);
+        game.RunFrames(60);
+
+        Assert.Equal(LevelState.Loaded, game.Level.State.CurrentValue);
+        Assert.Empty(GameLog.Entries);
     }
 }

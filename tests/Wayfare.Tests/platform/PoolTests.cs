@@ -77,6 +77,25 @@ public sealed class PoolTests
     }
 
     [Fact]
+    public void Items_switched_off_outside_the_pool_are_taken_back_before_it_grows()
+    {
+        var loop = new GameLoop();
+        var pool = MakePool(loop, 2, out var built);
+        var a = pool.Spawn("red", 1);
+        var b = pool.Spawn("red", 2);
+
+        // A level's clean-up resets and deactivates its ways without despawning them.
+        a.Node.SetActive(false);
+        b.Node.SetActive(false);
+        var again = pool.Spawn("blue", 3);
+        Assert.Same(a, again);
+        Assert.True(again.Node.ActiveSelf);
+        Assert.Same(b, pool.Spawn("blue", 4));
+        Assert.Equal(2, built());
+        Assert.Equal((2, 0), (pool.NumActive, pool.NumInactive));
+    }
+
+    [Fact]
     public void Despawning_twice_logs_one_error_and_keeps_the_counts()
     {
         GameLog.Clear();

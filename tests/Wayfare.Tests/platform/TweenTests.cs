@@ -178,6 +178,99 @@ public sealed class TweenTests
         Assert.Equal(4, passes);
     }
 
+    [Fact]
+    public void Nested_and_yoyo_sequences_replay_their_children_and_fire_callbacks_on_forward_passes_only()
+    {
+        var loop = new GameLoop();
+        var a = new Box();
+        var b = new Box();
+        var calls = 0;
+        var inner = loop.Tweens.Sequence()
+            .Append(loop.Tweens.To(() => a.Value, v => a.Value = v, 1f, 0.5f).SetEase(Ease.Linear))
+            .Append(loop.Tweens.To(() => b.Value, v => b.Value = v, 1f, 0.5f).SetEase(Ease.Linear));
+        var outer = loop.Tweens.Sequence().Append(inner).AppendCallback(() => calls++).SetLoops(2, LoopType.Yoyo);
+
+        loop.RunFrames(45);
+        Assert.Equal(1f, a.Value);
+        Assert.Equal(0.5f, b.Value, 4);
+        loop.RunFrames(30);
+        Assert.Equal(1, calls);
+        Assert.Equal(1f, a.Value);
+        Assert.Equal(0.5f, b.Value, 3);
+        loop.RunFrames(45);
+        Assert.Equal((0f, 0f), (a.Value, b.Value));
+        Assert.Equal(1, calls);
+        Assert.False(outer.IsActive);
+        Assert.False(inner.IsActive);
+    }
+
+    [Fact]
+    public void A_callback_for_the_end_of_the_current_pass_lets_an_endless_sequence_finish_that_pass()
+    {
+        var loop = new GameLoop();
+        var alpha = new Box();
+        var passes = 0;
+        var seq = loop.Tweens.Sequence()
+            .Append(loop.Tweens.To(() => alpha.Value, v => alpha.Value = v, 1f, 0.5f))
+            .Append(loop.Tweens.To(() => alpha.Value, v => alpha.Value = v, 0.2f, 0.5f))
+            .SetLoops(-1)
+            .OnStepComplete(() => passes++);
+        loop.RunFrames(90);
+        Assert.Equal(1, passes);
+
+        seq.OnStepComplete(() =>
+        {
+            seq.Kill();
+            alpha.Value = -1f;
+        });
+        loop.RunFrames(20);
+        Assert.True(seq.IsActive);
+        loop.RunFrames(10);
+        Assert.False(seq.IsActive);
+        Assert.Equal(-1f, alpha.Value);
+
+        var finite = loop.Tweens.To(() => alpha.Value, v => alpha.Value = v, 1f, 0.1f).SetLoops(3).OnStepComplete(() => passes++);
+        loop.RunFrames(30);
+        Assert.Equal(4, passes);
+        Assert.False(finite.IsActive);
+    }
+
+    [Fact]
+    public void Tweens_inside_a_sequence_ignore_their_own_kill_and_end_with_the_sequence()
+    {
+        var loop = new GameLoop();
+        var box = new Box();
+        var child = loop.Tweens.To(() => box.Value, v => box.Value = v, 1f, 1f).SetEase(Ease.Linear);
+        var seq = loop.Tweens.Sequence().Append(child).SetLoops(-1);
+        var childDone = child.AwaitCompletion();
+        loop.RunFrames(30);
+        child.Kill();
+        Assert.True(child.IsActive);
+        loop.RunFrames(15);
+        Assert.Equal(0.75f, box.Value, 3);
+
+        seq.Complete();
+        Assert.Equal(1f, box.Value);
+        Assert.False(child.IsActive);
+        Assert.True(childDone.IsCompleted);
+        Assert.Equal(0, loop.Tweens.ActiveCount);
+    }
+
+    [Fact]
+    public void A_delayed_tween_reads_its_start_value_when_the_delay_ends()
+    {
+        var loop = new GameLoop();
+        var box = new Box();
+        loop.Tweens.To(() => box.Value, v => box.Value = v, 10f, 0.5f).SetEase(Ease.Linear).SetDelay(0.5f);
+        loop.RunFrames(15);
+        Assert.Equal(0f, box.Value);
+        box.Value = 5f;
+        loop.RunFrames(30);
+        Assert.Equal(7.5f, box.Value, 3);
+        loop.RunFrames(15);
+        Assert.Equal(10f, box.Value);
+    }
+
     [Theory]
     [InlineData(10, 1f)]
     [InlineData(5, 0.5f)]

@@ -14,10 +14,10 @@ namespace Wayfare.Core.Installers;
 public sealed class GameSceneInstaller
 {
     /// <summary>Resource path of the way template the way pool copies.</summary>
-    public const string WAY_TEMPLATE_PATH = "Prefabs/WayBase";
+    public const string WAY_TEMPLATE_PATH = WayTemplate.PATH;
 
     /// <summary>Resource path of the warrior template both warrior pools copy.</summary>
-    public const string WARRIOR_TEMPLATE_PATH = "Prefabs/WarriorBase";
+    public const string WARRIOR_TEMPLATE_PATH = WarriorTemplate.PATH;
 
     public void InstallBindings(SceneServices scene)
     {
@@ -27,9 +27,9 @@ public sealed class GameSceneInstaller
         scene.Lazy(static sp => new LevelsFactory(sp.GetRequiredService<CustomLevelFactory>()));
 
         // Pools make their first instances when the first level's buildings receive them.
-        scene.Lazy(static sp => new WayBase.Pool(sp.GetRequiredService<World>(), Template<WayBase>(sp, WAY_TEMPLATE_PATH)));
-        scene.Lazy(static sp => new WarriorBase.Pool(sp.GetRequiredService<World>(), Template<WarriorBase>(sp, WARRIOR_TEMPLATE_PATH)));
-        scene.Lazy(static sp => new WarriorBase.PoolToTower(sp.GetRequiredService<World>(), Template<WarriorBase>(sp, WARRIOR_TEMPLATE_PATH)));
+        scene.Lazy(static sp => new WayBase.Pool(sp.GetRequiredService<World>(), Template(sp, WAY_TEMPLATE_PATH, WayTemplate.Template)));
+        scene.Lazy(static sp => new WarriorBase.Pool(sp.GetRequiredService<World>(), Template(sp, WARRIOR_TEMPLATE_PATH, WarriorTemplate.Template)));
+        scene.Lazy(static sp => new WarriorBase.PoolToTower(sp.GetRequiredService<World>(), Template(sp, WARRIOR_TEMPLATE_PATH, WarriorTemplate.Template)));
     }
 
     /// <summary>
@@ -57,13 +57,7 @@ public sealed class GameSceneInstaller
         return LevelsContainer.FromAsset(sdk, resources, asset);
     }
 
-    // Until the content provides one, a pool copies a bare node carrying the component.
-    private static ITemplate Template<T>(IServiceProvider services, string path) where T : Component, new() =>
-        services.GetRequiredService<Resources>().Load(path)
-        ?? new DelegateTemplate(typeof(T).Name, static () =>
-        {
-            var node = new Node();
-            node.AddComponent<T>();
-            return node;
-        });
+    // The content may replace a template; the built-in one is used otherwise.
+    private static ITemplate Template(IServiceProvider services, string path, ITemplate builtIn) =>
+        services.GetRequiredService<Resources>().Load(path) ?? builtIn;
 }

@@ -1,10 +1,15 @@
 using System.Numerics;
 using R3;
+using Wayfare.Core;
+using Wayfare.Core.Other;
 using Wayfare.Enums;
 using Wayfare.Game.Player;
+using Wayfare.Game.Warriors;
 using Wayfare.Game.Ways;
 using Wayfare.Platform.Physics;
+using Wayfare.Platform.Random;
 using Wayfare.Platform.Reactive;
+using Wayfare.Platform.Rendering;
 using Wayfare.Platform.Scene;
 
 namespace Wayfare.Game.Houses;
@@ -13,26 +18,50 @@ namespace Wayfare.Game.Houses;
 /// The main building of a level: owned by one player at a time, grows while idle, sends warriors along its
 /// ways, is raised by friendly arrivals and worn down (and captured) by enemy ones.
 /// </summary>
-public class House : Component
+public partial class House : Component
 {
+    private static readonly Quaternion houseTurn = Quaternion.CreateFromYawPitchRoll(MathF.PI, 0f, 0f);
+    private static readonly Quaternion artTurn = Quaternion.CreateFromYawPitchRoll(-15f * MathF.PI / 180f, 0f, 0f);
+
+    private readonly List<WarriorBase> spawnedWarriors = new();
     private readonly ReactiveProperty<PlayerController> owner = new(null!);
-    private readonly ReactiveProperty<int> houseLevel = new(0);
+    private readonly ExtendedReactiveProperty<int> houseLevel = new(0);
     private readonly ReactiveProperty<string> houseLevelText = new("0");
     private readonly ReactiveProperty<int> availableWays = new(0);
     private readonly ReactiveProperty<int> freeWaysCount = new(0);
     private readonly ObservableList<WayBase> addedWays = new();
+    private readonly CompositeDisposable disposables = new();
+    private readonly Action<WarriorBase> onWarriorDespawned;
+    private GameController? gameController;
+    private WarriorBase.Pool? warriorsPool;
+    private WarriorBase.PoolToTower? warriorsPoolToTower;
+    private GameRandom random = new(0);
+    private IDisposable? levelBinding;
     private bool destroyed;
+    private bool gameStarted;
 
+    public House() => onWarriorDespawned = OnWarriorDespawned;
+
+    /// <summary>Raised when an attack way to this house is drawn (the computer opponents answer it).</summary>
     public event Action<House, WayBase>? HouseUnderAttack;
 
     public PlayerController InitialOwner { get; set; } = null!;
 
     public HouseArt? HouseArt { get; set; }
 
+    /// <summary>Played when the owner changes; its node starts inactive and is shown when the level starts.</summary>
+    public ParticleEffect? ChangeParticles { get; set; }
+
+    /// <summary>Played when the level's tens digit drops.</summary>
+    public ParticleEffect? DebrisParticles { get; set; }
+
+    /// <summary>Anchor where ways start and end.</summary>
     public Node? WayPositionNode { get; set; }
 
+    /// <summary>Anchor where warriors appear and which arriving warriors walk to.</summary>
     public Node? SpawnPositionNode { get; set; }
 
+    /// <summary>Anchor of the label.</summary>
     public Node? UiPositionNode { get; set; }
 
     public Collider? SelectCollider { get; set; }
@@ -43,32 +72,44 @@ public class House : Component
 
     public int StartLevel { get; set; }
 
+    /// <summary>Base time of one growth step, in seconds.</summary>
     public float DefaultGrowLevelTime { get; set; } = 2f;
 
+    /// <summary>How much each level shortens the spawn interval.</summary>
     public float SpawnWarriorSpeed { get; set; } = 0.5f;
 
+    /// <summary>How much each way beyond the first lengthens the spawn interval.</summary>
     public float CoefficientByWayCount { get; set; } = 0.2f;
 
     public WarriorType SpawnedWarrior { get; set; } = WarriorType.Default;
 
+    /// <summary>The house takes the meshes of its new owner's first house whenever its owner changes.</summary>
     public bool IsZombieVersion { get; set; }
 
+    /// <summary>Offset of the label anchor per art stage.</summary>
     public Vector3 UiPositionStep { get; set; }
 
     public ReadOnlyReactiveProperty<PlayerController> Owner => owner;
 
     public ReadOnlyReactiveProperty<int> HouseLevel => houseLevel;
 
+    /// <summary>Level before its latest change.</summary>
+    public int PreviousLevel => houseLevel.PreviousValue;
+
+    /// <summary>The level as text, "Max" at the maximum.</summary>
     public ReadOnlyReactiveProperty<string> HouseLevelText => houseLevelText;
 
     public ReadOnlyReactiveProperty<int> AvailableWays => availableWays;
 
+    /// <summary>Allowed ways not in use; negative when the level dropped below a threshold with more ways added.</summary>
     public ReadOnlyReactiveProperty<int> FreeWaysCount => freeWaysCount;
 
     public ReadOnlyReactiveProperty<int> AddedWaysCount => addedWays.CountProperty;
 
-    /// <summary>Seconds between two warriors on each of the house's ways.</summary>
-    public float SpawnWarriorTime { get; private set; } = 1f;
+    public IReadOnlyList<WayBase> AddedWays => addedWays;
+
+    /// <summary>Warriors this house sent that have not yet gone back to their pool.</summary>
+    public IReadOnlyList<WarriorBase> SpawnedWarriors => spawnedWarriors;
 
     public bool IsSpecial => SpawnedWarrior != WarriorType.Default;
 
@@ -78,76 +119,192 @@ public class House : Component
 
     public bool IsExist => !destroyed;
 
+    public bool GameStarted => gameStarted;
+
     public Vector3 SpawnPosition => (SpawnPositionNode ?? Node).Position;
 
     public Vector3 WayPosition => (WayPositionNode ?? Node).Position;
 
-    /// <summary>The label point in 1080 x 1920 reference units.</summary>
-    public Vector2 UiPosition => Vector2.Zero;
-
-    public IReadOnlyList<WayBase> AddedWays => addedWays;
-
-    public void AddWay(WayBase way) => addedWays.Add(way);
-
-    public void RemoveWay(WayBase way) => addedWays.Remove(way);
-
-    public bool HasWayWith(House endHouse) => GetWayWith(endHouse) != null;
-
-    public bool HasWayWith(Tower endTower)
+    /// <summary>The label anchor, raised by the art's stage, projected to the screen in 1080 x 1920 reference units.</summary>
+    public Vector2 UiPosition
     {
-        foreach (var way in addedWays)
+        get
         {
-            if (way.House1 == this && way.Tower == endTower)
-            {
-                return true;
-            }
+            var stage = HouseArt?.CurrentLevelIndex ?? 0;
+            var world = (UiPositionNode ?? Node).Position + UiPositionStep * stage;
+            var screen = CameraTransformMatrix.WorldToScreenPoint(world);
+            var k = ScreenSizeHelper.ScreenSizeCoefficient;
+            return new Vector2(screen.X / k, screen.Y / k);
+        }
+    }
+
+    public void Construct(GameController gameController, WarriorBase.Pool warriorsPool, WarriorBase.PoolToTower warriorsPoolToTower, GameRandom? random = null)
+    {
+        this.gameController = gameController;
+        this.warriorsPool = warriorsPool;
+        this.warriorsPoolToTower = warriorsPoolToTower;
+        if (random != null)
+        {
+            this.random = random;
+        }
+    }
+
+    protected internal override void Awake()
+    {
+        var frames = World.Loop!.Frames;
+        if (ChangeParticles != null)
+        {
+            ChangeParticles.Color = InitialOwner.AnotherColor;
         }
 
-        return false;
-    }
-
-    public WayBase? GetWayWith(House endHouse)
-    {
-        foreach (var way in addedWays)
+        if (DebrisParticles != null)
         {
-            if ((way.House1 == this && way.House2 == endHouse) || (way.House2 == this && way.House1 == endHouse))
-            {
-                return way;
-            }
+            DebrisParticles.Color = InitialOwner.AnotherColor;
         }
 
-        return null;
-    }
-
-    public WayBase? GetDefenseWay()
-    {
-        foreach (var way in addedWays)
+        ApplyHouseMaterial(InitialOwner);
+        owner.Value = InitialOwner;
+        addedWays.CountProperty.Skip(1).Subscribe(this, static (count, self) => self.OnWayCountChanged(count)).AddTo(disposables);
+        houseLevel.Value = StartLevel;
+        houseLevel.Subscribe(this, static (level, self) => self.houseLevelText.Value = LevelTexts.For(level, self.MaxLevel)).AddTo(disposables);
+        houseLevel.ObservePerFrame(frames).Subscribe(this, static (level, self) => self.OnHouseLevelChanged(level)).AddTo(disposables);
+        this.ObservePerFrame(static h => (h.houseLevel.CurrentValue, h.houseLevel.PreviousValue), frames)
+            .Subscribe(this, static (pair, self) => self.OnLevelPairChanged(pair.CurrentValue, pair.PreviousValue))
+            .AddTo(disposables);
+        if (gameController != null)
         {
-            if (!way.IsAttackWay)
-            {
-                return way;
-            }
+            gameController.Level.ObservePerFrame(frames)
+                .Subscribe(this, static (level, self) => self.OnLevelChanged(level))
+                .AddTo(disposables);
         }
 
-        return null;
+        InitialOwner.Houses.Add(this);
+        Node.LocalRotation = houseTurn;
+        if (Node.Children.Count > 0)
+        {
+            Node.Children[0].LocalRotation = artTurn;
+        }
     }
 
-    public void SpawnWarrior(WayBase way) => _ = way;
+    /// <summary>Stores a new level, remembering the one before (level changes come from growth and arrivals).</summary>
+    internal void SetLevel(int level) => houseLevel.Value = level;
 
-    public void OnHouseUnderAttack(WayBase attackWay) => HouseUnderAttack?.Invoke(this, attackWay);
-
-    public void DestroyAllWays()
+    private void OnHouseLevelChanged(int level)
     {
+        SetAvailableWays(level);
+        UpdateGrowTime();
+        UpdateSpawnWarriorTime();
     }
 
-    public void DespawnAllWarriors()
+    private void SetAvailableWays(int level)
     {
+        var ways = level <= 9 ? 1 : level <= 29 ? 2 : 3;
+        if (ways == availableWays.CurrentValue)
+        {
+            return;
+        }
+
+        availableWays.Value = ways;
+        CalculateFreeWays();
+        if (HouseArt != null)
+        {
+            HouseArt.UpdateHouseLevelArt(ways - 1);
+            HouseArt.Animate();
+        }
     }
 
-    public void CleanPoolObjects()
+    private void CalculateFreeWays() => freeWaysCount.Value = availableWays.CurrentValue - addedWays.Count;
+
+    private void OnLevelPairChanged(int level, int previous)
     {
-        DestroyAllWays();
-        DespawnAllWarriors();
+        if (level / 10 < previous / 10)
+        {
+            DebrisParticles?.Play();
+        }
+    }
+
+    private void OnLevelChanged(ILevelInfo? levelInfo)
+    {
+        if (levelInfo == null)
+        {
+            return;
+        }
+
+        // One binding at a time: a house follows only the level it is bound to last.
+        levelBinding?.Dispose();
+        var frames = World.Loop!.Frames;
+        levelBinding = Disposable.Combine(
+            levelInfo.State.ObservePerFrame(frames).Subscribe(this, static (state, self) => self.OnLevelStateChanged(state)),
+            owner.ObservePerFrame(frames).Subscribe(this, static (newOwner, self) => self.OnOwnerChanged(newOwner)));
+    }
+
+    private void OnLevelStateChanged(LevelState state)
+    {
+        if (state == LevelState.Started)
+        {
+            gameStarted = true;
+            if (owner.CurrentValue.PlayerType != PlayerType.Neutral)
+            {
+                StartGrowLevelTimer();
+            }
+
+            if (ChangeParticles != null && !ChangeParticles.Node.ActiveSelf)
+            {
+                ChangeParticles.Node.SetActive(true);
+            }
+
+            return;
+        }
+
+        gameStarted = false;
+        StopGrowLevelTimer();
+        for (var i = 0; i < addedWays.Count; i++)
+        {
+            addedWays[i].StopSpawn();
+        }
+    }
+
+    private void OnOwnerChanged(PlayerController newOwner)
+    {
+        if (IsZombieVersion && HouseArt != null && newOwner.Houses.Count > 0)
+        {
+            HouseArt.ChangeMesh(newOwner.Houses[0].GetHouseArtMeshes());
+        }
+
+        ApplyHouseMaterial(newOwner);
+        if (DebrisParticles != null)
+        {
+            DebrisParticles.Color = newOwner.AnotherColor;
+        }
+
+        if (gameStarted && newOwner.PlayerType == PlayerType.Player)
+        {
+            ShowInterOnCaptureHouse();
+        }
+
+        if (ChangeParticles != null && ChangeParticles.Node.ActiveSelf)
+        {
+            ChangeParticles.Color = newOwner.AnotherColor;
+            ChangeParticles.Play();
+        }
+    }
+
+    /// <summary>Attack houses wear the attack material, plain ones the house material; other kinds keep the template's.</summary>
+    private void ApplyHouseMaterial(PlayerController materialOwner)
+    {
+        if (HouseArt == null)
+        {
+            return;
+        }
+
+        if (SpawnedWarrior == WarriorType.Attack)
+        {
+            HouseArt.Material(materialOwner.HouseAttackMaterial);
+        }
+        else if (SpawnedWarrior == WarriorType.Default)
+        {
+            HouseArt.Material(materialOwner.HouseMaterial);
+        }
     }
 
     public bool CompareSelectableCollider(Collider c) => ReferenceEquals(c, SelectCollider);
@@ -164,12 +321,5 @@ public class House : Component
     {
     }
 
-    protected internal override void Awake()
-    {
-        owner.Value = InitialOwner;
-        houseLevel.Value = StartLevel;
-        InitialOwner.Houses.Add(this);
-    }
-
-    protected internal override void OnDestroy() => destroyed = true;
+    public override string ToString() => Name;
 }

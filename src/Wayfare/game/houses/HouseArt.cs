@@ -1,4 +1,8 @@
+using System.Numerics;
+using Wayfare.Platform.Physics;
+using Wayfare.Platform.Rendering;
 using Wayfare.Platform.Scene;
+using Wayfare.Platform.Tweening;
 
 namespace Wayfare.Game.Houses;
 
@@ -8,22 +12,90 @@ namespace Wayfare.Game.Houses;
 /// </summary>
 public sealed class HouseArt : Component
 {
+    private const float GROW_FROM = 0.7f;
+    private const float GROW_TIME = 0.3f;
+
     private bool startStage;
+
+    /// <summary>Played when the stage changes after the art's creation.</summary>
+    public ParticleEffect? StageUpdateParticle { get; set; }
+
+    /// <summary>The building's renderer; the building sets its material.</summary>
+    public MeshRenderer? Renderer { get; set; }
+
+    /// <summary>The building's collision shape, resized per stage.</summary>
+    public Collider? MeshHitCollider { get; set; }
 
     /// <summary>Visible mesh id per stage 0, 1, 2.</summary>
     public string[] MeshesByLevelHouse { get; set; } = ["house_1", "house_2", "house_3"];
 
+    /// <summary>Collision shape per stage 0, 1, 2.</summary>
+    public HouseStageShape[] MeshesForMeshCollider { get; set; } = [new(0.5f, 0.8f), new(0.6f, 1.1f), new(0.7f, 1.4f)];
+
+    public Vector3 PunchScale { get; set; } = new(0.05f, 0.05f, 0.05f);
+
+    public float Duration { get; set; } = 0.3f;
+
+    public int Vibrato { get; set; } = 5;
+
+    public float Elasticity { get; set; } = 1f;
+
+    /// <summary>Outline settings kept with the model; nothing draws them.</summary>
+    public float OutlineWidth { get; set; } = 0.1f;
+
+    public Color OutlineColor { get; set; } = Color.White;
+
     /// <summary>Current stage index; buildings offset their label anchors by it.</summary>
     public int CurrentLevelIndex { get; private set; }
 
+    /// <summary>The mesh id shown now.</summary>
+    public string CurrentMesh => Renderer?.Mesh ?? MeshesByLevelHouse[CurrentLevelIndex];
+
+    /// <summary>The collision shape used now.</summary>
+    public HouseStageShape CurrentShape { get; private set; }
+
     protected internal override void Awake() => startStage = true;
+
+    /// <summary>The renderer's material := <paramref name="material"/>, replacing it as a whole.</summary>
+    public void Material(Material material)
+    {
+        if (Renderer != null)
+        {
+            Renderer.SharedMaterial = material;
+        }
+    }
 
     public void UpdateHouseLevelArt(int levelIndex)
     {
         CurrentLevelIndex = levelIndex;
-        _ = startStage;
+        if (Renderer != null)
+        {
+            Renderer.Mesh = MeshesByLevelHouse[levelIndex];
+        }
+
+        CurrentShape = MeshesForMeshCollider[levelIndex];
+        ApplyShape(CurrentShape);
+        if (startStage)
+        {
+            StageUpdateParticle?.Play();
+        }
+        else
+        {
+            startStage = true;
+        }
     }
 
+    private void ApplyShape(HouseStageShape shape)
+    {
+        if (MeshHitCollider is CylinderCollider cylinder)
+        {
+            cylinder.Radius = shape.Radius;
+            cylinder.Height = shape.Height;
+            cylinder.Center = new Vector3(0f, shape.Height * 0.5f, 0f);
+        }
+    }
+
+    /// <summary>Takes over the visible meshes of another model (in place) and shows the current stage's.</summary>
     public void ChangeMesh(string[] meshes)
     {
         for (var i = 0; i < MeshesByLevelHouse.Length; i++)
@@ -34,12 +106,19 @@ public sealed class HouseArt : Component
         UpdateHouseLevelArt(CurrentLevelIndex);
     }
 
+    /// <summary>The grow animation of a stage change: from 0.7 to full size in 0.3 s.</summary>
     public void Animate()
     {
+        Node.DOComplete();
+        Node.LocalScale = new Vector3(GROW_FROM);
+        Node.DOScale(Vector3.One, GROW_TIME).SetEase(Ease.InOutBack);
     }
 
+    /// <summary>The punch of a hit or an arrival: the scale swings around its rest value and settles back.</summary>
     public void PunchAnimate()
     {
+        Node.DOComplete();
+        Node.DOPunchScale(PunchScale, Duration, Vibrato, Elasticity);
     }
 
     public void Select()

@@ -1,41 +1,107 @@
 using System.Numerics;
 using R3;
+using Wayfare.Core;
+using Wayfare.Core.Other;
+using Wayfare.Enums;
 using Wayfare.Game.Player;
 using Wayfare.Game.Ways;
 using Wayfare.Platform.Physics;
+using Wayfare.Platform.Reactive;
+using Wayfare.Platform.Rendering;
 using Wayfare.Platform.Scene;
 
 namespace Wayfare.Game.Houses;
 
-/// <summary>A defensive building: owned and captured like a house, never grows or sends warriors, shoots enemies in range.</summary>
-public class Tower : Component
+/// <summary>
+/// A defensive building: owned and captured like a house, but never grows and never sends warriors. It shoots
+/// bullets at enemy warriors in its detection sphere, nearest first, and when so configured at enemy houses.
+/// </summary>
+public partial class Tower : Component
 {
+    private const string TOWER_TAG = "Tower";
+
     private readonly ReactiveProperty<PlayerController> owner = new(null!);
     private readonly ReactiveProperty<int> houseLevel = new(0);
     private readonly ReactiveProperty<string> houseLevelText = new("0");
+    private readonly ReactiveProperty<int> availableWays = new(0);
+    private readonly ObservableList<WayBase> addedWays = new();
+    private readonly CompositeDisposable disposables = new();
+    private GameController? gameController;
+    private IDisposable? levelBinding;
+    private int previousLevel;
     private bool destroyed;
+    private float curAttackDelay;
+    private float curAttackRadius;
 
     public event Action<Tower, WayBase>? TowerUnderAttack;
 
     public PlayerController InitialOwner { get; set; } = null!;
 
-    public int MaxLevel { get; set; } = 50;
+    public HouseArt? HouseArt { get; set; }
 
-    public int StartLevel { get; set; }
+    /// <summary>Played when the owner changes; its node starts inactive and is shown when the level starts.</summary>
+    public ParticleEffect? ChangeParticles { get; set; }
+
+    /// <summary>Played when the level's tens digit drops.</summary>
+    public ParticleEffect? DebrisParticles { get; set; }
 
     public Node? WayPositionNode { get; set; }
 
-    public Node? SpawnPositionNode { get; set; }
+    public Node? UiPositionNode { get; set; }
+
+    public Node? BulletPositionNode { get; set; }
+
+    /// <summary>Builds one bullet: a node with a <see cref="BulletFly"/>, a trail and a first child with a mesh renderer.</summary>
+    public ITemplate? Bullet { get; set; }
 
     public Collider? SelectCollider { get; set; }
 
     public Collider? HitCollider { get; set; }
 
+    public Node? SpawnPositionNode { get; set; }
+
+    public TowerDetectTrigger? TowerDetectTrigger { get; set; }
+
+    public int MaxLevel { get; set; } = 50;
+
+    public int StartLevel { get; set; }
+
+    /// <summary>Seconds between shots; also the per-level factor of the rate formula.</summary>
+    public float DefaultAttackDelay { get; set; } = 2f;
+
+    /// <summary>Scale of the detection sphere at the lowest stage.</summary>
+    public float DefaultAttackRadius { get; set; } = 0.5f;
+
+    public float CoefficientSpeedByLevelUp { get; set; } = 1f;
+
+    public float CoefficientRadiusByLevelUp { get; set; } = 1f;
+
+    /// <summary>Units per second.</summary>
+    public float BulletSpeed { get; set; } = 15f;
+
+    /// <summary>Warriors closer to the tower than this are not shot.</summary>
+    public float MinRadius { get; set; } = 1f;
+
+    public bool IsAttackSpeedCanIncreased { get; set; }
+
+    public bool IsAttackRadiusCanIncreased { get; set; }
+
+    public bool CanAttackAnotherHouse { get; set; }
+
+    /// <summary>Offset of the label anchor per art stage.</summary>
+    public Vector3 UiPositionStep { get; set; }
+
     public ReadOnlyReactiveProperty<PlayerController> Owner => owner;
 
     public ReadOnlyReactiveProperty<int> HouseLevel => houseLevel;
 
+    /// <summary>The level before its latest change.</summary>
+    public int PreviousLevel => previousLevel;
+
     public ReadOnlyReactiveProperty<string> HouseLevelText => houseLevelText;
+
+    /// <summary>The art stage + 1 (1, 2 or 3), derived from the level as for houses.</summary>
+    public ReadOnlyReactiveProperty<int> AvailableWays => availableWays;
 
     public bool IsExist => !destroyed;
 
@@ -43,45 +109,173 @@ public class Tower : Component
 
     public Vector3 SpawnPosition => (SpawnPositionNode ?? Node).Position;
 
+    /// <summary>Current pause between shots, in seconds.</summary>
+    public float CurAttackDelay => curAttackDelay;
+
+    /// <summary>Current scale of the detection sphere.</summary>
+    public float CurAttackRadius => curAttackRadius;
+
+    /// <summary>The label point in 1080 x 1920 reference units.</summary>
+    public Vector2 UiPosition
+    {
+        get
+        {
+            var stage = HouseArt?.CurrentLevelIndex ?? 0;
+            var world = (UiPositionNode ?? Node).Position + UiPositionStep * stage;
+            var screen = CameraTransformMatrix.WorldToScreenPoint(world);
+            var k = ScreenSizeHelper.ScreenSizeCoefficient;
+            return k > 0f ? new Vector2(screen.X / k, screen.Y / k) : new Vector2(screen.X, screen.Y);
+        }
+    }
+
+    public void Construct(GameController gameController) => this.gameController = gameController;
+
     protected internal override void Awake()
     {
+        curAttackRadius = DefaultAttackRadius;
+        TowerDetectTrigger?.ChangeColliderRadius(curAttackRadius);
+        curAttackDelay = DefaultAttackDelay;
+        if (SelectCollider != null)
+        {
+            SelectCollider.Node.Tag = TOWER_TAG;
+        }
+
+        CreateBulletPool();
+        Tint(ChangeParticles, InitialOwner.AnotherColor);
+        Tint(DebrisParticles, InitialOwner.AnotherColor);
+        ApplyArtMaterial(InitialOwner);
+
         owner.Value = InitialOwner;
-        houseLevel.Value = StartLevel;
+        SetLevel(StartLevel);
+        var frames = World.Loop!.Frames;
+        houseLevel.ObservePerFrame(frames).Subscribe(this, static (level, self) => self.SetAvailableWays(level)).AddTo(disposables);
+        this.ObservePerFrame(static t => (t.houseLevel.CurrentValue, t.previousLevel), frames)
+            .Subscribe(this, static (pair, self) => self.OnLevelPairChanged(pair.CurrentValue, pair.previousLevel))
+            .AddTo(disposables);
+        if (gameController != null)
+        {
+            gameController.Level.ObservePerFrame(frames)
+                .Subscribe(this, static (level, self) => self.OnLevelChanged(level))
+                .AddTo(disposables);
+        }
+
         InitialOwner.Towers.Add(this);
     }
 
-    public void OnTowerUnderAttack(WayBase attackWay) => TowerUnderAttack?.Invoke(this, attackWay);
-
-    public void AddWay(WayBase way) => _ = way;
-
-    /// <summary>Ways to a tower are recorded by their start house only, so there is nothing to remove.</summary>
-    public void RemoveWay(WayBase way) => _ = way;
-
-    public bool HasWayWith(House endHouse) => false;
-
-    public WayBase? GetWayWith(House endHouse) => null;
-
-    public void DestroyAllWays()
+    private void SetLevel(int level)
     {
+        if (level != houseLevel.CurrentValue)
+        {
+            previousLevel = houseLevel.CurrentValue;
+        }
+
+        houseLevel.Value = level;
+        houseLevelText.Value = LevelTexts.For(level, MaxLevel);
     }
+
+    private void SetAvailableWays(int level)
+    {
+        var stage = level <= 9 ? 1 : level <= 29 ? 2 : 3;
+        if (stage != availableWays.CurrentValue)
+        {
+            availableWays.Value = stage;
+            if (HouseArt != null)
+            {
+                HouseArt.UpdateHouseLevelArt(stage - 1);
+                HouseArt.Animate();
+            }
+
+            if (IsAttackRadiusCanIncreased)
+            {
+                curAttackRadius = DefaultAttackRadius + CoefficientRadiusByLevelUp * (stage - 1);
+                TowerDetectTrigger?.ChangeColliderRadius(curAttackRadius);
+            }
+        }
+
+        if (IsAttackSpeedCanIncreased)
+        {
+            curAttackDelay = CoefficientSpeedByLevelUp * 60f / (DefaultAttackDelay * houseLevel.CurrentValue + 60f);
+        }
+    }
+
+    private void OnLevelPairChanged(int level, int previous)
+    {
+        if (level / 10 < previous / 10)
+        {
+            DebrisParticles?.Play();
+        }
+    }
+
+    private void OnLevelChanged(ILevelInfo? level)
+    {
+        if (level == null)
+        {
+            return;
+        }
+
+        // A tower lives in one level; should another arrive, the old binding ends rather than doubling up.
+        levelBinding?.Dispose();
+        var frames = World.Loop!.Frames;
+        levelBinding = Disposable.Combine(
+            level.State.ObservePerFrame(frames).Subscribe(this, static (state, self) => self.OnLevelStateChanged(state)),
+            owner.ObservePerFrame(frames).Subscribe(this, static (o, self) => self.OnOwnerChanged(o)));
+    }
+
+    private void OnLevelStateChanged(LevelState state)
+    {
+        if (state == LevelState.Started)
+        {
+            StartObserveEnemy();
+            if (ChangeParticles != null && !ChangeParticles.Node.ActiveSelf)
+            {
+                ChangeParticles.Node.SetActive(true);
+            }
+        }
+        else
+        {
+            CancelArming();
+        }
+    }
+
+    private void OnOwnerChanged(PlayerController newOwner)
+    {
+        ApplyArtMaterial(newOwner);
+        foreach (var bullet in bulletPool)
+        {
+            bullet.Tint(newOwner.AnotherColor);
+        }
+
+        Tint(DebrisParticles, newOwner.AnotherColor);
+        if (ChangeParticles != null && ChangeParticles.Node.ActiveSelf)
+        {
+            ChangeParticles.Color = newOwner.AnotherColor;
+            ChangeParticles.Play();
+        }
+    }
+
+    private void ApplyArtMaterial(PlayerController materialOwner)
+    {
+        if (HouseArt != null)
+        {
+            HouseArt.Material(materialOwner.TowerMaterial);
+        }
+    }
+
+    private static void Tint(ParticleEffect? effect, Color color)
+    {
+        if (effect != null)
+        {
+            effect.Color = color;
+        }
+    }
+
+    public void OnTowerUnderAttack(WayBase attackWay) => TowerUnderAttack?.Invoke(this, attackWay);
 
     public bool CompareSelectableCollider(Collider c) => ReferenceEquals(c, SelectCollider);
 
     public bool CompareHitCollider(Collider c) => ReferenceEquals(c, HitCollider);
 
-    public void Select()
-    {
-    }
+    public void Select() => HouseArt?.Select();
 
-    public void Deselect()
-    {
-    }
-
-    protected internal override void OnDestroy()
-    {
-        destroyed = true;
-        owner.Dispose();
-        houseLevel.Dispose();
-        houseLevelText.Dispose();
-    }
+    public void Deselect() => HouseArt?.Deselect();
 }

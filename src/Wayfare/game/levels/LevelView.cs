@@ -16,6 +16,9 @@ public class LevelView : Component
 
     public Tower[] AllTowers => allTowers;
 
+    /// <summary>The level file this view was built from; null for a level made in code.</summary>
+    public LevelData? Data { get; set; }
+
     protected internal override void Awake()
     {
         allHouses = Node.GetComponentsInChildren<House>().ToArray();

@@ -2,6 +2,7 @@ using R3;
 using Wayfare.Core;
 using Wayfare.Enums;
 using Wayfare.Game.Houses;
+using Wayfare.Game.Levels;
 using Wayfare.Game.Player.Behaviors;
 using Wayfare.Game.Ways;
 using Wayfare.Platform.Random;
@@ -21,12 +22,9 @@ public partial class AiPlayerController : PlayerController
 
     private readonly Queue<Behavior> behaviorQueue = new();
     private readonly List<ILevelInfo> drivenLevels = new();
-    private readonly List<House> levelHouses = new();
-    private readonly List<Tower> levelTowers = new();
     private IDisposable? levelWatch;
-    private GameController? gameController;
-    private WayBase.Pool? waysFactory;
     private Behavior? currentBehavior;
+    private LevelView? level;
 
     public override PlayerType PlayerType => PlayerType.AI;
 
@@ -51,10 +49,9 @@ public partial class AiPlayerController : PlayerController
     /// <summary>The random source of the opponent and its behaviours.</summary>
     public GameRandom Random { get; private set; } = new(FALLBACK_SEED);
 
-    public void Construct(GameController gameController, WayBase.Pool waysFactory, GameRandom? random = null)
+    /// <summary>Takes the game's seeded random source when the container offers one.</summary>
+    public void Construct(GameRandom? random = null)
     {
-        this.gameController = gameController;
-        this.waysFactory = waysFactory;
         if (random != null)
         {
             Random = random;
@@ -64,12 +61,14 @@ public partial class AiPlayerController : PlayerController
     protected internal override void Awake()
     {
         base.Awake();
-        if (gameController != null)
+        if (GameController != null)
         {
-            levelWatch = gameController.Level.ObservePerFrame(World.Loop!.Frames)
+            levelWatch = GameController.Level.ObservePerFrame(World.Loop!.Frames)
                 .Where(static l => l != null)
                 .Subscribe(this, static (l, self) => self.OnLevelChanged(l!));
         }
+
+        level = GetComponentInParent<LevelView>();
     }
 
     // Every level delivered adds a driver for as long as the controller lives; only a Started level drives.
@@ -147,7 +146,7 @@ public partial class AiPlayerController : PlayerController
     }
 
     private WayBase SpawnWay() =>
-        (waysFactory ?? throw new InvalidOperationException("The opponent has no way pool")).Spawn(AnotherColor);
+        (WaysFactory ?? throw new InvalidOperationException("The opponent has no way pool")).Spawn(AnotherColor);
 
     /// <summary>Fills <paramref name="result"/> with the owned houses that have a free way, in the order of <see cref="PlayerController.Houses"/>.</summary>
     public void GetFreeWayHouses(List<House> result) => GetFreeWayHousesExcept(null, result);
@@ -169,8 +168,12 @@ public partial class AiPlayerController : PlayerController
     public void GetEnemiesHouses(List<House> result)
     {
         result.Clear();
-        CollectLevelBuildings();
-        foreach (var house in levelHouses)
+        if (level == null)
+        {
+            return;
+        }
+
+        foreach (var house in level.AllHouses)
         {
             if (house.Owner.CurrentValue != this)
             {
@@ -183,24 +186,18 @@ public partial class AiPlayerController : PlayerController
     public void GetEnemiesTowers(List<Tower> result)
     {
         result.Clear();
-        CollectLevelBuildings();
-        foreach (var tower in levelTowers)
+        if (level == null)
+        {
+            return;
+        }
+
+        foreach (var tower in level.AllTowers)
         {
             if (tower.Owner.CurrentValue != this)
             {
                 result.Add(tower);
             }
         }
-    }
-
-    // The battlefield is the subtree of the level the controller lives in.
-    private void CollectLevelBuildings()
-    {
-        levelHouses.Clear();
-        levelTowers.Clear();
-        var root = Node.Parent ?? Node;
-        root.GetComponentsInChildren(levelHouses, true);
-        root.GetComponentsInChildren(levelTowers, true);
     }
 
     /// <summary>True when the start house has a free way, does not already send to the target, and a box swept from it meets the target's hit collider first.</summary>

@@ -1,8 +1,349 @@
+using System.Numerics;
+using R3;
+using Wayfare.Core;
+using Wayfare.Core.Other;
 using Wayfare.Enums;
+using Wayfare.Game.Houses;
+using Wayfare.Game.Ways;
+using Wayfare.Platform.Physics;
+using Wayfare.Platform.Reactive;
 
 namespace Wayfare.Game.Player;
 
+/// <summary>
+/// The human owner and the only reader of the pointer during play. A press on an own house with a free way drags
+/// a fresh way from it, created on release over another building when the straight path is clear; a press on
+/// anything else drives the eraser under the finger. Presses count only while the level is started and the
+/// controller is enabled; a drag or an erase already under way always runs to its release.
+/// </summary>
 public class HumanPlayerController : PlayerController
 {
+    /// <summary>How far the pointer's ray reaches into the scene.</summary>
+    public const float RAY_DISTANCE = 100f;
+
+    /// <summary>The dragged line is drawn this much above the house's way anchor.</summary>
+    public const float LINE_LIFT = 0.1f;
+
+    private readonly CompositeDisposable disposables = new();
+    private IDisposable? stateDisposable;
+    private bool pressListening;
+    private InputMode mode;
+    private int modeStartFrame;
+    private House? selectedHouse;
+    private House? destinationHouse;
+    private Tower? destinationTower;
+    private WayBase? creatingWay;
+    private bool hasObstacle;
+    private bool isTower;
+
+    private enum InputMode
+    {
+        Idle,
+        Dragging,
+        Erasing,
+    }
+
     public override PlayerType PlayerType => PlayerType.Player;
+
+    /// <summary>The eraser this controller moves.</summary>
+    public WayEraser? WayEraser { get; set; }
+
+    /// <summary>The house a way is being dragged from; null when no drag runs.</summary>
+    public House? SelectedHouse => selectedHouse;
+
+    /// <summary>The fresh way under the finger during a drag.</summary>
+    public WayBase? CreatingWay => creatingWay;
+
+    /// <summary>The dragged way is blocked (drawn black and not created on release).</summary>
+    public bool HasObstacle => hasObstacle;
+
+    protected internal override void Awake()
+    {
+        base.Awake();
+        var frames = World.Loop!.Frames;
+        GameController?.Level.ObservePerFrame(frames)
+            .Where(static l => l != null)
+            .Subscribe(this, static (l, self) => self.OnLevelChanged(l!))
+            .AddTo(disposables);
+
+        // One per-frame listener carries the press, drag and erase listeners, so none depends on Enabled.
+        Observable.EveryUpdate(frames).Subscribe(this, static (_, self) => self.OnFrame()).AddTo(disposables);
+    }
+
+    private void OnLevelChanged(ILevelInfo level)
+    {
+        stateDisposable?.Dispose();
+        stateDisposable = level.State.ObservePerFrame(World.Loop!.Frames)
+            .Subscribe(this, static (s, self) => self.OnLevelStateChanged(s));
+    }
+
+    // A drag already in progress is not touched by a change of state.
+    private void OnLevelStateChanged(LevelState state) => pressListening = state == LevelState.Started;
+
+    private void OnFrame()
+    {
+        var input = World.Loop!.Input;
+        if (mode != InputMode.Idle && modeStartFrame != Time.FrameCount)
+        {
+            // A pointer no longer held ends the gesture too, so a press and release within one frame cannot leave it hanging.
+            var released = input.ReleasedThisFrame || !input.IsHeld;
+            if (mode == InputMode.Dragging)
+            {
+                if (released)
+                {
+                    TryCreateLine();
+                }
+                else
+                {
+                    UpdateWayLine();
+                }
+            }
+            else if (released)
+            {
+                mode = InputMode.Idle;
+                WayEraser?.TurnOff();
+            }
+            else
+            {
+                MoveEraser();
+            }
+
+            return;
+        }
+
+        if (mode == InputMode.Idle && pressListening && input.PressedThisFrame && !input.PressTakenByInterface)
+        {
+            SelectInput();
+        }
+    }
+
+    private void SelectInput()
+    {
+        if (!Enabled || !CastFromPointer(LayerMaskContainer.Instance.SelectLayer, out var hit))
+        {
+            return;
+        }
+
+        if (hit.Collider.Node.CompareTag(Constants.HOUSE))
+        {
+            StartCreateWay(hit.Collider);
+        }
+        else
+        {
+            StartMovingWayEraser(hit.Point);
+        }
+    }
+
+    private void StartCreateWay(Collider collider)
+    {
+        var house = collider.GetComponentInParent<House>();
+        if (house == null || house.Owner.CurrentValue != this || house.FreeWaysCount.CurrentValue < 1)
+        {
+            return;
+        }
+
+        ChangedConstants.Instance.IsTouch = true;
+        VibrationManager?.ConnectLine();
+        selectedHouse = house;
+        house.Select();
+        creatingWay = SpawnWay();
+
+        // Left over from an earlier drag these would let a release with no destination reach a missing tower.
+        hasObstacle = false;
+        isTower = false;
+        BeginMode(InputMode.Dragging);
+    }
+
+    private void UpdateWayLine()
+    {
+        if (selectedHouse == null || creatingWay == null || !CastFromPointer(LayerMaskContainer.Instance.SelectLayer, out var hit))
+        {
+            return;
+        }
+
+        var start = selectedHouse.WayPosition;
+        hasObstacle = false;
+        isTower = false;
+        var collider = hit.Collider;
+        Vector3 end;
+        if (collider.Node.CompareTag(Constants.HOUSE) && !selectedHouse.CompareSelectableCollider(collider) && HandleHouseSelection(collider))
+        {
+            end = destinationHouse!.WayPosition;
+        }
+        else if (collider.Node.CompareTag(Constants.TOWER) && !selectedHouse.CompareSelectableCollider(collider) && HandleTowerSelection(collider))
+        {
+            end = destinationTower!.WayPosition;
+            isTower = true;
+        }
+        else
+        {
+            end = hit.Point;
+            destinationHouse = null;
+            if (destinationTower != null)
+            {
+                destinationTower.Deselect();
+                destinationTower = null;
+            }
+        }
+
+        var s = start + new Vector3(0f, LINE_LIFT, 0f);
+        var e = new Vector3(end.X, s.Y, end.Z);
+        PathSweep.Cast(World.Loop!, start, s, e, out var first);
+        bool blocked;
+        if (destinationHouse != null)
+        {
+            blocked = first == null || !destinationHouse.CompareHitCollider(first);
+        }
+        else if (destinationTower != null)
+        {
+            blocked = first == null || !destinationTower.CompareHitCollider(first);
+        }
+        else
+        {
+            blocked = first != null;
+        }
+
+        if (isTower)
+        {
+            blocked |= selectedHouse.HasWayWith(destinationTower!);
+        }
+        else if (destinationHouse != null)
+        {
+            blocked |= selectedHouse.HasWayWith(destinationHouse);
+        }
+
+        hasObstacle = blocked;
+        creatingWay.UpdatePath(s, e, hasObstacle);
+    }
+
+    private bool HandleHouseSelection(Collider collider)
+    {
+        var candidate = destinationHouse != null && destinationHouse.CompareSelectableCollider(collider)
+            ? destinationHouse
+            : collider.GetComponentInParent<House>();
+
+        // Another collider of the selected house itself is no destination either.
+        if (candidate == null || candidate == selectedHouse)
+        {
+            return false;
+        }
+
+        if (candidate != destinationHouse)
+        {
+            destinationHouse?.Deselect();
+            destinationHouse = candidate;
+            candidate.Select();
+        }
+
+        return true;
+    }
+
+    private bool HandleTowerSelection(Collider collider)
+    {
+        var candidate = destinationTower != null && destinationTower.CompareSelectableCollider(collider)
+            ? destinationTower
+            : collider.GetComponentInParent<Tower>();
+        if (candidate == null)
+        {
+            return false;
+        }
+
+        if (candidate != destinationTower)
+        {
+            destinationTower?.Deselect();
+            destinationTower = candidate;
+            candidate.Select();
+        }
+
+        return true;
+    }
+
+    private void TryCreateLine()
+    {
+        mode = InputMode.Idle;
+        ChangedConstants.Instance.IsTouch = false;
+        var start = selectedHouse;
+
+        // A house captured during the drag is no longer ours to send from.
+        var stillOwned = start != null && start.Owner.CurrentValue == this;
+        if (stillOwned && destinationHouse != null && !hasObstacle && creatingWay != null)
+        {
+            VibrationManager?.ConnectLine();
+            if (destinationHouse.HasWayWith(start!))
+            {
+                creatingWay.DestroyWay();
+                creatingWay = destinationHouse.GetWayWith(start!)!;
+            }
+
+            CreateWay(creatingWay, start!, destinationHouse);
+        }
+        else if (stillOwned && isTower && destinationTower != null && !hasObstacle && creatingWay != null)
+        {
+            if (destinationTower.HasWayWith(start!))
+            {
+                creatingWay.DestroyWay();
+                creatingWay = destinationTower.GetWayWith(start!)!;
+            }
+
+            CreateWay(creatingWay, start!, destinationTower);
+        }
+        else
+        {
+            creatingWay?.DestroyWay();
+        }
+
+        if (destinationHouse != null)
+        {
+            destinationHouse.Deselect();
+            destinationHouse = null;
+        }
+
+        if (destinationTower != null)
+        {
+            destinationTower.Deselect();
+            destinationTower = null;
+        }
+
+        selectedHouse?.Deselect();
+        selectedHouse = null;
+        creatingWay = null;
+    }
+
+    private void StartMovingWayEraser(Vector3 point)
+    {
+        WayEraser?.SetStartPosition(point);
+        BeginMode(InputMode.Erasing);
+    }
+
+    private void MoveEraser()
+    {
+        if (WayEraser != null && CastFromPointer(LayerMaskContainer.Instance.GroundLayer, out var hit))
+        {
+            WayEraser.Move(hit.Point - WayEraser.Position);
+        }
+    }
+
+    private void BeginMode(InputMode next)
+    {
+        mode = next;
+        modeStartFrame = Time.FrameCount;
+    }
+
+    private WayBase SpawnWay() =>
+        (WaysFactory ?? throw new InvalidOperationException("The human has no way pool")).Spawn(AnotherColor);
+
+    private bool CastFromPointer(int layerMask, out RaycastHit hit)
+    {
+        var loop = World.Loop!;
+        var ray = CameraTransformMatrix.ScreenPointToRay(new Vector3(loop.Input.Position, 0f));
+        return loop.Physics.Raycast(ray, RAY_DISTANCE, layerMask, out hit);
+    }
+
+    protected internal override void OnDestroy()
+    {
+        stateDisposable?.Dispose();
+        pressListening = false;
+        disposables.Dispose();
+        base.OnDestroy();
+    }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Wayfare.Core.Other;
 using Wayfare.Platform.Loop;
 using Wayfare.Platform.Physics;
 
@@ -29,10 +30,14 @@ internal static class PathSweep
         }
 
         var direction = delta / length;
-        _ = loop;
-        _ = origin;
-        _ = LookAlong(direction);
-        return false;
+        var masks = LayerMaskContainer.Instance;
+        if (!loop.Physics.BoxCast(origin, masks.BoxHalfSize, direction, LookAlong(direction), length, masks.ObstacleLayer, out var first))
+        {
+            return false;
+        }
+
+        hit = first.Collider;
+        return true;
     }
 
     /// <summary>A rotation that turns the forward axis (+z) onto <paramref name="direction"/> with the world's up kept up.</summary>

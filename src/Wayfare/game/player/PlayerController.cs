@@ -1,4 +1,5 @@
 using R3;
+using Wayfare.Core;
 using Wayfare.Enums;
 using Wayfare.Game.Houses;
 using Wayfare.Game.Ways;
@@ -18,6 +19,9 @@ public abstract class PlayerController : Component
     private readonly Dictionary<Tower, IDisposable> subscribedTowers = new();
     private readonly ReactiveProperty<int> sumHouseLevel = new(0);
     private readonly CompositeDisposable disposables = new();
+    private GameController? gameController;
+    private WayBase.Pool? waysFactory;
+    private VibrationManager? vibrationManager;
     private bool destroyed;
 
     /// <summary>The owner's kind; houses, towers and the level controller branch on it.</summary>
@@ -25,6 +29,18 @@ public abstract class PlayerController : Component
 
     /// <summary>The owner's colour: lines of its ways, trails of its bullets, bursts of its warriors, its share bar.</summary>
     public Color AnotherColor { get; set; } = Color.White;
+
+    /// <summary>Painted on the owner's houses that send plain warriors.</summary>
+    public Material HouseMaterial { get; set; } = new("House", Color.White);
+
+    /// <summary>Painted on the owner's houses that send attack warriors.</summary>
+    public Material HouseAttackMaterial { get; set; } = new("HouseAttack", Color.White);
+
+    public Material TowerMaterial { get; set; } = new("Tower", Color.White);
+
+    public Material DefaultWarriorMaterial { get; set; } = new("Warrior", Color.White);
+
+    public Material AttackWarriorMaterial { get; set; } = new("AttackWarrior", Color.White);
 
     public ObservableList<House> Houses { get; } = new();
 
@@ -35,6 +51,20 @@ public abstract class PlayerController : Component
 
     /// <summary>True once the controller's node has been destroyed (delayed reactions check it).</summary>
     public bool IsDestroyedController => destroyed;
+
+    protected GameController? GameController => gameController;
+
+    /// <summary>The pool of fresh ways, in which a player's new way is made.</summary>
+    protected WayBase.Pool? WaysFactory => waysFactory;
+
+    protected VibrationManager? VibrationManager => vibrationManager;
+
+    public void Construct(GameController gameController, WayBase.Pool waysFactory, VibrationManager vibrationManager)
+    {
+        this.gameController = gameController;
+        this.waysFactory = waysFactory;
+        this.vibrationManager = vibrationManager;
+    }
 
     protected internal override void Awake()
     {

@@ -11,6 +11,6 @@ public interface IMemoryPool
 
     Type ItemType { get; }
 
-    /// <summary>Returns an item to the pool; anything that is not one of its active items is refused with a logged error.</summary>
+    /// <summary>Returns an item to the pool.</summary>
     void Despawn(object item);
 }

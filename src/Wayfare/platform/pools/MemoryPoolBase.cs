@@ -8,7 +8,8 @@ namespace Wayfare.Platform.Pools;
 /// the pool's group node (a root of the world named <see cref="GroupName"/>). The initial instances are made,
 /// inactive, the first time the pool is needed; afterwards one more is made whenever the pool is empty.
 /// Spawning activates an instance, then runs the spawn hook; despawning runs the despawn hook, then deactivates
-/// the instance and puts it back under the group node.
+/// the instance and puts it back under the group node. When no instance rests, an active one whose node was
+/// deactivated outside the pool is taken back before a new one is built.
 /// </summary>
 public abstract class MemoryPoolBase<T> : IMemoryPool
     where T : Component
@@ -88,7 +89,7 @@ public abstract class MemoryPoolBase<T> : IMemoryPool
             }
         }
 
-        item ??= CreateInstance();
+        item ??= ReclaimDeactivated() ?? CreateInstance();
         active.Add(item);
         item.Node.SetActive(true);
         return item;
@@ -172,6 +173,28 @@ public abstract class MemoryPoolBase<T> : IMemoryPool
         {
             p.OnDespawned();
         }
+    }
+
+    // An item switched off behind the pool's back (the level's clean-up resets its ways that way) is taken back
+    // before a new one is built, so such items do not stay counted as active and the pool does not grow each level.
+    private T? ReclaimDeactivated()
+    {
+        for (var i = 0; i < active.Count; i++)
+        {
+            var item = active[i];
+            if (!item.IsDestroyed && !item.Node.ActiveSelf)
+            {
+                active.RemoveAt(i);
+                if (item.Node.Parent != group)
+                {
+                    item.Node.SetParent(group, false);
+                }
+
+                return item;
+            }
+        }
+
+        return null;
     }
 
     private T CreateInstance()

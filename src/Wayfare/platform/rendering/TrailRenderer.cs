@@ -21,7 +21,15 @@ public sealed class TrailRenderer : Component
     /// <summary>Seconds a point stays on the trail.</summary>
     public float Duration { get; set; } = 0.3f;
 
+    /// <summary>Colour at the head; the painter fades it out towards the tail.</summary>
     public Color Color { get; set; } = Color.White;
+
+    /// <summary>The head colour under its other name.</summary>
+    public Color StartColor
+    {
+        get => Color;
+        set => Color = value;
+    }
 
     /// <summary>Width at the head, in world units; the painter tapers it to 0 at the tail.</summary>
     public float Width { get; set; } = 0.1f;

@@ -55,7 +55,7 @@ public sealed class AnalyticsLog
         using (var writer = new Utf8JsonWriter(buffer))
         {
             writer.WriteStartObject();
-            writer.WriteString("time", clock.GetUtcNow().ToString("O", CultureInfo.InvariantCulture));
+            writer.WriteString("time", clock.GetUtcNow().UtcDateTime.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture));
             writer.WriteString("event", eventName);
             writer.WriteNumber("level", levelNumber);
             if (score.HasValue)

@@ -113,9 +113,14 @@ public sealed class TweenRunner
         }
     }
 
-    private static int ForTarget(List<Tween> list, object target, Mode mode)
+    private static int ForTarget(List<Tween> list, object? target, Mode mode)
     {
+        // Tweens without a target belong to nobody: a null target must not reach all of them.
         var n = 0;
+        if (target == null)
+        {
+            return 0;
+        }
 
         // Callbacks may add tweens; only those present at the call are visited.
         var count = list.Count;

@@ -51,6 +51,13 @@ public static class TweenSettings
         return tween;
     }
 
+    /// <summary>Runs each time a pass of the loops ends, the last one included (so an endless tween can be stopped at the end of its current pass).</summary>
+    public static T OnStepComplete<T>(this T tween, Action? callback) where T : Tween
+    {
+        tween.StepCompleteCallback = callback;
+        return tween;
+    }
+
     /// <summary>Runs after every frame in which the tween advanced.</summary>
     public static T OnUpdate<T>(this T tween, Action? callback) where T : Tween
     {

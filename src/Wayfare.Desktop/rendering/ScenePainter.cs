@@ -1,0 +1,128 @@
+using System.Numerics;
+using Raylib_cs;
+using Wayfare.Desktop.UI;
+using Wayfare.Platform.Rendering;
+using Wayfare.Platform.Scene;
+using RCamera = Raylib_cs.Camera3D;
+
+namespace Wayfare.Desktop.Rendering;
+
+/// <summary>
+/// Draws the game's scene through its camera: lit meshes (cubes instanced by colour), then the ways, trails and
+/// particles unlit and blended on top. Reads the scene; changes nothing in it.
+/// </summary>
+public sealed class ScenePainter : IDisposable
+{
+    // From behind the viewer's left shoulder, so the faces the camera sees are lit.
+    private static readonly Vector3 Sun = new(0.35f, -1f, 0.55f);
+    private readonly SceneCollector scene = new();
+    private readonly InstanceBatches cubes = new();
+    private readonly MeshDrawer drawer;
+    private readonly StrokePainter strokes;
+    private readonly Dictionary<ParticleEffect, int> changePlays = new();
+    private bool captureCue;
+
+    public ScenePainter(MeshDrawer drawer)
+    {
+        this.drawer = drawer;
+        strokes = new StrokePainter();
+    }
+
+    /// <summary>Meshes drawn in the last frame, cubes included.</summary>
+    public int LastMeshCount { get; private set; }
+
+    /// <summary>Instanced draw calls in the last frame.</summary>
+    public int LastInstancedCalls { get; private set; }
+
+    public Platform.Rendering.Camera? LastCamera { get; private set; }
+
+    /// <summary>Draws the world; false when it has no active camera (nothing drawn).</summary>
+    public bool Paint(World world)
+    {
+        scene.Collect(world);
+        var camera = scene.Camera;
+        LastCamera = camera;
+        if (camera == null)
+        {
+            return false;
+        }
+
+        var eye = camera.Node.Position;
+        var view = new RCamera(eye, eye + camera.Forward, camera.Up, camera.FieldOfView, CameraProjection.Perspective);
+        Rlgl.SetClipPlanes(Math.Max(0.05, camera.Near), Math.Max(camera.Far, camera.Near + 1.0));
+        drawer.Lighting.SetFrame(Sun, eye);
+        Raylib.BeginMode3D(view);
+
+        cubes.Clear();
+        var meshes = scene.Meshes;
+        for (var i = 0; i < meshes.Count; i++)
+        {
+            var m = meshes[i];
+            var color = UiPainter.ToRaylib(m.SharedMaterial.Color);
+            var world4 = m.Node.WorldMatrix;
+            if (m.Mesh == "cube")
+            {
+                cubes.Add(color, world4);
+            }
+            else
+            {
+                drawer.Draw(m.Mesh, world4, color);
+            }
+        }
+
+        LastInstancedCalls = cubes.Count;
+        cubes.Draw(drawer, "cube");
+        LastMeshCount = meshes.Count;
+
+        var forward = camera.Forward;
+        var right = Vector3.Normalize(Vector3.Cross(forward, camera.Up));
+        var up = Vector3.Normalize(Vector3.Cross(right, forward));
+        strokes.Begin();
+        for (var i = 0; i < scene.Lines.Count; i++)
+        {
+            strokes.Line(scene.Lines[i]);
+        }
+
+        for (var i = 0; i < scene.Trails.Count; i++)
+        {
+            strokes.Trail(scene.Trails[i], eye);
+        }
+
+        for (var i = 0; i < scene.Particles.Count; i++)
+        {
+            var effect = scene.Particles[i];
+            strokes.Particles(effect, right, up);
+            NoteCapture(effect);
+        }
+
+        strokes.End();
+        Raylib.EndMode3D();
+        Rlgl.SetClipPlanes(0.01, 1000.0);
+        return true;
+    }
+
+    /// <summary>True once after a building changed owner (its change burst started): the program plays the capture sound.</summary>
+    public bool TakeCaptureCue()
+    {
+        var cue = captureCue;
+        captureCue = false;
+        return cue;
+    }
+
+    public void Dispose() => strokes.Dispose();
+
+    private void NoteCapture(ParticleEffect effect)
+    {
+        if (effect.Kind != ParticleKinds.CHANGE)
+        {
+            return;
+        }
+
+        changePlays.TryGetValue(effect, out var seen);
+        if (effect.PlayCount > seen)
+        {
+            changePlays[effect] = effect.PlayCount;
+            captureCue = true;
+        }
+    }
+}

@@ -1,0 +1,138 @@
+using System.Numerics;
+using Raylib_cs;
+using Wayfare.Desktop.UI;
+using Wayfare.Platform.Rendering;
+using RColor = Raylib_cs.Color;
+
+namespace Wayfare.Desktop.Rendering;
+
+/// <summary>
+/// Unlit, blended geometry built each frame in raylib's batch: ways as flat bands with a scrolling dashed texture,
+/// trails as camera-facing ribbons that taper and fade, particles as small turning squares that shrink and fade.
+/// </summary>
+public sealed class StrokePainter : IDisposable
+{
+    // Lift above the surface they lie on, so ways never fight with the ground for depth.
+    private const float LIFT = 0.015f;
+    private readonly Texture2D dash;
+
+    public StrokePainter()
+    {
+        // One repeat of the way texture: a rounded dash, then a gap.
+        var image = Raylib.GenImageColor(64, 32, new RColor(255, 255, 255, 0));
+        Raylib.ImageDrawRectangle(ref image, 12, 4, 20, 24, RColor.White);
+        Raylib.ImageDrawCircle(ref image, 12, 16, 12, RColor.White);
+        Raylib.ImageDrawCircle(ref image, 32, 16, 12, RColor.White);
+        dash = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.GenTextureMipmaps(ref dash);
+        Raylib.SetTextureFilter(dash, TextureFilter.Trilinear);
+        Raylib.SetTextureWrap(dash, TextureWrap.Repeat);
+    }
+
+    public void Begin()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+    }
+
+    public void End()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    public void Line(LineRenderer line)
+    {
+        var a = line.Start + new Vector3(0, LIFT, 0);
+        var b = line.End + new Vector3(0, LIFT, 0);
+        var along = b - a;
+        var length = along.Length();
+        if (length < 1e-4f || line.Width <= 0f)
+        {
+            return;
+        }
+
+        // Flat on the ground: the band's width runs across the line in the horizontal plane.
+        var side = Vector3.Cross(along / length, Vector3.UnitY);
+        side = side.LengthSquared() < 1e-6f ? Vector3.UnitX : Vector3.Normalize(side);
+        side *= line.Width * 0.5f;
+        var tile = MathF.Max(line.TextureTile, 1e-3f);
+        var u0 = line.TextureOffset;
+        var u1 = u0 + (length / tile);
+        var c0 = UiPainter.ToRaylib(line.StartColor);
+        var c1 = UiPainter.ToRaylib(line.EndColor);
+
+        Rlgl.SetTexture(dash.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Vertex(a - side, u0, 0f, c0);
+        Vertex(a + side, u0, 1f, c0);
+        Vertex(b + side, u1, 1f, c1);
+        Vertex(b - side, u1, 0f, c1);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    public void Trail(TrailRenderer trail, Vector3 eye)
+    {
+        var count = trail.Count;
+        var color = UiPainter.ToRaylib(trail.Color);
+        Rlgl.Begin(DrawMode.Quads);
+        for (var i = 0; i < count - 1; i++)
+        {
+            var p0 = trail.GetPoint(i);
+            var p1 = trail.GetPoint(i + 1);
+            var s0 = Side(p0, p1, eye) * (trail.Width * 0.5f * i / (count - 1));
+            var s1 = Side(p0, p1, eye) * (trail.Width * 0.5f * (i + 1) / (count - 1));
+            var a0 = Fade(color, 1f - trail.GetAge(i));
+            var a1 = Fade(color, 1f - trail.GetAge(i + 1));
+            Vertex(p0 - s0, 0f, 0f, a0);
+            Vertex(p0 + s0, 0f, 1f, a0);
+            Vertex(p1 + s1, 1f, 1f, a1);
+            Vertex(p1 - s1, 1f, 0f, a1);
+        }
+
+        Rlgl.End();
+    }
+
+    public void Particles(ParticleEffect effect, Vector3 right, Vector3 up)
+    {
+        var particles = effect.Particles;
+        Rlgl.Begin(DrawMode.Quads);
+        for (var i = 0; i < particles.Length; i++)
+        {
+            ref readonly var p = ref particles[i];
+            var life = p.Life;
+            var half = p.Size * 0.5f * (0.35f + (0.65f * life));
+            var (sin, cos) = MathF.SinCos((p.Age * 7f) + i);
+            var r = ((right * cos) + (up * sin)) * half;
+            var u = ((up * cos) - (right * sin)) * half;
+            var c = Fade(UiPainter.ToRaylib(p.Color), MathF.Min(1f, life * 1.6f));
+            Vertex(p.Position - r - u, 0f, 0f, c);
+            Vertex(p.Position + r - u, 1f, 0f, c);
+            Vertex(p.Position + r + u, 1f, 1f, c);
+            Vertex(p.Position - r + u, 0f, 1f, c);
+        }
+
+        Rlgl.End();
+    }
+
+    public void Dispose() => Raylib.UnloadTexture(dash);
+
+    private static Vector3 Side(Vector3 p0, Vector3 p1, Vector3 eye)
+    {
+        var side = Vector3.Cross(p1 - p0, eye - p0);
+        return side.LengthSquared() < 1e-10f ? Vector3.Zero : Vector3.Normalize(side);
+    }
+
+    private static RColor Fade(RColor c, float alpha) => new(c.R, c.G, c.B, (byte)Math.Clamp((int)(c.A * alpha), 0, 255));
+
+    private static void Vertex(Vector3 p, float u, float v, RColor c)
+    {
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+}

@@ -1,0 +1,75 @@
+using Wayfare.Game.Houses;
+
+using Wayfare.Platform.Log;
+using Wayfare.Platform.Scene;
+
+namespace Wayfare.Game.Levels;
+
+/// <summary>
+/// Makes the level files of a content folder loadable as "Levels/&lt;name&gt;" (the file
+/// "&lt;content&gt;/Levels/&lt;name&gt;.json"), and registers the building and warrior templates levels use.
+/// </summary>
+public static class LevelResources
+{
+    public const string PREFIX = "Levels/";
+    public const string FOLDER = "Levels";
+    public const string EXTENSION = ".json";
+
+    /// <summary>Adds the resolver for <paramref name="contentFolder"/> and the templates not yet registered.</summary>
+    public static void Register(Resources resources, string contentFolder)
+    {
+        var folder = Path.GetFullPath(Path.Combine(contentFolder, FOLDER));
+        resources.AddResolver(path => Resolve(resources, folder, path));
+        RegisterTemplates(resources);
+    }
+
+    public static void RegisterTemplates(Resources resources)
+    {
+        if (!resources.Exists(HouseTemplate.PATH))
+        {
+            HouseTemplate.Register(resources);
+        }
+
+        if (!resources.Exists(TowerTemplate.PATH))
+        {
+            TowerTemplate.Register(resources);
+        }
+
+    }
+
+    /// <summary>The file a level name maps to, or null for a name that could leave the folder.</summary>
+    public static string? FileFor(string folder, string name)
+    {
+        if (name.Length == 0 || name.Length > 128 || name.Contains("..", StringComparison.Ordinal)
+            || name.IndexOfAny(['/', '\\', ':', '\0']) >= 0 || Path.IsPathRooted(name) || name.Trim().Length != name.Length)
+        {
+            return null;
+        }
+
+        return Path.Combine(folder, name + EXTENSION);
+    }
+
+    private static ITemplate? Resolve(Resources resources, string folder, string path)
+    {
+        if (!path.StartsWith(PREFIX, StringComparison.Ordinal))
+        {
+            return null;
+        }
+
+        var name = path[PREFIX.Length..];
+        var file = FileFor(folder, name);
+        if (file == null || !File.Exists(file))
+        {
+            return null;
+        }
+
+        // A broken file is reported and treated as missing, so the game keeps running without it.
+        if (!LevelReader.TryLoad(file, out var level, out var error))
+        {
+            GameLog.Error("level \"" + path + "\" refused: " + error);
+            return null;
+        }
+
+        return new LevelTemplate(name, level!, resources);
+    }
+}

@@ -1,0 +1,122 @@
+using System.Numerics;
+using Wayfare.Game.Houses;
+using Wayfare.Game.Player;
+using Wayfare.Game.Player.Behaviors;
+using Wayfare.Platform.Scene;
+
+namespace Wayfare.Game.Levels;
+
+/// <summary>
+/// Turns a level read from its file into a fresh scene subtree under a <see cref="LevelView"/>. Children are
+/// ordered so that the player controllers wake before the buildings add themselves to their owners, then the
+/// houses, towers, obstacles, ground, eraser, camera and the layer masks.
+/// </summary>
+public sealed class LevelTemplate : ITemplate
+{
+    private readonly Resources? resources;
+
+    public LevelTemplate(string name, LevelData data, Resources? resources = null)
+    {
+        Name = name;
+        Data = data;
+        this.resources = resources;
+    }
+
+    public string Name { get; }
+
+    public LevelData Data { get; }
+
+    public Node Build()
+    {
+        var root = new Node(Name);
+        var view = root.AddComponent<LevelView>();
+        view.Data = Data;
+
+        var players = new Dictionary<string, PlayerController>(StringComparer.Ordinal);
+        var playersGroup = Group(root, "Players");
+        foreach (var p in Data.Players)
+        {
+            players[p.Id] = LevelNodes.Player(playersGroup, p);
+        }
+
+        var houses = new Dictionary<string, House>(StringComparer.Ordinal);
+        var housesGroup = Group(root, "Houses");
+        foreach (var h in Data.Houses)
+        {
+            var node = Instantiate(HouseTemplate.PATH, HouseTemplate.Template);
+            node.Name = h.Id;
+            node.LocalPosition = Ground(h.Position);
+            node.SetParent(housesGroup, false);
+            var house = node.GetComponent<House>() ?? throw new InvalidOperationException("The house template has no House");
+            LevelNodes.Configure(house, h, players[h.Owner]);
+            houses[h.Id] = house;
+        }
+
+        var towers = new Dictionary<string, Tower>(StringComparer.Ordinal);
+        var towersGroup = Group(root, "Towers");
+        foreach (var t in Data.Towers)
+        {
+            var node = Instantiate(TowerTemplate.PATH, TowerTemplate.Template);
+            node.Name = t.Id;
+            node.LocalPosition = Ground(t.Position);
+            node.SetParent(towersGroup, false);
+            var tower = node.GetComponent<Tower>() ?? throw new InvalidOperationException("The tower template has no Tower");
+            LevelNodes.Configure(tower, t, players[t.Owner]);
+            towers[t.Id] = tower;
+        }
+
+        // Presets refer to buildings, so they are attached once every building exists.
+        foreach (var p in Data.Players)
+        {
+            if (players[p.Id] is AiPlayerController ai)
+            {
+                AddPresets(ai, p, houses, towers);
+            }
+        }
+
+        var obstaclesGroup = Group(root, "Obstacles");
+        foreach (var o in Data.Obstacles)
+        {
+            LevelNodes.Obstacle(obstaclesGroup, o);
+        }
+
+        LevelNodes.Ground(root, Data.Ground);
+        LevelNodes.Eraser(root, Data.Eraser, players[Data.Eraser.Owner]);
+        LevelNodes.Camera(root, Data.Camera);
+        LevelNodes.LayerMasks(root);
+        return root;
+    }
+
+    private static void AddPresets(AiPlayerController ai, LevelPlayerData data, Dictionary<string, House> houses, Dictionary<string, Tower> towers)
+    {
+        foreach (var preset in data.PresetBehaviors)
+        {
+            if (preset.Kind == LevelBehaviorKind.Delay)
+            {
+                var delay = ai.Node.AddComponent<DelayBehavior>();
+                delay.Delay = preset.Delay;
+                ai.PresetBehaviorsSequence.Add(delay);
+            }
+            else
+            {
+                var way = ai.Node.AddComponent<CreateWayBehavior>();
+                way.OwnHouse = preset.OwnHouse != null ? houses[preset.OwnHouse] : null;
+                way.TargetHouse = preset.TargetHouse != null ? houses[preset.TargetHouse] : null;
+                way.TargetTower = preset.TargetTower != null ? towers[preset.TargetTower] : null;
+                way.AttackDelay = preset.AttackDelay;
+                ai.PresetBehaviorsSequence.Add(way);
+            }
+        }
+    }
+
+    private Node Instantiate(string path, ITemplate fallback) => (resources?.Load(path) ?? fallback).Build();
+
+    private static Vector3 Ground(Vector2 p) => new(p.X, 0f, p.Y);
+
+    private static Node Group(Node parent, string name)
+    {
+        var node = new Node(name);
+        node.SetParent(parent, false);
+        return node;
+    }
+}

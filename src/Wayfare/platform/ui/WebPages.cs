@@ -1,0 +1,55 @@
+using Wayfare.Platform.Log;
+
+namespace Wayfare.Platform.UI;
+
+/// <summary>The one way interface code opens a web page: the address is checked before the system sees it.</summary>
+public static class WebPages
+{
+    /// <summary>An absolute http or https address with a host and no spaces or control characters.</summary>
+    public static bool TryParse(string? text, out Uri address)
+    {
+        address = null!;
+        if (string.IsNullOrWhiteSpace(text))
+        {
+            return false;
+        }
+
+        foreach (var c in text)
+        {
+            if (char.IsWhiteSpace(c) || char.IsControl(c))
+            {
+                return false;
+            }
+        }
+
+        if (!Uri.TryCreate(text, UriKind.Absolute, out var uri)
+            || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps)
+            || string.IsNullOrEmpty(uri.Host))
+        {
+            return false;
+        }
+
+        address = uri;
+        return true;
+    }
+
+    /// <summary>Hands a valid address to the opener; anything else is logged and ignored.</summary>
+    public static void Open(IWebPageOpener opener, string? text)
+    {
+        if (!TryParse(text, out var address))
+        {
+            GameLog.Warning($"not opening \"{text}\": only absolute http or https addresses are opened");
+            return;
+        }
+
+        try
+        {
+            opener.Open(address);
+        }
+        catch (Exception e)
+        {
+            // Whether the browser came up is not the interface's business; a failure must not end the frame.
+            GameLog.Exception(e);
+        }
+    }
+}

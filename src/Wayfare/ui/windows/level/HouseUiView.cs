@@ -1,0 +1,127 @@
+using System.Numerics;
+using R3;
+using Wayfare.Enums;
+using Wayfare.Game.Houses;
+using Wayfare.Platform.Rendering;
+using Wayfare.Platform.Reactive;
+using Wayfare.Platform.Scene;
+using Wayfare.Platform.UI;
+using Wayfare.UI.Widgets;
+
+namespace Wayfare.UI.Windows;
+
+/// <summary>
+/// The label over a house: its level text, an icon of the kind of warriors it sends, and a dot per way it may hold
+/// (full colour while free). It moves to the house's label point when the level text changes, and at no other time.
+/// </summary>
+public sealed class HouseUiView : Component
+{
+    public const string TEMPLATE_PATH = "Prefabs/HouseUiView";
+    public const int DEFAULT_WAY_DOTS = 3;
+
+    private readonly CompositeDisposable disposables = new();
+
+    public UiText Level { get; set; } = null!;
+
+    public UiImage HouseIcon { get; set; } = null!;
+
+    /// <summary>The node shown and hidden with the icon (the icon's own node unless the template frames it).</summary>
+    public Node? HouseIconHolder { get; set; }
+
+    public string AttackIcon { get; set; } = UiPictures.ATTACK;
+
+    public string DefenseIcon { get; set; } = UiPictures.DEFENSE;
+
+    public IReadOnlyList<WayDot> WayDots { get; set; } = Array.Empty<WayDot>();
+
+    public House? House { get; private set; }
+
+    public void Initialize(House house)
+    {
+        House = house;
+        var frames = World.Loop!.Frames;
+        house.HouseLevelText.Subscribe(this, static (text, self) => self.Level.Text = text).AddTo(disposables);
+        house.HouseLevelText.ObservePerFrame(frames).Subscribe(this, static (_, self) => self.UpdatePosition()).AddTo(disposables);
+        house.AvailableWays.ObservePerFrame(frames).Subscribe(this, static (n, self) => self.UpdateAvailableWays(n)).AddTo(disposables);
+        house.FreeWaysCount.ObservePerFrame(frames).Subscribe(this, static (n, self) => self.UpdateFreeWays(n)).AddTo(disposables);
+
+        switch (house.SpawnedWarrior)
+        {
+            case WarriorType.Default:
+                (HouseIconHolder ?? HouseIcon.Node).SetActive(false);
+                break;
+            case WarriorType.Attack:
+                (HouseIconHolder ?? HouseIcon.Node).SetActive(true);
+                HouseIcon.Picture = AttackIcon;
+                HouseIcon.Color = UiTheme.AttackIcon;
+                break;
+            default:
+                (HouseIconHolder ?? HouseIcon.Node).SetActive(true);
+                HouseIcon.Picture = DefenseIcon;
+                HouseIcon.Color = UiTheme.DefenseIcon;
+                break;
+        }
+    }
+
+    public void UpdateAvailableWays(int count)
+    {
+        for (var i = 0; i < WayDots.Count; i++)
+        {
+            if (i < count)
+            {
+                WayDots[i].Show();
+            }
+            else
+            {
+                WayDots[i].Hide();
+            }
+        }
+    }
+
+    public void UpdateFreeWays(int count)
+    {
+        for (var i = 0; i < WayDots.Count; i++)
+        {
+            WayDots[i].SetWayFree(i < count);
+        }
+    }
+
+    public void UpdatePosition()
+    {
+        if (House != null)
+        {
+            Node.Rect().AnchoredPosition = House.UiPosition;
+        }
+    }
+
+    protected internal override void OnDestroy() => disposables.Dispose();
+
+    /// <summary>The label template: a dark pill with the level, the warrior icon on its left, the way dots below.</summary>
+    public static Node BuildTemplate(int wayDots = DEFAULT_WAY_DOTS)
+    {
+        var root = new Node("HouseUiView");
+        root.AddComponent(new UiRect()).Place(UiBuild.BottomLeft, Vector2.Zero, new Vector2(260f, 170f), UiBuild.Center);
+
+        var pill = root.Child("Pill", UiBuild.Center, new Vector2(0f, 16f), new Vector2(150f, 84f), UiBuild.Center);
+        pill.Image(UiTheme.LabelPill, UiPictures.ROUNDED, raycastTarget: false).CornerRadius = 42f;
+        var level = pill.Fill("Level").Text("0", 58f, Color.White, UiTextAlign.Center, shadow: true);
+
+        var iconNode = root.Child("HouseIcon", UiBuild.Center, new Vector2(-104f, 16f), new Vector2(64f, 64f), UiBuild.Center);
+        iconNode.Image(UiTheme.LabelPill, UiPictures.CIRCLE, raycastTarget: false);
+        var icon = iconNode.Fill("Picture", 10f, 10f, 10f, 10f).Image(Color.White, UiPictures.ATTACK, raycastTarget: false);
+        icon.PreserveAspect = true;
+
+        var dots = new List<WayDot>();
+        const float step = 34f;
+        var left = -(wayDots - 1) * step * 0.5f;
+        for (var i = 0; i < wayDots; i++)
+        {
+            var dotNode = root.Child("WayDot" + i, UiBuild.Center, new Vector2(left + i * step, -46f), new Vector2(24f, 24f), UiBuild.Center);
+            var image = dotNode.Image(Color.White, UiPictures.CIRCLE, raycastTarget: false);
+            dots.Add(dotNode.AddComponent(new WayDot { Dot = image, DefaultColor = Color.White }));
+        }
+
+        root.AddComponent(new HouseUiView { Level = level, HouseIcon = icon, HouseIconHolder = iconNode, WayDots = dots });
+        return root;
+    }
+}

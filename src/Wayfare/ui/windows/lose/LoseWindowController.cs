@@ -1,0 +1,47 @@
+using Wayfare.Core;
+using Wayfare.Platform.Sdk;
+using Wayfare.Platform.Tasks;
+
+namespace Wayfare.UI.Windows;
+
+/// <summary>Reports the failure when shown and restarts the level, after an interstitial once the threshold is reached.</summary>
+public sealed class LoseWindowController : WindowBaseController
+{
+    private readonly LoseWindowView view;
+    private readonly GameController gameController;
+    private readonly PlayerDataProvider playerDataProvider;
+    private readonly IPublisherSdk sdk;
+
+    public LoseWindowController(LoseWindowView view, GameController gameController, PlayerDataProvider playerDataProvider, IPublisherSdk sdk)
+        : base(view)
+    {
+        this.view = view;
+        this.gameController = gameController;
+        this.playerDataProvider = playerDataProvider;
+        this.sdk = sdk;
+    }
+
+    public override void Initialize() => view.RestartButtonClicked += OnRestartButtonClick;
+
+    public override void Dispose() => view.RestartButtonClicked -= OnRestartButtonClick;
+
+    public override void Open()
+    {
+        var levelNumber = (gameController.Level.CurrentValue?.LevelIndex ?? 0) + 1;
+        sdk.TrackLevelFailed(levelNumber, playerDataProvider.Money);
+        base.Open();
+    }
+
+    private void OnRestartButtonClick() => RestartAsync().Forget();
+
+    private async Task RestartAsync()
+    {
+        var current = gameController.Level.CurrentValue;
+        if (current != null && RemoteThreshold.IsReached(current.LevelIndex, sdk.RemoteConfig.show_inter_after_level))
+        {
+            await PelmorApp.ShowInterstitial(PelmorApp.AD_INTERSTITIAL_RESTART);
+        }
+
+        gameController.Restart();
+    }
+}

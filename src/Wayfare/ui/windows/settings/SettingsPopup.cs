@@ -1,0 +1,116 @@
+using System.Globalization;
+using System.Numerics;
+using Wayfare.Core;
+using Wayfare.Platform.Scene;
+using Wayfare.Platform.Sdk;
+using Wayfare.Platform.Tweening;
+using Wayfare.Platform.UI;
+using Wayfare.UI.Widgets;
+
+namespace Wayfare.UI.Windows;
+
+/// <summary>
+/// The settings popup's view: the vibration switch, the two legal pages, the close button and a hidden button that,
+/// tapped often enough, switches the debug mode on and shows the SDK's version and segment.
+/// </summary>
+public sealed class SettingsPopup : WindowBaseView
+{
+    private const float CLOSED_SCALE = 0.3f;
+
+    private int tapCounter;
+
+    public event Action<bool>? VibrationButtonClick;
+
+    public event Action? CloseButtonClick;
+
+    public UiToggle VibrationToggle { get; set; } = null!;
+
+    public UiButton CloseButton { get; set; } = null!;
+
+    public UiButton TermOfUse { get; set; } = null!;
+
+    public UiButton PrivacyPolicy { get; set; } = null!;
+
+    public UiButton CheatButton { get; set; } = null!;
+
+    public UiText VersionText { get; set; } = null!;
+
+    /// <summary>The part of the popup the animations scale.</summary>
+    public Node Content { get; set; } = null!;
+
+    public SettingsPopupSettings Settings { get; set; } = new();
+
+    public IWebPageOpener Opener { get; set; } = new SystemWebPageOpener();
+
+    public IPublisherSdk? Sdk { get; set; }
+
+    public int TapCounter => tapCounter;
+
+    public void Construct(IWebPageOpener? opener = null, IPublisherSdk? sdk = null, SettingsPopupSettings? settings = null)
+    {
+        Opener = opener ?? Opener;
+        Sdk = sdk ?? Sdk;
+        Settings = settings ?? Settings;
+    }
+
+    public static SettingsPopup Create(Node canvas) => SettingsPopupLayout.Build(canvas);
+
+    public void InitializeVibrationButton(bool vibro) => VibrationToggle.IsOn = vibro;
+
+    /// <summary>Grows the content from 0.3 to full size with an out-back ease, in real time.</summary>
+    public Task OpenAnimation()
+    {
+        Content.DOKill();
+        Content.LocalScale = new Vector3(CLOSED_SCALE);
+        var tween = Content.DOScale(1f, Settings.Duration).SetEase(Ease.OutBack).SetUpdate(true);
+        return tween.AsyncWaitForCompletion(World.Loop!.Tasks);
+    }
+
+    /// <summary>Shrinks the content to 0.3, in real time.</summary>
+    public Task CloseAnimation()
+    {
+        Content.DOKill();
+        var tween = Content.DOScale(CLOSED_SCALE, Settings.Duration).SetUpdate(true);
+        return tween.AsyncWaitForCompletion(World.Loop!.Tasks);
+    }
+
+    /// <summary>One tap on the hidden button; from the unlock count on, every tap switches the debug mode on.</summary>
+    public void CheatCodeEnable()
+    {
+        tapCounter++;
+        if (tapCounter < Settings.UnlockTaps)
+        {
+            return;
+        }
+
+        ChangedConstants.Instance.CheatCode = true;
+        VersionText.Text = string.Format(CultureInfo.InvariantCulture, "{0}.{1}", Sdk?.RuntimeVersion ?? string.Empty, Sdk?.RemoteSegment ?? 0);
+    }
+
+    protected internal override void Awake()
+    {
+        CloseButton.Click += OnCloseClick;
+        VibrationToggle.Changed += OnVibrationClicked;
+        TermOfUse.Click += OnTermOfUseClick;
+        PrivacyPolicy.Click += OnPrivacyPolicyClick;
+        CheatButton.Click += CheatCodeEnable;
+    }
+
+    protected internal override void OnDestroy()
+    {
+        base.OnDestroy();
+        CloseButton.Click -= OnCloseClick;
+        VibrationToggle.Changed -= OnVibrationClicked;
+        TermOfUse.Click -= OnTermOfUseClick;
+        PrivacyPolicy.Click -= OnPrivacyPolicyClick;
+        CheatButton.Click -= CheatCodeEnable;
+    }
+
+    private void OnCloseClick() => CloseButtonClick?.Invoke();
+
+    private void OnVibrationClicked(bool value) => VibrationButtonClick?.Invoke(value);
+
+    private void OnTermOfUseClick() => WebPages.Open(Opener, Settings.TermOfUseUrl);
+
+    private void OnPrivacyPolicyClick() => WebPages.Open(Opener, Settings.PrivacyPolicyUrl);
+}

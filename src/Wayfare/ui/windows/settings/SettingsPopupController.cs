@@ -1,0 +1,90 @@
+using Wayfare.Core;
+using Wayfare.Platform.Tasks;
+
+namespace Wayfare.UI.Windows;
+
+/// <summary>
+/// The settings popup's logic: stores the vibration switch at once, grows in and shrinks out in real time, and
+/// closes on the back key only between the end of its opening and the start of its closing.
+/// </summary>
+public sealed class SettingsPopupController : WindowBaseController
+{
+    private readonly SettingsPopup popupView;
+    private readonly WindowsContainerController _containerController;
+    private readonly VibrationManager _vibrationManager;
+    private readonly MonoEventsBroadcaster _monoEventsBroadcaster;
+
+    // Counts openings and closings, so that a stale animation end neither arms the back key nor hides a reopened popup.
+    private int transition;
+    private bool backSubscribed;
+
+    public SettingsPopupController(
+        SettingsPopup view,
+        WindowsContainerController containerController,
+        VibrationManager vibrationManager,
+        MonoEventsBroadcaster monoEventsBroadcaster)
+        : base(view)
+    {
+        popupView = view;
+        _containerController = containerController;
+        _vibrationManager = vibrationManager;
+        _monoEventsBroadcaster = monoEventsBroadcaster;
+    }
+
+    /// <summary>True while the back key closes the popup.</summary>
+    public bool IsBackKeyActive => backSubscribed;
+
+    public override void Initialize()
+    {
+        popupView.VibrationButtonClick += OnVibrationButtonClick;
+        popupView.CloseButtonClick += OnCloseButtonClick;
+        popupView.InitializeVibrationButton(_vibrationManager.VibrationEnable);
+    }
+
+    public override void Open() => OpenAsync().Forget();
+
+    public override void Close() => CloseAsync().Forget();
+
+    public override void Dispose()
+    {
+        popupView.VibrationButtonClick -= OnVibrationButtonClick;
+        popupView.CloseButtonClick -= OnCloseButtonClick;
+        UnsubscribeBack();
+    }
+
+    private async Task OpenAsync()
+    {
+        var version = ++transition;
+        base.Open();
+        await popupView.OpenAnimation();
+        if (version == transition && !backSubscribed)
+        {
+            backSubscribed = true;
+            _monoEventsBroadcaster.BackClicked += OnCloseButtonClick;
+        }
+    }
+
+    private async Task CloseAsync()
+    {
+        var version = ++transition;
+        UnsubscribeBack();
+        await popupView.CloseAnimation();
+        if (version == transition)
+        {
+            base.Close();
+        }
+    }
+
+    private void UnsubscribeBack()
+    {
+        if (backSubscribed)
+        {
+            backSubscribed = false;
+            _monoEventsBroadcaster.BackClicked -= OnCloseButtonClick;
+        }
+    }
+
+    private void OnCloseButtonClick() => _containerController.ClosePopup<SettingsPopupController>();
+
+    private void OnVibrationButtonClick(bool vibration) => _vibrationManager.VibrationEnable = vibration;
+}
