@@ -221,7 +221,9 @@ public class HumanPlayerController : PlayerController
         var candidate = destinationHouse != null && destinationHouse.CompareSelectableCollider(collider)
             ? destinationHouse
             : collider.GetComponentInParent<House>();
-        if (candidate == null)
+
+        // Another collider of the selected house itself is no destination either.
+        if (candidate == null || candidate == selectedHouse)
         {
             return false;
         }
