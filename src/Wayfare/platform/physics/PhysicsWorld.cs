@@ -129,7 +129,9 @@ public sealed class PhysicsWorld
     {
         for (var i = 0; i < count; i++)
         {
-            colliders[i].SyncPose();
+            var c = colliders[i];
+            c.SyncPose();
+            queries.Relayer(c);
         }
 
         queries.MarkDirty();
@@ -149,7 +151,7 @@ public sealed class PhysicsWorld
         queries.MarkDirty();
         syncedFrame = time?.FrameCount ?? -1;
         registryChanged = false;
-        contacts.Step(colliders, count, readPoses: true);
+        contacts.Step(colliders, count, queries);
     }
 
     /// <summary>Detection alone over the registered colliders (bench): pairs found, no events.</summary>

@@ -52,10 +52,13 @@ internal sealed class TriggerContacts
     /// <summary>Pairs overlapping after the last step.</summary>
     public int ContactCount => previousCount;
 
-    /// <summary>Finds this step's pairs and delivers what changed; reads the colliders' poses first when asked.</summary>
-    public void Step(Collider[] colliders, int count, bool readPoses)
+    /// <summary>
+    /// Finds this step's pairs and delivers what changed. With <paramref name="queries"/>, first reads every
+    /// collider's pose on the way (and keeps the query trees' layers in step).
+    /// </summary>
+    public void Step(Collider[] colliders, int count, PhysicsQueries? queries)
     {
-        Gather(colliders, count, readPoses);
+        Gather(colliders, count, queries);
         Detect();
         Diff();
         Array.Clear(previous, 0, previousCount);
@@ -69,7 +72,7 @@ internal sealed class TriggerContacts
     /// <summary>Only detection, for measuring the broad and narrow phase alone.</summary>
     internal int DetectOnly(Collider[] colliders, int count)
     {
-        Gather(colliders, count, false);
+        Gather(colliders, count, null);
         Detect();
         var found = currentCount;
         Array.Clear(current, 0, currentCount);
@@ -84,7 +87,7 @@ internal sealed class TriggerContacts
         return previousTable.TryGet(pair.Key, out _);
     }
 
-    private void Gather(Collider[] colliders, int count, bool readPoses)
+    private void Gather(Collider[] colliders, int count, PhysicsQueries? queries)
     {
         var before = activeCount;
         if (active.Length < count)
@@ -98,9 +101,10 @@ internal sealed class TriggerContacts
         for (var i = 0; i < count; i++)
         {
             var c = colliders[i];
-            if (readPoses)
+            if (queries != null)
             {
                 c.SyncPose();
+                queries.Relayer(c);
             }
 
             if (c.IsEmpty || !c.IsActiveAndEnabled)
