@@ -42,7 +42,7 @@ public sealed class MainAndLoseWindowTests
         Assert.IsType<MainWindowController>(windows.OpenedWindow);
         Assert.Equal(LevelState.Loaded, game.Level.State.CurrentValue); // the popup took the tap, not the touch zone
         game.RunFrames(30);
-        game.Ui().MainWindow.SettingsButton.SimulateClick();
+        game.Run(game.Ui().MainWindow.SettingsButton.SimulateClick);
         Assert.Single(windows.OpenedPopups);
     }
 

@@ -58,7 +58,9 @@ public sealed class SettingsPopupTests
         using var _ = game;
         game.RunFrames(30);
         game.Tap(view.CloseButton);
-        game.Ui().MainWindow.SettingsButton.SimulateClick();
+        Assert.Empty(game.Windows().OpenedPopups);
+        game.Run(game.Ui().MainWindow.SettingsButton.SimulateClick);
+        Assert.Single(game.Windows().OpenedPopups);
         game.RunFrames(40);
         Assert.True(view.IsOpen);
         Assert.Equal(1f, view.Content.LocalScale.X, 3);
