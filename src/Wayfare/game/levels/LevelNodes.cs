@@ -74,7 +74,7 @@ internal static class LevelNodes
         }
     }
 
-    public static void Obstacle(Node parent, LevelObstacleData data)
+    public static Node Obstacle(Node parent, LevelObstacleData data)
     {
         var node = new Node(data.Id) { Layer = Layers.Obstacle };
         node.SetParent(parent, false);
@@ -95,6 +95,7 @@ internal static class LevelNodes
         }
 
         node.AddComponent<MeshRenderer>().Mesh = "obstacle";
+        return node;
     }
 
     public static void Ground(Node parent, LevelGroundData data)
