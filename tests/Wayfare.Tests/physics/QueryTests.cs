@@ -135,6 +135,23 @@ public sealed class QueryTests
     }
 
     [Fact]
+    public void Every_layer_and_an_unbounded_distance_work_and_destroyed_colliders_are_not_hit()
+    {
+        var s = Field();
+        var top = s.Box("top", new Vector3(0, 0.5f, 40), Vector3.One, layer: 31);
+        var along = new Ray(new Vector3(0, 0.5f, 0), Vector3.UnitZ);
+        Assert.True(s.Physics.Raycast(along, float.PositiveInfinity, Layers.ALL, out var hit));
+        Assert.Same(top, hit.Collider);
+        Assert.True(s.Physics.BoxCast(along.Origin, boxHalf, Vector3.UnitZ, Quaternion.Identity, float.PositiveInfinity, Layers.ALL, out hit));
+        Assert.Same(top, hit.Collider);
+        Assert.Equal(39.2f, hit.Distance, 2);
+
+        top.Node.Destroy();
+        Assert.False(s.Physics.Raycast(along, float.PositiveInfinity, Layers.ALL, out _));
+        Assert.False(s.Physics.BoxCast(along.Origin, boxHalf, Vector3.UnitZ, Quaternion.Identity, 100, Layers.ALL, out _));
+    }
+
+    [Fact]
     public void A_ray_returns_the_first_collider_on_the_mask_with_point_and_distance()
     {
         var s = Field();

@@ -18,11 +18,14 @@ internal sealed class PhysicsQueries
 {
     private readonly DynamicTree?[] trees = new DynamicTree?[Layers.COUNT];
     private readonly bool[] dirty = new bool[Layers.COUNT];
-    private readonly DynamicTree.RayCastFilterPre rayPre = static p => p is ColliderProxy { Collider.IsEmpty: false };
-    private readonly DynamicTree.SweepCastFilterPre sweepPre = static p => p is ColliderProxy { Collider.IsEmpty: false };
+    /// <summary>Queries reach no further than this, so that bounds stay finite.</summary>
+    private const float MAX_DISTANCE = 1e5f;
+
+    private readonly DynamicTree.RayCastFilterPre rayPre = static p => p is ColliderProxy { Collider: { IsEmpty: false, IsDestroyed: false } };
+    private readonly DynamicTree.SweepCastFilterPre sweepPre = static p => p is ColliderProxy { Collider: { IsEmpty: false, IsDestroyed: false } };
     private readonly DynamicTree.RayCastFilterPost rayPost = static r => r.Lambda > 0f;
     private readonly DynamicTree.SweepCastFilterPost sweepPost = static r => r.Lambda > 0f;
-    private int usedLayers;
+    private uint usedLayers;
 
     public void Add(Collider c)
     {
@@ -32,7 +35,7 @@ internal sealed class PhysicsQueries
         proxy.UpdateWorldBoundingBox();
         tree.AddProxy(proxy, true);
         proxy.TreeLayer = layer;
-        usedLayers |= 1 << layer;
+        usedLayers |= 1u << layer;
     }
 
     public void Remove(Collider c)
@@ -68,10 +71,10 @@ internal sealed class PhysicsQueries
 
         JVector origin = ray.Origin;
         JVector direction = ray.Direction;
-        var best = float.IsPositiveInfinity(maxDistance) ? float.MaxValue : maxDistance;
+        var best = MathF.Min(maxDistance, MAX_DISTANCE);
         ColliderProxy? found = null;
         var foundNormal = JVector.Zero;
-        var mask = layerMask & usedLayers;
+        var mask = (uint)layerMask & usedLayers;
         for (var layer = 0; mask != 0; layer++, mask >>= 1)
         {
             if ((mask & 1) == 0)
@@ -115,10 +118,10 @@ internal sealed class PhysicsQueries
         JQuaternion jq = q;
         JVector position = center;
         JVector sweep = Vector3.Normalize(direction);
-        var best = float.IsPositiveInfinity(maxDistance) ? float.MaxValue : maxDistance;
+        var best = MathF.Min(maxDistance, MAX_DISTANCE);
         ColliderProxy? found = null;
         JVector foundPoint = JVector.Zero, foundNormal = JVector.Zero;
-        var mask = layerMask & usedLayers;
+        var mask = (uint)layerMask & usedLayers;
         for (var layer = 0; mask != 0; layer++, mask >>= 1)
         {
             if ((mask & 1) == 0)

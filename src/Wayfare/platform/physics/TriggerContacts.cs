@@ -5,16 +5,9 @@ using Wayfare.Platform.Scene;
 namespace Wayfare.Platform.Physics;
 
 /// <summary>
-/// Finds the overlapping pairs of each fixed step (at least one trigger, layers allowed by the matrix, not on
-/// the same node), compares them with the previous step's and delivers leaves, then enters, each ordered by
-/// the colliders' registration ids, to the components of both nodes (and of the node carrying their rigid
-/// body, when that is another).
-/// <para>
-/// During delivery a handler may deactivate, disable or destroy any collider (its own, the other, a third):
-/// from that moment that collider receives and causes no further events of this step, and its contacts end
-/// silently, without a leave. A handler may spawn or re-enable colliders: they take part from the next step,
-/// and one that overlaps then gets a fresh enter. Moves made by a handler are seen by the next step.
-/// </para>
+/// Finds the overlapping pairs of each fixed step, compares them with the previous step's (through hash
+/// tables, so only the few changes need ordering) and delivers leaves, then enters, each ordered by the
+/// colliders' registration ids. The rules a handler can rely on are set out on <see cref="PhysicsWorld"/>.
 /// </summary>
 internal sealed class TriggerContacts
 {

@@ -17,6 +17,7 @@ namespace Wayfare.UI.Windows;
 public sealed class VictoryWindowView : WindowBaseView
 {
     private GameRandom random = new(5);
+    private int coinsRun;
 
     public event Action? NextButtonClick;
 
@@ -93,15 +94,22 @@ public sealed class VictoryWindowView : WindowBaseView
     /// <summary>Coins burst out of the reward, then fly to the counter icon and fade in its last tenth of a second.</summary>
     public async Task AnimateCoins()
     {
+        // A new run restarts the coins: the older run's tweens stop and that run ends at its next step.
+        var run = ++coinsRun;
         var tweens = World.Loop!.Tweens;
         var start = StartCoinsPosition.Rect().CanvasPosition;
         foreach (var coin in Coins)
         {
+            tweens.Kill(coin);
             coin.Color = CoinColor;
             coin.Rect.CanvasPosition = start;
         }
 
         await World.Loop.Tasks.Delay(0.2f);
+        if (run != coinsRun)
+        {
+            return;
+        }
 
         var bursts = new Task[Coins.Count];
         for (var i = 0; i < Coins.Count; i++)
@@ -114,7 +122,7 @@ public sealed class VictoryWindowView : WindowBaseView
         }
 
         await LoopAwaits.All(bursts);
-        if (IsViewDestroyed)
+        if (IsViewDestroyed || run != coinsRun)
         {
             return;
         }
