@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Wayfare.Desktop.UI;
+using Wayfare.Platform.Rendering;
 using Wayfare.Platform.Scene;
 using RCamera = Raylib_cs.Camera3D;
 
@@ -18,6 +19,8 @@ public sealed class ScenePainter : IDisposable
     private readonly InstanceBatches cubes = new();
     private readonly MeshDrawer drawer;
     private readonly StrokePainter strokes;
+    private readonly Dictionary<ParticleEffect, int> changePlays = new();
+    private bool captureCue;
 
     public ScenePainter(MeshDrawer drawer)
     {
@@ -87,7 +90,9 @@ public sealed class ScenePainter : IDisposable
 
         for (var i = 0; i < scene.Particles.Count; i++)
         {
-            strokes.Particles(scene.Particles[i], right, up);
+            var effect = scene.Particles[i];
+            strokes.Particles(effect, right, up);
+            NoteCapture(effect);
         }
 
         strokes.End();
@@ -96,5 +101,28 @@ public sealed class ScenePainter : IDisposable
         return true;
     }
 
+    /// <summary>True once after a building changed owner (its change burst started): the program plays the capture sound.</summary>
+    public bool TakeCaptureCue()
+    {
+        var cue = captureCue;
+        captureCue = false;
+        return cue;
+    }
+
     public void Dispose() => strokes.Dispose();
+
+    private void NoteCapture(ParticleEffect effect)
+    {
+        if (effect.Kind != ParticleKinds.CHANGE)
+        {
+            return;
+        }
+
+        changePlays.TryGetValue(effect, out var seen);
+        if (effect.PlayCount > seen)
+        {
+            changePlays[effect] = effect.PlayCount;
+            captureCue = true;
+        }
+    }
 }

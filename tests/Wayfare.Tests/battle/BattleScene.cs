@@ -1,5 +1,6 @@
 using Microsoft.Extensions.DependencyInjection;
 using Wayfare.Core;
+using Wayfare.Enums;
 using Wayfare.Game.Houses;
 using Wayfare.Game.Player;
 using Wayfare.Game.Warriors;
@@ -30,13 +31,21 @@ internal sealed class BattleScene : IDisposable
 
     public WarriorBase.PoolToTower WarriorsToTower => Game.Get<WarriorBase.PoolToTower>();
 
-    public static BattleScene Start(BattleLevel level, int seed = 1, string? remoteConfig = null)
+    /// <summary>Loads the level; <paramref name="warriorStats"/> replaces the warrior template's stats table.</summary>
+    public static BattleScene Start(BattleLevel level, int seed = 1, string? remoteConfig = null, WarriorBase.WarriorStats[]? warriorStats = null)
     {
         GameLog.Clear();
         var game = TestGame.Start(level.Build(), new TestGameOptions
         {
             RemoteConfig = remoteConfig,
             ConfigureServices = services => services.AddSingleton(new GameRandom(seed)),
+            ConfigureResources = resources =>
+            {
+                if (warriorStats != null)
+                {
+                    resources.Register(WarriorTemplate.PATH, new DelegateTemplate("Warrior", () => WarriorTemplate.Build(warriorStats)));
+                }
+            },
         });
         var scene = new BattleScene(game);
 
@@ -87,6 +96,15 @@ internal sealed class BattleScene : IDisposable
     }
 
     public WayBase Connect(string from, string to) => Connect(House(from), House(to));
+
+    /// <summary>One warrior of <paramref name="type"/> sent by <paramref name="from"/> along a way whose timers are stopped.</summary>
+    public WarriorBase Send(House from, House to, WarriorType type = WarriorType.Default)
+    {
+        var way = Connect(from, to);
+        way.StopSpawn();
+        from.SpawnWarrior(way, type);
+        return from.SpawnedWarriors[^1];
+    }
 
     public void Frames(int count) => Game.RunFrames(count);
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Wayfare.Core.Other;
 using Wayfare.Enums;
 using Wayfare.Game.Houses;
 using Wayfare.Game.Levels;
@@ -19,6 +20,7 @@ internal sealed class TowerField : IDisposable
 
     public static TowerField Start(string json, bool startLevel = true)
     {
+        ResetStatics();
         var level = LevelReader.Parse("field.json", json);
         var game = TestGame.Start(new LevelTemplate("field", level), new TestGameOptions { ConfigureResources = TempTemplates });
         var field = new TowerField(game);
@@ -34,17 +36,6 @@ internal sealed class TowerField : IDisposable
     private static void TempTemplates(Wayfare.Platform.Scene.Resources r)
     {
         LevelResources.RegisterTemplates(r);
-        r.Register(WarriorTemplate.PATH, new Wayfare.Platform.Scene.DelegateTemplate("W", () =>
-        {
-            var n = WarriorTemplate.Build();
-            n.LocalScale = Vector3.One;
-            n.Layer = Wayfare.Platform.Physics.Layers.Warriors;
-            var c = n.AddComponent<Wayfare.Platform.Physics.SphereCollider>();
-            c.Radius = 0.25f;
-            c.IsTrigger = true;
-            n.GetComponent<WarriorBase>()!.HitTrigger = c;
-            return n;
-        }));
     }
 
     public Tower Tower(string id) => Game.World.Find(id)!.GetComponent<Tower>()!;
@@ -89,7 +80,18 @@ internal sealed class TowerField : IDisposable
         return n;
     }
 
-    public void Dispose() => Game.Dispose();
+    public void Dispose()
+    {
+        Game.Dispose();
+        ResetStatics();
+    }
+
+    private static void ResetStatics()
+    {
+        LayerMaskContainer.ResetStatics();
+        CameraTransformMatrix.ResetStatics();
+        ScreenSizeHelper.ResetStatics();
+    }
 
     /// <summary>Level text: a human and a computer opponent, houses and towers given as JSON objects.</summary>
     public static string Level(string houses, string towers, string extraPlayers = "") =>

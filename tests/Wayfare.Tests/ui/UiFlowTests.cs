@@ -58,7 +58,7 @@ public sealed class UiFlowTests
         Assert.True(game.RunUntil(() => ui.VictoryWindow.CoinsCount.Text == "1200", 200));
 
         game.Tap(ui.VictoryWindow.NextButton);
-        Assert.True(game.RunUntil(() => game.Level.LevelIndex == 1, 30));
+        Assert.True(game.RunUntil(() => game.Level.LevelIndex == 1, 30), string.Join("\n", GameLog.Entries) + " ad=" + game.Sdk.CurrentAd?.Place + " shown=" + string.Join(",", game.Sdk.ShownPlaces) + " next=" + ui.VictoryWindow.NextButton.Node.ActiveInHierarchy);
         Assert.Contains(PelmorAppPlaces.LevelEnd, game.Sdk.ShownPlaces);
         game.Step();
         Assert.IsType<MainWindowController>(windows.OpenedWindow);

@@ -140,7 +140,7 @@ public partial class House
     /// <summary>Sends one warrior of the house's type along <paramref name="way"/>.</summary>
     public void SpawnWarrior(WayBase way) => SpawnWarrior(way, SpawnedWarrior);
 
-    private void SpawnWarrior(WayBase way, WarriorType type)
+    internal void SpawnWarrior(WayBase way, WarriorType type)
     {
         if (destroyed)
         {

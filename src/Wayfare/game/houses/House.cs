@@ -1,6 +1,7 @@
 using System.Numerics;
 using R3;
 using Wayfare.Core;
+using Wayfare.Core.Other;
 using Wayfare.Enums;
 using Wayfare.Game.Player;
 using Wayfare.Game.Warriors;
@@ -24,7 +25,7 @@ public partial class House : Component
 
     private readonly List<WarriorBase> spawnedWarriors = new();
     private readonly ReactiveProperty<PlayerController> owner = new(null!);
-    private readonly ReactiveProperty<int> houseLevel = new(0);
+    private readonly ExtendedReactiveProperty<int> houseLevel = new(0);
     private readonly ReactiveProperty<string> houseLevelText = new("0");
     private readonly ReactiveProperty<int> availableWays = new(0);
     private readonly ReactiveProperty<int> freeWaysCount = new(0);
@@ -36,7 +37,6 @@ public partial class House : Component
     private WarriorBase.PoolToTower? warriorsPoolToTower;
     private GameRandom random = new(0);
     private IDisposable? levelBinding;
-    private int previousLevel;
     private bool destroyed;
     private bool gameStarted;
 
@@ -94,7 +94,7 @@ public partial class House : Component
     public ReadOnlyReactiveProperty<int> HouseLevel => houseLevel;
 
     /// <summary>Level before its latest change.</summary>
-    public int PreviousLevel => previousLevel;
+    public int PreviousLevel => houseLevel.PreviousValue;
 
     /// <summary>The level as text, "Max" at the maximum.</summary>
     public ReadOnlyReactiveProperty<string> HouseLevelText => houseLevelText;
@@ -125,8 +125,18 @@ public partial class House : Component
 
     public Vector3 WayPosition => (WayPositionNode ?? Node).Position;
 
-    /// <summary>The label point in 1080 x 1920 reference units.</summary>
-    public Vector2 UiPosition => Vector2.Zero;
+    /// <summary>The label anchor, raised by the art's stage, projected to the screen in 1080 x 1920 reference units.</summary>
+    public Vector2 UiPosition
+    {
+        get
+        {
+            var stage = HouseArt?.CurrentLevelIndex ?? 0;
+            var world = (UiPositionNode ?? Node).Position + UiPositionStep * stage;
+            var screen = CameraTransformMatrix.WorldToScreenPoint(world);
+            var k = ScreenSizeHelper.ScreenSizeCoefficient;
+            return new Vector2(screen.X / k, screen.Y / k);
+        }
+    }
 
     public void Construct(GameController gameController, WarriorBase.Pool warriorsPool, WarriorBase.PoolToTower warriorsPoolToTower, GameRandom? random = null)
     {
@@ -155,12 +165,11 @@ public partial class House : Component
         ApplyHouseMaterial(InitialOwner);
         owner.Value = InitialOwner;
         addedWays.CountProperty.Skip(1).Subscribe(this, static (count, self) => self.OnWayCountChanged(count)).AddTo(disposables);
-        previousLevel = 0;
         houseLevel.Value = StartLevel;
         houseLevel.Subscribe(this, static (level, self) => self.houseLevelText.Value = LevelTexts.For(level, self.MaxLevel)).AddTo(disposables);
         houseLevel.ObservePerFrame(frames).Subscribe(this, static (level, self) => self.OnHouseLevelChanged(level)).AddTo(disposables);
-        this.ObservePerFrame(static h => (h.houseLevel.CurrentValue, h.previousLevel), frames)
-            .Subscribe(this, static (pair, self) => self.OnLevelPairChanged(pair.CurrentValue, pair.previousLevel))
+        this.ObservePerFrame(static h => (h.houseLevel.CurrentValue, h.houseLevel.PreviousValue), frames)
+            .Subscribe(this, static (pair, self) => self.OnLevelPairChanged(pair.CurrentValue, pair.PreviousValue))
             .AddTo(disposables);
         if (gameController != null)
         {
@@ -178,16 +187,7 @@ public partial class House : Component
     }
 
     /// <summary>Stores a new level, remembering the one before (level changes come from growth and arrivals).</summary>
-    internal void SetLevel(int level)
-    {
-        if (level == houseLevel.CurrentValue)
-        {
-            return;
-        }
-
-        previousLevel = houseLevel.CurrentValue;
-        houseLevel.Value = level;
-    }
+    internal void SetLevel(int level) => houseLevel.Value = level;
 
     private void OnHouseLevelChanged(int level)
     {

@@ -87,7 +87,12 @@ public sealed class HouseArt : Component
 
     private void ApplyShape(HouseStageShape shape)
     {
-        _ = shape;
+        if (MeshHitCollider is CylinderCollider cylinder)
+        {
+            cylinder.Radius = shape.Radius;
+            cylinder.Height = shape.Height;
+            cylinder.Center = new Vector3(0f, shape.Height * 0.5f, 0f);
+        }
     }
 
     /// <summary>Takes over the visible meshes of another model (in place) and shows the current stage's.</summary>

@@ -1,13 +1,15 @@
 using System.Numerics;
 using Wayfare.Core;
+using Wayfare.Platform.Physics;
 using Wayfare.Platform.Rendering;
 using Wayfare.Platform.Scene;
 
 namespace Wayfare.Game.Houses;
 
 /// <summary>
-/// The house template: the house node with its arrival volume, the art child (first child, turned by the house),
-/// the anchors, the selection and hit colliders and the two particle effects. Level data sets the owner and levels.
+/// The house template: the house node (layer Houses, tag "House") with its arrival volume, the art child (first
+/// child, turned by the house) with the stage-sized hit collider (layer Obstacle), the anchors, the selection
+/// collider (layer Select, tag "House") and the two particle effects. Level data sets the owner and levels.
 /// </summary>
 public static class HouseTemplate
 {
@@ -30,12 +32,18 @@ public static class HouseTemplate
     /// <summary>Builds a fresh house subtree (not yet in a world).</summary>
     public static Node Build()
     {
-        var root = new Node("House") { Tag = Constants.HOUSE };
+        var root = new Node("House") { Tag = Constants.HOUSE, Layer = Layers.Houses };
         var house = root.AddComponent<House>();
+        var arrival = root.AddComponent<SphereCollider>();
+        arrival.Radius = ARRIVAL_RADIUS;
+        arrival.IsTrigger = true;
 
-        var artNode = new Node("Art");
+        var artNode = new Node("Art") { Layer = Layers.Obstacle };
         artNode.SetParent(root);
         var art = artNode.AddComponent<HouseArt>();
+        var hit = artNode.AddComponent<CylinderCollider>();
+        art.MeshHitCollider = hit;
+        house.HitCollider = hit;
         art.Renderer = artNode.AddComponent<MeshRenderer>();
         art.Renderer.Mesh = art.MeshesByLevelHouse[0];
         art.StageUpdateParticle = Particles(artNode, "StageParticles", ParticleKinds.STAGE);
@@ -49,7 +57,15 @@ public static class HouseTemplate
         house.ChangeParticles = Particles(root, "ChangeParticles", ParticleKinds.CHANGE);
         house.ChangeParticles.Node.SetActive(false);
         house.DebrisParticles = Particles(root, "DebrisParticles", ParticleKinds.DEBRIS);
-        Child(root, "Select", Vector3.Zero).Tag = Constants.HOUSE;
+        var selectNode = Child(root, "Select", Vector3.Zero);
+        selectNode.Tag = Constants.HOUSE;
+        selectNode.Layer = Layers.Select;
+        var select = selectNode.AddComponent<CylinderCollider>();
+        select.Radius = 0.8f;
+        select.Height = 1.6f;
+        select.Center = new Vector3(0f, 0.8f, 0f);
+        select.IsTrigger = true;
+        house.SelectCollider = select;
         return root;
     }
 

@@ -31,6 +31,7 @@ public sealed class LevelTemplate : ITemplate
         var root = new Node(Name);
         var view = root.AddComponent<LevelView>();
         view.Data = Data;
+        root.AddComponent<BattlefieldLayers>();
 
         var players = new Dictionary<string, PlayerController>(StringComparer.Ordinal);
         var playersGroup = Group(root, "Players");

@@ -22,6 +22,8 @@ public partial class WarriorBase : Component
     private bool destroyed;
     private Vector3 scale = Vector3.One;
     private Vector3 endPos;
+    private WarriorBase? foughtWith;
+    private int foughtLife;
 
     /// <summary>Raised when the warrior has been returned to its pool.</summary>
     public event Action<WarriorBase> Despawned
@@ -113,6 +115,7 @@ public partial class WarriorBase : Component
     private void Initialize(House start, House? targetHouse, Tower? targetTower, WarriorType type)
     {
         LifeId++;
+        foughtWith = null;
         StartHouse = start;
         Owner = start.Owner.CurrentValue;
         EndHouse = targetHouse;
@@ -237,10 +240,26 @@ public partial class WarriorBase : Component
         }
 
         var o = other.GetComponentInParent<WarriorBase>();
-        if (o != null && o != this && o.Owner != Owner && o.StartHouse == EndHouse && o.EndHouse == StartHouse)
+        if (o == null || o == this || o.Owner == Owner || o.StartHouse != EndHouse || o.EndHouse != StartHouse)
         {
-            o.GetDamage(Damage);
+            return;
         }
+
+        // Each warrior of a meeting pair deals its damage to the other once. Contacts stop reaching a collider
+        // disabled during delivery, so the first of the two to hear of the meeting settles both sides.
+        if (foughtWith == o && foughtLife == o.LifeId)
+        {
+            return;
+        }
+
+        o.foughtWith = this;
+        o.foughtLife = LifeId;
+        foughtWith = o;
+        foughtLife = o.LifeId;
+        var mine = Damage;
+        var theirs = o.Damage;
+        o.GetDamage(mine);
+        GetDamage(theirs);
     }
 
     protected internal override void OnDestroy()

@@ -1,16 +1,21 @@
 using System.Numerics;
 using Wayfare.Core;
 using Wayfare.Enums;
+using Wayfare.Platform.Physics;
+using Wayfare.Platform.Rendering;
 using Wayfare.Platform.Scene;
 
 namespace Wayfare.Game.Warriors;
 
-/// <summary>The warrior template: a small cube with its trigger volume and one stats entry per warrior type.</summary>
+/// <summary>The warrior template: a small cube (tag "Warrior", layer Warriors) with its trigger volume and one stats entry per type.</summary>
 public static class WarriorTemplate
 {
     public const string PATH = "Prefabs/WarriorBase";
 
-    /// <summary>Radius of the warrior's trigger volume.</summary>
+    /// <summary>Local scale of the warrior's node.</summary>
+    public const float SCALE = 0.3f;
+
+    /// <summary>Radius of the warrior's trigger volume in world units.</summary>
     public const float TRIGGER_RADIUS = 0.2f;
 
     public static ITemplate Template { get; } = new DelegateTemplate("Warrior", Build);
@@ -37,9 +42,14 @@ public static class WarriorTemplate
 
     public static Node Build(WarriorBase.WarriorStats[] stats)
     {
-        var root = new Node("Warrior") { Tag = Constants.WARRIOR, LocalScale = new Vector3(0.3f) };
+        var root = new Node("Warrior") { Tag = Constants.WARRIOR, Layer = Layers.Warriors, LocalScale = new Vector3(SCALE) };
         var warrior = root.AddComponent<WarriorBase>();
         warrior.StatsSettings = stats;
+        var trigger = root.AddComponent<SphereCollider>();
+        trigger.Radius = TRIGGER_RADIUS / SCALE;
+        trigger.IsTrigger = true;
+        warrior.HitTrigger = trigger;
+        root.AddComponent<MeshRenderer>().Mesh = "cube";
         return root;
     }
 }

@@ -7,7 +7,8 @@ namespace Wayfare.Game.Ways;
 
 /// <summary>
 /// The human's eraser: follows the finger during an erasing touch and, when its volume touches a way's volume,
-/// ends the human's direction on that way. The volume sits on the eraser node; the body shows only while it moves.
+/// ends the human's direction on that way. The body shows only while the eraser moves; the volume may sit on the
+/// eraser node or on the body (then it cuts only while the body is shown).
 /// </summary>
 public sealed class WayEraser : Component
 {
@@ -47,6 +48,15 @@ public sealed class WayEraser : Component
 
     public void TurnOff() => Eraser?.SetActive(false);
 
+    protected internal override void Awake()
+    {
+        // Contacts of a volume on the body reach the body's components, so the body relays them here.
+        if (Eraser != null && Eraser.GetComponent<Collider>() != null && Eraser.GetComponent<BodyContacts>() == null)
+        {
+            Eraser.AddComponent(new BodyContacts(this));
+        }
+    }
+
     protected internal override void OnTriggerEnter(Collider other) => Cut(other);
 
     private void Cut(Collider other)
@@ -61,5 +71,14 @@ public sealed class WayEraser : Component
         {
             way.DestroyWayByPlayer(Owner);
         }
+    }
+
+    private sealed class BodyContacts : Component
+    {
+        private readonly WayEraser eraser;
+
+        public BodyContacts(WayEraser eraser) => this.eraser = eraser;
+
+        protected internal override void OnTriggerEnter(Collider other) => eraser.Cut(other);
     }
 }

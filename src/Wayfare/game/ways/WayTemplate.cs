@@ -1,9 +1,14 @@
+using System.Numerics;
+using Wayfare.Platform.Physics;
 using Wayfare.Platform.Rendering;
 using Wayfare.Platform.Scene;
 
 namespace Wayfare.Game.Ways;
 
-/// <summary>The way template: the way node, the volume that the eraser touches, and the forward and reverse lines.</summary>
+/// <summary>
+/// The way template: the way node, the volume that the eraser touches (a unit box trigger on layer Ways, stretched
+/// along the way by the way itself), and the forward and reverse lines (the reverse one hidden).
+/// </summary>
 public static class WayTemplate
 {
     public const string PATH = "Prefabs/WayBase";
@@ -23,7 +28,12 @@ public static class WayTemplate
     {
         var root = new Node("Way");
         var way = root.AddComponent<WayBase>();
-        new Node("Volume").SetParent(root);
+        var volume = new Node("Volume") { Layer = Layers.Ways };
+        volume.SetParent(root);
+        var box = volume.AddComponent<BoxCollider>();
+        box.Size = new Vector3(1f, 0.2f, 1f);
+        box.IsTrigger = true;
+        way.WayCollider = box;
 
         var forward = new Node("LineHouse1ToHouse2");
         forward.SetParent(root);

@@ -25,6 +25,9 @@ public sealed class HouseUiView : Component
 
     public UiImage HouseIcon { get; set; } = null!;
 
+    /// <summary>The node shown and hidden with the icon (the icon's own node unless the template frames it).</summary>
+    public Node? HouseIconHolder { get; set; }
+
     public string AttackIcon { get; set; } = UiPictures.ATTACK;
 
     public string DefenseIcon { get; set; } = UiPictures.DEFENSE;
@@ -45,15 +48,15 @@ public sealed class HouseUiView : Component
         switch (house.SpawnedWarrior)
         {
             case WarriorType.Default:
-                HouseIcon.Node.SetActive(false);
+                (HouseIconHolder ?? HouseIcon.Node).SetActive(false);
                 break;
             case WarriorType.Attack:
-                HouseIcon.Node.SetActive(true);
+                (HouseIconHolder ?? HouseIcon.Node).SetActive(true);
                 HouseIcon.Picture = AttackIcon;
                 HouseIcon.Color = UiTheme.AttackIcon;
                 break;
             default:
-                HouseIcon.Node.SetActive(true);
+                (HouseIconHolder ?? HouseIcon.Node).SetActive(true);
                 HouseIcon.Picture = DefenseIcon;
                 HouseIcon.Color = UiTheme.DefenseIcon;
                 break;
@@ -118,7 +121,7 @@ public sealed class HouseUiView : Component
             dots.Add(dotNode.AddComponent(new WayDot { Dot = image, DefaultColor = Color.White }));
         }
 
-        root.AddComponent(new HouseUiView { Level = level, HouseIcon = icon, WayDots = dots });
+        root.AddComponent(new HouseUiView { Level = level, HouseIcon = icon, HouseIconHolder = iconNode, WayDots = dots });
         return root;
     }
 }

@@ -108,7 +108,7 @@ public sealed class VictoryWindowView : WindowBaseView
             bursts[i] = MoveCoin(tweens, coin, p + BurstDistance * r, 0.6f).AwaitCompletion();
         }
 
-        await Task.WhenAll(bursts);
+        await LoopAwaits.All(bursts);
         if (IsViewDestroyed)
         {
             return;
@@ -124,7 +124,7 @@ public sealed class VictoryWindowView : WindowBaseView
                 .SetDelay(0.7f).SetTarget(coin).AwaitCompletion();
         }
 
-        await Task.WhenAll(flights);
+        await LoopAwaits.All(flights);
     }
 
     /// <summary>The balance counts up to <paramref name="currentCoins"/> while the coin icon pulses.</summary>
@@ -136,7 +136,7 @@ public sealed class VictoryWindowView : WindowBaseView
         var label = CoinsCount;
         var reveal = tweens.RevealText(t => label.Text = t, currentCoins.ToString(CultureInfo.InvariantCulture), 0.5f, random).SetTarget(label);
         var punch = CoinsIcon.DOPunchScale(new Vector3(0.1f, 0.1f, 0.1f), 0.3f, 10, 1f);
-        await Task.WhenAll(reveal.AwaitCompletion(), punch.AwaitCompletion());
+        await LoopAwaits.All(reveal.AwaitCompletion(), punch.AwaitCompletion());
     }
 
     protected internal override void Awake()
