@@ -35,7 +35,7 @@ public sealed class DesktopApp : IDisposable, IScriptHost
 
     public int Run()
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetTraceLogLevel(Environment.GetEnvironmentVariable("DBG") != null ? TraceLogLevel.Info : TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
         Raylib.InitWindow(options.Width, options.Height, "Wayfare");
         if (!Raylib.IsWindowReady())
@@ -138,7 +138,7 @@ public sealed class DesktopApp : IDisposable, IScriptHost
             Raylib.BeginDrawing();
             if (SceneCollector.FindCamera(world) != null)
             {
-                graphics.Draw(world, ui, height);
+                graphics.Draw(world, ui, width, height);
             }
             else
             {

@@ -29,6 +29,6 @@ public sealed class StandIn
         scene!.Camera.SetPixelSize(width, height);
         loop.Step(dt);
         scene.Animate(loop.Time.UnscaledTime);
-        graphics.Draw(loop.World, gameInterface ?? ui, height);
+        graphics.Draw(loop.World, gameInterface ?? ui, width, height);
     }
 }

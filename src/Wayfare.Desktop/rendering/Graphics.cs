@@ -15,6 +15,7 @@ public sealed class Graphics : IDisposable
     private readonly LightingShader lighting;
     private readonly ModelLibrary models;
     private readonly MeshDrawer drawer;
+    private readonly SmoothedScene? smoothing;
 
     public Graphics()
     {
@@ -25,6 +26,15 @@ public sealed class Graphics : IDisposable
         drawer = new MeshDrawer(models, lighting);
         Scene = new ScenePainter(drawer);
         Interface = new UiPainter(Text);
+        var smoothed = new SmoothedScene();
+        if (smoothed.IsValid)
+        {
+            smoothing = smoothed;
+        }
+        else
+        {
+            smoothed.Dispose();
+        }
     }
 
     public TextPainter Text { get; }
@@ -34,10 +44,12 @@ public sealed class Graphics : IDisposable
     public UiPainter Interface { get; }
 
     /// <summary>Clears and paints the world through its camera, then the interface on top. Call between BeginDrawing and EndDrawing.</summary>
-    public void Draw(World world, UiSystem? ui, int height)
+    public void Draw(World world, UiSystem? ui, int width, int height)
     {
+        smoothing?.Begin(width, height);
         Raylib.ClearBackground(Sky);
         Scene.Paint(world);
+        smoothing?.End();
         if (ui != null)
         {
             Interface.Paint(ui, height);
@@ -46,6 +58,7 @@ public sealed class Graphics : IDisposable
 
     public void Dispose()
     {
+        smoothing?.Dispose();
         Scene.Dispose();
         drawer.Dispose();
         models.Dispose();

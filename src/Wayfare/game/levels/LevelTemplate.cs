@@ -31,7 +31,6 @@ public sealed class LevelTemplate : ITemplate
         var root = new Node(Name);
         var view = root.AddComponent<LevelView>();
         view.Data = Data;
-        root.AddComponent<BattlefieldLayers>();
 
         var players = new Dictionary<string, PlayerController>(StringComparer.Ordinal);
         var playersGroup = Group(root, "Players");
@@ -47,7 +46,7 @@ public sealed class LevelTemplate : ITemplate
             var node = Instantiate(HouseTemplate.PATH, HouseTemplate.Template);
             node.Name = h.Id;
             node.LocalPosition = Ground(h.Position);
-            node.SetParent(housesGroup);
+            node.SetParent(housesGroup, false);
             var house = node.GetComponent<House>() ?? throw new InvalidOperationException("The house template has no House");
             LevelNodes.Configure(house, h, players[h.Owner]);
             houses[h.Id] = house;
@@ -60,7 +59,7 @@ public sealed class LevelTemplate : ITemplate
             var node = Instantiate(TowerTemplate.PATH, TowerTemplate.Template);
             node.Name = t.Id;
             node.LocalPosition = Ground(t.Position);
-            node.SetParent(towersGroup);
+            node.SetParent(towersGroup, false);
             var tower = node.GetComponent<Tower>() ?? throw new InvalidOperationException("The tower template has no Tower");
             LevelNodes.Configure(tower, t, players[t.Owner]);
             towers[t.Id] = tower;
@@ -117,7 +116,7 @@ public sealed class LevelTemplate : ITemplate
     private static Node Group(Node parent, string name)
     {
         var node = new Node(name);
-        node.SetParent(parent);
+        node.SetParent(parent, false);
         return node;
     }
 }
