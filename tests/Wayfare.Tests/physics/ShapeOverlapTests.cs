@@ -51,6 +51,43 @@ public sealed class ShapeOverlapTests
     }
 
     [Fact]
+    public void The_analytic_sphere_tests_agree_with_the_narrow_phase()
+    {
+        var s = new PhysicsScene();
+        var random = new GameRandom(11);
+        var sphere = (SphereCollider)Make(s, "s", "sphere 0.3", Vector3.Zero, "");
+        var others = new[]
+        {
+            Make(s, "box", "box 1 0.6 1.4", Vector3.Zero, ""),
+            Make(s, "capsule", "capsule 0.3 1.6", Vector3.Zero, ""),
+            Make(s, "cylinder", "cylinder 0.6 1", Vector3.Zero, ""),
+            Make(s, "ball", "sphere 0.5", Vector3.Zero, ""),
+        };
+        var checkedCases = 0;
+        for (var i = 0; i < 4000; i++)
+        {
+            var other = others[i % others.Length];
+            other.Node.LocalRotation = Quaternion.Normalize(new Quaternion(random.Range(-1f, 1f), random.Range(-1f, 1f), random.Range(-1f, 1f), random.Range(-1f, 1f)));
+            sphere.Node.LocalPosition = new Vector3(random.Range(-1.5f, 1.5f), random.Range(-1.5f, 1.5f), random.Range(-1.5f, 1.5f));
+            s.Physics.SyncTransforms();
+
+            // Skip poses within a hair of touching, where either answer is right.
+            var grown = ShapeTests.SphereOverlap(sphere.WorldCenter, 0.31f, other);
+            var shrunk = ShapeTests.SphereOverlap(sphere.WorldCenter, 0.29f, other);
+            if (grown != shrunk)
+            {
+                continue;
+            }
+
+            checkedCases++;
+            Assert.Equal(ShapeTests.NarrowPhaseOverlap(sphere, other), ShapeTests.Overlap(sphere, other));
+            Assert.Equal(ShapeTests.NarrowPhaseOverlap(other, sphere), ShapeTests.Overlap(other, sphere));
+        }
+
+        Assert.True(checkedCases > 3000);
+    }
+
+    [Fact]
     public void Sizes_follow_the_world_scale_of_the_node_and_its_parents()
     {
         var s = new PhysicsScene();

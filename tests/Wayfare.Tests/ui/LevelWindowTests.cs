@@ -96,12 +96,7 @@ public sealed class LevelWindowTests
     {
         using var game = UiGames.Start();
         var inner = new TestLevelBuilder().Human().Ai().House("human", 5).House("ai", 3).Build();
-        game.Play(new DelegateTemplate("Special", () =>
-        {
-            var root = inner.Build();
-            root.GetComponentInChildren<Game.Houses.House>()!.SpawnedWarrior = warrior;
-            return root;
-        }));
+        game.Play(UiGames.WithCamera(inner, root => root.GetComponentInChildren<Game.Houses.House>()!.SpawnedWarrior = warrior));
         game.Step();
         var label = game.Get<LevelWindowController>().HouseUiViews[0];
         var fresh = label.House!;

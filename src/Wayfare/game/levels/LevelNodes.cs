@@ -52,55 +52,6 @@ internal static class LevelNodes
         house.CoefficientByWayCount = data.CoefficientByWayCount;
         house.SpawnedWarrior = data.SpawnedWarrior;
         house.IsZombieVersion = data.IsZombieVersion;
-        EnsureColliders(house);
-    }
-
-    /// <summary>Gives a house made from a template without physics its arrival volume, pick volume and obstacle shape.</summary>
-    private static void EnsureColliders(House house)
-    {
-        var node = house.Node;
-        if (node.GetComponent<Collider>() == null)
-        {
-            node.Layer = Layers.Houses;
-            var body = node.AddComponent<SphereCollider>();
-            body.Radius = HouseTemplate.ARRIVAL_RADIUS;
-            body.Center = new Vector3(0f, 0.5f, 0f);
-            body.IsTrigger = true;
-        }
-
-        if (house.SelectCollider == null)
-        {
-            var select = node.Find("Select") ?? Child(node, "Select");
-            select.Layer = Layers.Select;
-            var c = select.AddComponent<CylinderCollider>();
-            c.Radius = 0.9f;
-            c.Height = 1.6f;
-            c.Center = new Vector3(0f, 0.8f, 0f);
-            c.IsTrigger = true;
-            house.SelectCollider = c;
-        }
-
-        if (house.HitCollider == null)
-        {
-            var hit = node.Find("Hit") ?? Child(node, "Hit");
-            hit.Layer = Layers.Obstacle;
-            var c = hit.AddComponent<CylinderCollider>();
-            c.Radius = 0.6f;
-            c.Height = 1.2f;
-            c.Center = new Vector3(0f, 0.6f, 0f);
-            house.HitCollider = c;
-            if (house.HouseArt != null && house.HouseArt.MeshHitCollider == null)
-            {
-                house.HouseArt.MeshHitCollider = c;
-            }
-        }
-    }
-
-    private static Node Child(Node parent, string name)
-    {
-        var node = new Node(name);
-        node.SetParent(parent, false);
-        return node;
     }
 
     public static void Configure(Tower tower, LevelTowerData data, PlayerController owner)
@@ -123,7 +74,7 @@ internal static class LevelNodes
         }
     }
 
-    public static void Obstacle(Node parent, LevelObstacleData data)
+    public static Node Obstacle(Node parent, LevelObstacleData data)
     {
         var node = new Node(data.Id) { Layer = Layers.Obstacle };
         node.SetParent(parent, false);
@@ -144,6 +95,7 @@ internal static class LevelNodes
         }
 
         node.AddComponent<MeshRenderer>().Mesh = "obstacle";
+        return node;
     }
 
     public static void Ground(Node parent, LevelGroundData data)

@@ -43,6 +43,7 @@ public abstract class Collider : Component
     internal PhysicsWorld? Physics => physics;
 
     // Pose of the last read: centre, rotation, shape sizes (meaning per kind, see each shape), bounds.
+    internal Vector3 PoseOrigin;
     internal Vector3 PoseCenter;
     internal Quaternion PoseRotation = Quaternion.Identity;
     internal Vector3 Dims;
@@ -97,6 +98,7 @@ public abstract class Collider : Component
         rotation = Quaternion.Normalize(rotation);
         scale = Vector3.Abs(scale);
         PoseRotation = rotation;
+        PoseOrigin = position;
         PoseCenter = position + Vector3.Transform(Center * scale, rotation);
         var solid = ComputeShape(scale);
         IsEmpty = !solid || !float.IsFinite(PoseCenter.X + PoseCenter.Y + PoseCenter.Z)

@@ -28,8 +28,28 @@ public sealed class PhysicsWorld
     {
         this.time = time;
         Array.Fill(layerRows, uint.MaxValue);
-        contacts = new TriggerContacts(this);
+        contacts = new TriggerContacts(layerRows);
+        Bodies = new BodySimulation(this);
     }
+
+    /// <summary>Height of the ground plane that dynamic bodies land on.</summary>
+    public float GroundHeight
+    {
+        get => Bodies.GroundHeight;
+        set => Bodies.GroundHeight = value;
+    }
+
+    /// <summary>Gravity for dynamic bodies (default 9.81 downwards).</summary>
+    public Vector3 Gravity
+    {
+        get => Bodies.Gravity;
+        set => Bodies.Gravity = value;
+    }
+
+    /// <summary>Bodies simulated now (dynamic and enabled).</summary>
+    public int DynamicBodyCount => Bodies.SimulatedCount;
+
+    internal BodySimulation Bodies { get; }
 
     /// <summary>Colliders registered now (enabled, on active nodes).</summary>
     public int ColliderCount => count;
@@ -123,9 +143,13 @@ public sealed class PhysicsWorld
     /// <summary>One fixed step after the components' fixed updates: rigid bodies, then trigger contacts.</summary>
     internal void FixedStep(float dt)
     {
-        _ = dt;
-        SyncTransforms();
-        contacts.Step(colliders, count);
+        Bodies.Step(dt);
+
+        // The contact pass reads every pose itself, on its way through the colliders.
+        queries.MarkDirty();
+        syncedFrame = time?.FrameCount ?? -1;
+        registryChanged = false;
+        contacts.Step(colliders, count, readPoses: true);
     }
 
     /// <summary>Detection alone over the registered colliders (bench): pairs found, no events.</summary>

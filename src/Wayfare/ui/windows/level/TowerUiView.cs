@@ -34,14 +34,11 @@ public sealed class TowerUiView : Component
     {
         if (Tower != null)
         {
-            Node.Rect().AnchoredPosition = PositionOf(Tower);
+            Node.Rect().AnchoredPosition = Tower.UiPosition;
         }
     }
 
     protected internal override void OnDestroy() => disposables.Dispose();
-
-    // PLACEHOLDER until the tower exposes its label point.
-    private static Vector2 PositionOf(Tower tower) => tower.Node.Position.X < float.MinValue ? Vector2.One : Vector2.Zero;
 
     public static Node BuildTemplate()
     {

@@ -42,6 +42,11 @@ public sealed class VictoryWindowView : WindowBaseView
 
     public UiButton NextLevelButton { get; set; } = null!;
 
+    /// <summary>
+    /// A coin's own look at full opacity. Pictures are drawn in their image's colour, so "untinted" is the coin's gold.
+    /// </summary>
+    public Color CoinColor { get; set; } = UiTheme.Gold;
+
     /// <summary>How far (reference units) the coins burst from their start.</summary>
     public float BurstDistance { get; set; } = 100f;
 
@@ -92,7 +97,7 @@ public sealed class VictoryWindowView : WindowBaseView
         var start = StartCoinsPosition.Rect().CanvasPosition;
         foreach (var coin in Coins)
         {
-            coin.Color = Color.White;
+            coin.Color = CoinColor;
             coin.Rect.CanvasPosition = start;
         }
 
@@ -120,7 +125,7 @@ public sealed class VictoryWindowView : WindowBaseView
         {
             var coin = Coins[i];
             flights[2 * i] = MoveCoin(tweens, coin, target, 0.8f).SetEase(Ease.InCirc).AwaitCompletion();
-            flights[2 * i + 1] = tweens.To(() => coin.Color, c => coin.Color = c, Color.White.WithAlpha(0f), 0.1f)
+            flights[2 * i + 1] = tweens.To(() => coin.Color, c => coin.Color = c, CoinColor.WithAlpha(0f), 0.1f)
                 .SetDelay(0.7f).SetTarget(coin).AwaitCompletion();
         }
 
