@@ -1,5 +1,6 @@
 using Wayfare.Core;
 using Wayfare.Platform.Storage;
+using Wayfare.Platform.UI;
 using Wayfare.UI.Windows;
 
 namespace Wayfare.Tests.UI;
@@ -25,6 +26,15 @@ public sealed class VictoryWindowTests
         Assert.Contains(PelmorApp.AD_REWARDED, game.Sdk.ShownPlaces);
         Assert.True(game.RunUntil(() => view.CoinsCount.Text == "1600" && view.NextButton.Node.ActiveSelf, 300));
         Assert.False(view.AdsButton.Node.ActiveSelf);
+
+        // The bonus run restarted the coins while the opening run still moved them: they all end on the counter.
+        var icon = view.CoinsIcon.Rect().CanvasPosition;
+        foreach (var coin in view.Coins)
+        {
+            Assert.True(System.Numerics.Vector2.Distance(icon, coin.Rect.CanvasPosition) < 0.01f);
+            Assert.Equal(0f, coin.Color.A);
+        }
+
         game.RunFrames(60);
         Assert.False(view.AdsButton.Node.ActiveSelf);
         Assert.Equal(1600, money.Money);

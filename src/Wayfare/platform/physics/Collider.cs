@@ -95,11 +95,17 @@ public abstract class Collider : Component
             scale *= p.LocalScale;
         }
 
-        rotation = Quaternion.Normalize(rotation);
+        // Node rotations are kept normalised; only a product of several drifts enough to matter.
+        var length = rotation.LengthSquared();
+        if (MathF.Abs(length - 1f) > 1e-5f)
+        {
+            rotation = Quaternion.Normalize(rotation);
+        }
+
         scale = Vector3.Abs(scale);
         PoseRotation = rotation;
         PoseOrigin = position;
-        PoseCenter = position + Vector3.Transform(Center * scale, rotation);
+        PoseCenter = Center == Vector3.Zero ? position : position + Vector3.Transform(Center * scale, rotation);
         var solid = ComputeShape(scale);
         IsEmpty = !solid || !float.IsFinite(PoseCenter.X + PoseCenter.Y + PoseCenter.Z)
             || !float.IsFinite(rotation.X + rotation.Y + rotation.Z + rotation.W) || !IsFiniteDims();

@@ -10,7 +10,8 @@ internal sealed class ColliderProxy : IDynamicTreeProxy, IUpdatableBoundingBox, 
 
     public Collider Collider { get; }
 
-    public bool InTree { get; set; }
+    /// <summary>The layer whose query tree holds this proxy, -1 when in none.</summary>
+    public int TreeLayer { get; set; } = -1;
 
     public int NodePtr { get; set; }
 

@@ -5,16 +5,9 @@ using Wayfare.Platform.Scene;
 namespace Wayfare.Platform.Physics;
 
 /// <summary>
-/// Finds the overlapping pairs of each fixed step (at least one trigger, layers allowed by the matrix, not on
-/// the same node), compares them with the previous step's and delivers leaves, then enters, each ordered by
-/// the colliders' registration ids, to the components of both nodes (and of the node carrying their rigid
-/// body, when that is another).
-/// <para>
-/// During delivery a handler may deactivate, disable or destroy any collider (its own, the other, a third):
-/// from that moment that collider receives and causes no further events of this step, and its contacts end
-/// silently, without a leave. A handler may spawn or re-enable colliders: they take part from the next step,
-/// and one that overlaps then gets a fresh enter. Moves made by a handler are seen by the next step.
-/// </para>
+/// Finds the overlapping pairs of each fixed step, compares them with the previous step's (through hash
+/// tables, so only the few changes need ordering) and delivers leaves, then enters, each ordered by the
+/// colliders' registration ids. The rules a handler can rely on are set out on <see cref="PhysicsWorld"/>.
 /// </summary>
 internal sealed class TriggerContacts
 {
@@ -52,10 +45,13 @@ internal sealed class TriggerContacts
     /// <summary>Pairs overlapping after the last step.</summary>
     public int ContactCount => previousCount;
 
-    /// <summary>Finds this step's pairs and delivers what changed; reads the colliders' poses first when asked.</summary>
-    public void Step(Collider[] colliders, int count, bool readPoses)
+    /// <summary>
+    /// Finds this step's pairs and delivers what changed. With <paramref name="queries"/>, first reads every
+    /// collider's pose on the way (and keeps the query trees' layers in step).
+    /// </summary>
+    public void Step(Collider[] colliders, int count, PhysicsQueries? queries)
     {
-        Gather(colliders, count, readPoses);
+        Gather(colliders, count, queries);
         Detect();
         Diff();
         Array.Clear(previous, 0, previousCount);
@@ -69,7 +65,7 @@ internal sealed class TriggerContacts
     /// <summary>Only detection, for measuring the broad and narrow phase alone.</summary>
     internal int DetectOnly(Collider[] colliders, int count)
     {
-        Gather(colliders, count, false);
+        Gather(colliders, count, null);
         Detect();
         var found = currentCount;
         Array.Clear(current, 0, currentCount);
@@ -84,7 +80,7 @@ internal sealed class TriggerContacts
         return previousTable.TryGet(pair.Key, out _);
     }
 
-    private void Gather(Collider[] colliders, int count, bool readPoses)
+    private void Gather(Collider[] colliders, int count, PhysicsQueries? queries)
     {
         var before = activeCount;
         if (active.Length < count)
@@ -98,9 +94,10 @@ internal sealed class TriggerContacts
         for (var i = 0; i < count; i++)
         {
             var c = colliders[i];
-            if (readPoses)
+            if (queries != null)
             {
                 c.SyncPose();
+                queries.Relayer(c);
             }
 
             if (c.IsEmpty || !c.IsActiveAndEnabled)

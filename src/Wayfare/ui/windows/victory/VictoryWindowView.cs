@@ -17,6 +17,7 @@ namespace Wayfare.UI.Windows;
 public sealed class VictoryWindowView : WindowBaseView
 {
     private GameRandom random = new(5);
+    private int coinsRun;
 
     public event Action? NextButtonClick;
 
@@ -41,6 +42,9 @@ public sealed class VictoryWindowView : WindowBaseView
     public Node CoinsIcon { get; set; } = null!;
 
     public UiButton NextLevelButton { get; set; } = null!;
+
+    /// <summary>The wobble that draws the eye to the bonus button while it is offered.</summary>
+    public ButtonPunchAnimation? AdsButtonWobble { get; set; }
 
     /// <summary>
     /// A coin's own look at full opacity. Pictures are drawn in their image's colour, so "untinted" is the coin's gold.
@@ -84,24 +88,36 @@ public sealed class VictoryWindowView : WindowBaseView
     {
         NextButton.Node.SetActive(false);
         AdsButton.Node.SetActive(false);
+        AdsButtonWobble?.Stop();
     }
 
-    public void ShowAdsButton() => AdsButton.Node.SetActive(true);
+    public void ShowAdsButton()
+    {
+        AdsButton.Node.SetActive(true);
+        AdsButtonWobble?.Play();
+    }
 
     public void ShowNextButton() => NextButton.Node.SetActive(true);
 
     /// <summary>Coins burst out of the reward, then fly to the counter icon and fade in its last tenth of a second.</summary>
     public async Task AnimateCoins()
     {
+        // A new run restarts the coins: the older run's tweens stop and that run ends at its next step.
+        var run = ++coinsRun;
         var tweens = World.Loop!.Tweens;
         var start = StartCoinsPosition.Rect().CanvasPosition;
         foreach (var coin in Coins)
         {
+            tweens.Kill(coin);
             coin.Color = CoinColor;
             coin.Rect.CanvasPosition = start;
         }
 
         await World.Loop.Tasks.Delay(0.2f);
+        if (run != coinsRun)
+        {
+            return;
+        }
 
         var bursts = new Task[Coins.Count];
         for (var i = 0; i < Coins.Count; i++)
@@ -114,7 +130,7 @@ public sealed class VictoryWindowView : WindowBaseView
         }
 
         await LoopAwaits.All(bursts);
-        if (IsViewDestroyed)
+        if (IsViewDestroyed || run != coinsRun)
         {
             return;
         }
@@ -149,6 +165,12 @@ public sealed class VictoryWindowView : WindowBaseView
         NextButton.Click += OnNext;
         AdsButton.Click += OnAds;
         NextLevelButton.Click += SkipLevel;
+    }
+
+    public override void Close()
+    {
+        base.Close();
+        AdsButtonWobble?.Stop();
     }
 
     protected internal override void OnDestroy()
