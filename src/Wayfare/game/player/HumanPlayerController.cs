@@ -4,6 +4,7 @@ using Wayfare.Core;
 using Wayfare.Core.Other;
 using Wayfare.Enums;
 using Wayfare.Game.Houses;
+using Wayfare.Game.Levels;
 using Wayfare.Game.Ways;
 using Wayfare.Platform.Physics;
 using Wayfare.Platform.Reactive;
@@ -68,6 +69,26 @@ public class HumanPlayerController : PlayerController
 
         // One per-frame listener carries the press, drag and erase listeners, so none depends on Enabled.
         Observable.EveryUpdate(frames).Subscribe(this, static (_, self) => self.OnFrame()).AddTo(disposables);
+    }
+
+    // Level data may leave the eraser unassigned: then the level's eraser that cuts this owner's ways is used.
+    protected internal override void Start()
+    {
+        if (WayEraser != null)
+        {
+            return;
+        }
+
+        var root = GetComponentInParent<LevelView>()?.Node ?? Node;
+        var erasers = root.GetComponentsInChildren<WayEraser>(includeInactive: true);
+        foreach (var eraser in erasers)
+        {
+            if (eraser.Owner == this)
+            {
+                WayEraser = eraser;
+                return;
+            }
+        }
     }
 
     private void OnLevelChanged(ILevelInfo level)
