@@ -152,8 +152,23 @@ internal sealed class TriggerContacts
         ref readonly var x = ref items[i];
         ref readonly var y = ref items[j];
         if (x.Min.X > y.Max.X || y.Min.X > x.Max.X || x.Min.Z > y.Max.Z || y.Min.Z > x.Max.Z
-            || x.Min.Y > y.Max.Y || y.Min.Y > x.Max.Y || (!x.Trigger && !y.Trigger)
-            || ((layerRows[x.Layer] >> y.Layer) & 1u) == 0 || x.Node == y.Node)
+            || (!x.Trigger && !y.Trigger) || ((x.Row >> y.Layer) & 1u) == 0)
+        {
+            return;
+        }
+
+        ConsiderMatched(i, j);
+    }
+
+    /// <summary>
+    /// A candidate whose ground bounds already meet, with a trigger and layers that may touch (the grid checks
+    /// those on its own copies): the height, the node and the exact shapes remain.
+    /// </summary>
+    internal void ConsiderMatched(int i, int j)
+    {
+        ref readonly var x = ref items[i];
+        ref readonly var y = ref items[j];
+        if (x.Min.Y > y.Max.Y || y.Min.Y > x.Max.Y || x.Node == y.Node)
         {
             return;
         }
