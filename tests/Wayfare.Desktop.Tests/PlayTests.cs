@@ -3,8 +3,8 @@ using System.Text.Json;
 namespace Wayfare.Desktop.Tests;
 
 /// <summary>
-/// The game played in its window by input scripts, on a copy of the shipped first level as the only level
-/// (so that tutorials added to the catalogue later do not change what these scripts meet).
+/// The game played in its window by input scripts, on a level of the tests' own as the only level (so that the
+/// shipped catalogue and its tutorials can change without changing what these scripts meet).
 /// </summary>
 [Collection(WindowCollection.NAME)]
 public sealed class PlayTests : IDisposable
@@ -28,6 +28,27 @@ public sealed class PlayTests : IDisposable
         try tap @ad
         """;
 
+    // The human's house, a weak enemy across the board and a small neutral house to the side.
+    private const string LEVEL = """
+        {
+          "format": 1,
+          "players": [
+            { "id": "human", "kind": "Player", "color": "#2F80ED",
+              "materials": { "house": "#2F80ED", "houseAttack": "#1C5BB8", "tower": "#2F80ED", "defaultWarrior": "#2F80ED", "attackWarrior": "#1C5BB8" } },
+            { "id": "red", "kind": "AI", "color": "#EB5757", "actionDelay": 30,
+              "materials": { "house": "#EB5757", "houseAttack": "#B83A3A", "tower": "#EB5757", "defaultWarrior": "#EB5757", "attackWarrior": "#B83A3A" } },
+            { "id": "neutral", "kind": "Neutral", "color": "#A7ADB3" }
+          ],
+          "houses": [
+            { "id": "home", "owner": "human", "position": [0, -7], "startLevel": 15, "maxLevel": 50 },
+            { "id": "middle", "owner": "neutral", "position": [-3, 0], "startLevel": 2, "maxLevel": 30 },
+            { "id": "enemy", "owner": "red", "position": [0, 7], "startLevel": 4, "maxLevel": 50 }
+          ],
+          "camera": { "position": [0, 22, -7], "lookAt": [0, 0, 0], "fieldOfView": 50 },
+          "ground": { "size": [14, 24] }
+        }
+        """;
+
     private readonly DisplayServer display;
     private readonly string folder;
     private readonly string content;
@@ -38,7 +59,7 @@ public sealed class PlayTests : IDisposable
         folder = Path.Combine(Path.GetTempPath(), "wayfare-play-" + Guid.NewGuid().ToString("N"));
         content = Path.Combine(folder, "content");
         Directory.CreateDirectory(Path.Combine(content, "Levels"));
-        File.Copy(Path.Combine(AppContext.BaseDirectory, "content", "Levels", "LevelView 1.json"), Path.Combine(content, "Levels", "LevelView 1.json"));
+        File.WriteAllText(Path.Combine(content, "Levels", "LevelView 1.json"), LEVEL);
         File.WriteAllText(Path.Combine(content, "LevelsContainer.json"), """{ "tutorialLevels": [], "levels": [] }""");
     }
 
