@@ -1,5 +1,8 @@
 using Wayfare.Enums;
 using Wayfare.Game.Houses;
+using Wayfare.Game.Levels;
+using Wayfare.Game.Ways;
+using Wayfare.Platform.Log;
 using Wayfare.Game.Warriors;
 using Wayfare.Platform.Random;
 
@@ -49,6 +52,58 @@ public sealed class PlayOutTests
         Assert.True(capturedAt > 0);
         Assert.InRange(scene.Loop.Time.FrameCount - capturedAt, 29, 33);
         invariants.Check();
+    }
+
+    /// <summary>Two owners in the level file format; the opponent's behaviour waits for an hour, so only the test draws ways.</summary>
+    private const string LEVEL_FILE =
+        """
+        {
+          "format": 1,
+          "players": [
+            { "id": "human", "kind": "Player", "color": "#2F80ED" },
+            { "id": "red", "kind": "AI", "color": "#EB5757", "actionDelay": 3600, "reactionDelayMin": 3600, "reactionDelayMax": 3600,
+              "presetBehaviors": [ { "kind": "Delay", "delay": 3600 } ] }
+          ],
+          "houses": [
+            { "id": "h1", "owner": "human", "position": [-4, 0], "startLevel": 25, "maxLevel": 50 },
+            { "id": "h2", "owner": "human", "position": [-4, 4], "startLevel": 20, "maxLevel": 50 },
+            { "id": "r1", "owner": "red", "position": [4, 0], "startLevel": 15, "maxLevel": 50 }
+          ]
+        }
+        """;
+
+    [Fact]
+    public void A_level_file_with_two_owners_and_scripted_ways_plays_out_to_a_capture_and_a_win()
+    {
+        GameLog.Clear();
+        var template = new LevelTemplate("battle", LevelReader.Parse("battle.json", LEVEL_FILE));
+        using var game = TestGame.Start(template);
+        game.RunFrames(2);
+        var level = game.Level;
+        House Find(string id) => level.Houses.First(h => h.Name == id);
+        var (h1, h2, r1) = (Find("h1"), Find("h2"), Find("r1"));
+        var ways = game.Get<WayBase.Pool>();
+        game.Run(game.Game.StartLevel);
+        game.RunFrames(1);
+
+        var contested = ways.Spawn(r1.Owner.CurrentValue.AnotherColor);
+        contested.CreateWay(r1, h1);
+        contested.CreateWay(h1, r1);
+        ways.Spawn(h2.Owner.CurrentValue.AnotherColor).CreateWay(h2, r1);
+        var human = h1.Owner.CurrentValue;
+        var capturedAt = -1;
+        Assert.True(game.RunUntil(() =>
+        {
+            if (capturedAt < 0 && r1.Owner.CurrentValue == human)
+            {
+                capturedAt = game.Loop.Time.FrameCount;
+            }
+
+            return level.State.CurrentValue == LevelState.Win;
+        }, 60 * 120));
+        Assert.InRange(game.Loop.Time.FrameCount - capturedAt, 29, 33);
+        Assert.Contains(r1, human.Houses);
+        Assert.Empty(GameLog.Entries);
     }
 
     [Theory]
