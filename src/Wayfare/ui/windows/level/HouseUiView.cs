@@ -41,7 +41,8 @@ public sealed class HouseUiView : Component
         House = house;
         var frames = World.Loop!.Frames;
         house.HouseLevelText.Subscribe(this, static (text, self) => self.Level.Text = text).AddTo(disposables);
-        house.HouseLevelText.ObservePerFrame(frames).Subscribe(this, static (_, self) => self.UpdatePosition()).AddTo(disposables);
+        // The label follows the house's screen point, which moves with a stage change and with a resized window.
+        house.ObservePerFrame(static h => h.UiPosition, frames).Subscribe(this, static (_, self) => self.UpdatePosition()).AddTo(disposables);
         house.AvailableWays.ObservePerFrame(frames).Subscribe(this, static (n, self) => self.UpdateAvailableWays(n)).AddTo(disposables);
         house.FreeWaysCount.ObservePerFrame(frames).Subscribe(this, static (n, self) => self.UpdateFreeWays(n)).AddTo(disposables);
 

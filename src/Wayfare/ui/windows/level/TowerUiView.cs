@@ -26,7 +26,8 @@ public sealed class TowerUiView : Component
     {
         Tower = tower;
         tower.HouseLevelText.Subscribe(this, static (text, self) => self.Level.Text = text).AddTo(disposables);
-        tower.HouseLevelText.ObservePerFrame(World.Loop!.Frames).Subscribe(this, static (_, self) => self.UpdatePosition()).AddTo(disposables);
+        // The label follows the tower's screen point, which moves with a stage change and with a resized window.
+        tower.ObservePerFrame(static t => t.UiPosition, World.Loop!.Frames).Subscribe(this, static (_, self) => self.UpdatePosition()).AddTo(disposables);
         TowerIcon.Node.SetActive(true);
     }
 
