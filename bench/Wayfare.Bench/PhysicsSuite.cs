@@ -28,6 +28,14 @@ public sealed class PhysicsSuite : IBenchSuite
 
     public void Run(BenchReport report)
     {
+        // PHYSICS_PROFILE=1 only steps the 2,000-collider field for a while, for a sampling profiler to look at.
+        if (Environment.GetEnvironmentVariable("PHYSICS_PROFILE") == "1")
+        {
+            var f = new Field(2000);
+            f.Steps(20000, TriggerBroadPhase.Grid);
+            return;
+        }
+
         // Let the JIT settle on the hot paths before anything is timed.
         var warm = new Field(500);
         warm.Steps(3000, TriggerBroadPhase.Grid);

@@ -49,6 +49,10 @@ public sealed class JellyCubeWarriorTests
 
         Assert.Equal("type", e.ParamName);
         Assert.False(first.DefaultArt!.Node.ActiveSelf || first.AttackArt!.Node.ActiveSelf || first.DefenseArt!.Node.ActiveSelf);
+
+        // The refused spawn leaves nothing walking: the cube is back in its pool.
+        Assert.False(first.Node.ActiveSelf);
+        Assert.Equal(0, pool.NumActive);
     }
 
     [Fact]

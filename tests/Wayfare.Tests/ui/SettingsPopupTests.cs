@@ -130,7 +130,7 @@ public sealed class SettingsPopupTests
     }
 
     [Theory]
-    [InlineData("https://wayfare.game/terms", true)]
+    [InlineData("https://wayfare.example/terms", true)]
     [InlineData("http://example.com/p?q=1", true)]
     [InlineData("HTTPS://EXAMPLE.COM", true)]
     [InlineData("ftp://example.com", false)]

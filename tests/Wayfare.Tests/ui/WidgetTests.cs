@@ -188,4 +188,22 @@ public sealed class WidgetTests
         Assert.False(punch.IsActive);
         Assert.Equal(Vector3.One, icon.LocalScale);
     }
+
+    [Fact]
+    public void The_wobble_waits_swings_about_the_forward_axis_and_stops_upright()
+    {
+        var node = canvas.Child("W", UiBuild.Center, Vector2.Zero, new Vector2(100, 100));
+        var wobble = node.AddComponent(new ButtonPunchAnimation());
+        node.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 1f);
+        loop.Run(wobble.Play);
+        Assert.Equal(Quaternion.Identity, node.LocalRotation);
+        loop.RunFrames(50);
+        Assert.Equal(Quaternion.Identity, node.LocalRotation); // still in the delay
+        loop.RunFrames(20);
+        var axis = Vector3.Transform(Vector3.UnitX, node.LocalRotation);
+        Assert.True(MathF.Abs(axis.Y) > 0.01f && MathF.Abs(axis.Z) < 1e-4f);
+        wobble.Stop();
+        Assert.False(wobble.IsPlaying);
+        Assert.Equal(Quaternion.Identity, node.LocalRotation);
+    }
 }

@@ -117,6 +117,11 @@ internal static class LevelNodes
         var eraser = node.AddComponent<WayEraser>();
         eraser.Speed = data.Speed;
         eraser.Owner = owner;
+        if (owner is HumanPlayerController human)
+        {
+            // The human's input moves this eraser.
+            human.WayEraser = eraser;
+        }
 
         // The cutting volume belongs to the body, so the eraser cuts only while it is shown (while it moves).
         var body = new Node("Body") { Layer = Layers.Eraser };

@@ -61,6 +61,9 @@ public abstract class Collider : Component
 
     internal ColliderProxy? Proxy;
 
+    /// <summary>The layer whose query tree holds this collider, -1 when in none (kept here to check it cheaply).</summary>
+    internal int TreeLayer = -1;
+
     protected internal sealed override void OnEnable()
     {
         var world = Node.World?.Loop?.Physics;

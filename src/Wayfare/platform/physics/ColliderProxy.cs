@@ -11,7 +11,11 @@ internal sealed class ColliderProxy : IDynamicTreeProxy, IUpdatableBoundingBox, 
     public Collider Collider { get; }
 
     /// <summary>The layer whose query tree holds this proxy, -1 when in none.</summary>
-    public int TreeLayer { get; set; } = -1;
+    public int TreeLayer
+    {
+        get => Collider.TreeLayer;
+        set => Collider.TreeLayer = value;
+    }
 
     public int NodePtr { get; set; }
 

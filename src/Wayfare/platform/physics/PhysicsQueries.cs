@@ -51,7 +51,7 @@ internal sealed class PhysicsQueries
     public void Relayer(Collider c)
     {
         var layer = (uint)c.Layer < Layers.COUNT ? c.Layer : 0;
-        if (c.Proxy is { TreeLayer: >= 0 } proxy && proxy.TreeLayer != layer)
+        if (c.TreeLayer >= 0 && c.TreeLayer != layer)
         {
             Remove(c);
             Add(c);

@@ -226,7 +226,7 @@ internal sealed class UniformGrid
                     & (Math.Max(p.X0, q.X0) == x) & (Math.Max(p.Z0, q.Z0) == z);
                 if (meet & (!firstOnly | ((sortedX[b] == x) & (sortedZ[b] == z))))
                 {
-                    sink.Consider(p.Item, q.Item);
+                    sink.ConsiderMatched(p.Item, q.Item);
                 }
             }
         }

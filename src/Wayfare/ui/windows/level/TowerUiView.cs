@@ -26,8 +26,8 @@ public sealed class TowerUiView : Component
     {
         Tower = tower;
         tower.HouseLevelText.Subscribe(this, static (text, self) => self.Level.Text = text).AddTo(disposables);
-        // The label follows the tower's screen point, which moves with a stage change and with a resized window.
-        tower.ObservePerFrame(static t => t.UiPosition, World.Loop!.Frames).Subscribe(this, static (_, self) => self.UpdatePosition()).AddTo(disposables);
+        tower.HouseLevelText.ObservePerFrame(World.Loop!.Frames).Subscribe(this, static (_, self) => self.UpdatePosition()).AddTo(disposables);
+        ObserveResize(World.Loop.Frames);
         TowerIcon.Node.SetActive(true);
     }
 
@@ -40,6 +40,14 @@ public sealed class TowerUiView : Component
     }
 
     protected internal override void OnDestroy() => disposables.Dispose();
+
+    // A resized window moves every building on screen: the label follows then too (the first report is skipped,
+    // the label was just placed).
+    private void ObserveResize(FrameProvider frames) =>
+        UiSystem.Of(World).ObservePerFrame(static ui => ui.ScreenVersion, frames)
+            .Skip(1)
+            .Subscribe(this, static (_, self) => self.UpdatePosition())
+            .AddTo(disposables);
 
     public static Node BuildTemplate()
     {

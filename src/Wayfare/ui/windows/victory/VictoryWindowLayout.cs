@@ -40,6 +40,7 @@ public static class VictoryWindowLayout
         var ads = UiKit.Button(card, "AdsButton", UiBuild.Bottom, new Vector2(0f, 130f), new Vector2(620f, 160f),
             UiTheme.Secondary, new Color(0.18f, 0.40f, 0.70f), "BONUS +400", null, UiTheme.BUTTON * 0.9f, reserveIconSpace: true);
         var adsIcon = BuildAdsIcon(ads.Node.Find("Face")!, 160f);
+        var wobble = ads.Node.AddComponent(new ButtonPunchAnimation { Delay = 1.2f, AnimationTime = 0.8f, Force = 6f, Vibrato = 4 });
 
         var next = UiKit.Button(content, "NextButton", UiBuild.Bottom, new Vector2(0f, 330f), new Vector2(620f, UiTheme.BUTTON_HEIGHT),
             UiTheme.Primary, UiTheme.PrimaryDark, "NEXT", UiPictures.PLAY);
@@ -75,6 +76,7 @@ public static class VictoryWindowLayout
             CoinsCount = coinsCount,
             CoinsIcon = coinsIcon,
             NextLevelButton = skip,
+            AdsButtonWobble = wobble,
         });
     }
 

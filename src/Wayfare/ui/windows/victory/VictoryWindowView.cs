@@ -43,6 +43,9 @@ public sealed class VictoryWindowView : WindowBaseView
 
     public UiButton NextLevelButton { get; set; } = null!;
 
+    /// <summary>The wobble that draws the eye to the bonus button while it is offered.</summary>
+    public ButtonPunchAnimation? AdsButtonWobble { get; set; }
+
     /// <summary>
     /// A coin's own look at full opacity. Pictures are drawn in their image's colour, so "untinted" is the coin's gold.
     /// </summary>
@@ -85,9 +88,14 @@ public sealed class VictoryWindowView : WindowBaseView
     {
         NextButton.Node.SetActive(false);
         AdsButton.Node.SetActive(false);
+        AdsButtonWobble?.Stop();
     }
 
-    public void ShowAdsButton() => AdsButton.Node.SetActive(true);
+    public void ShowAdsButton()
+    {
+        AdsButton.Node.SetActive(true);
+        AdsButtonWobble?.Play();
+    }
 
     public void ShowNextButton() => NextButton.Node.SetActive(true);
 
@@ -157,6 +165,12 @@ public sealed class VictoryWindowView : WindowBaseView
         NextButton.Click += OnNext;
         AdsButton.Click += OnAds;
         NextLevelButton.Click += SkipLevel;
+    }
+
+    public override void Close()
+    {
+        base.Close();
+        AdsButtonWobble?.Stop();
     }
 
     protected internal override void OnDestroy()
