@@ -1,21 +1,29 @@
 using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
+using Wayfare.Core;
+using Wayfare.Desktop.Audio;
 using Wayfare.Desktop.Input;
 using Wayfare.Desktop.Rendering;
 using Wayfare.Desktop.Scripting;
-using Wayfare.Desktop.UI;
-using Wayfare.Platform.Loop;
+using Wayfare.Desktop.Sdk;
+using Wayfare.Platform.Log;
+using Wayfare.Platform.Scene;
 using Wayfare.Platform.UI;
 
 namespace Wayfare.Desktop;
 
-/// <summary>The window: runs the game loop on the real clock, draws each frame, turns the mouse into pointer facts.</summary>
+/// <summary>
+/// The window: composes the game, steps its loop on the real clock, draws each frame, turns the mouse into
+/// pointer facts and the window's focus, minimise and close into the application notifications.
+/// </summary>
 public sealed class DesktopApp : IDisposable, IScriptHost
 {
     private readonly DesktopOptions options;
     private readonly IReadOnlyList<ScriptCommand>? script;
     private readonly List<string> pendingCaptures = new();
+    private GameHost? host;
+    private AdOverlay? overlay;
     private bool windowOpen;
     private bool quitRequested;
     private int exitCode;
@@ -28,7 +36,7 @@ public sealed class DesktopApp : IDisposable, IScriptHost
 
     public int Run()
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetTraceLogLevel(Environment.GetEnvironmentVariable("DBG") != null ? TraceLogLevel.Info : TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
         Raylib.InitWindow(options.Width, options.Height, "Wayfare");
         if (!Raylib.IsWindowReady())
@@ -41,22 +49,55 @@ public sealed class DesktopApp : IDisposable, IScriptHost
         Raylib.SetWindowMinSize(160, 160);
         Raylib.SetTargetFPS(60);
         Raylib.SetExitKey(KeyboardKey.Null);
+        GameLog.Written += PrintLog;
+        try
+        {
+            return Play();
+        }
+        finally
+        {
+            GameLog.Written -= PrintLog;
+        }
+    }
 
-        var loop = new GameLoop();
-        var player = script == null ? null : new InputScriptPlayer(script, this);
-        loop.Input.Device = player != null ? player.Pointer : new MouseDevice();
-
+    private int Play()
+    {
+        using var sounds = new SoundBank();
         using var graphics = new Graphics();
-        var demo = new DemoScene(loop.World, 6);
-        var ui = UiSystem.Of(loop.World);
-        ui.SetScreen(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        PlaceholderInterface.Build(loop.World);
+        var player = script == null ? null : new InputScriptPlayer(script, this);
+        var input = new OverlayInputFilter(player != null ? player.Pointer : new MouseDevice());
+        try
+        {
+            host = new GameHost(GameHostDefaults.ForProgram(
+                options.DataDir, input, new SoundHaptics(sounds), new Resources(), Path.GetFullPath(options.ContentDir ?? Path.Combine(AppContext.BaseDirectory, "content")),
+                Environment.GetEnvironmentVariable("WAYFARE_APP_KEY") ?? string.Empty));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
+        {
+            Console.Error.WriteLine($"Wayfare could not start the game: {e.Message}");
+            return 7;
+        }
+
+        overlay = new AdOverlay(host.Sdk, graphics.Text);
+        input.Attach(overlay);
+        var world = host.Loop.World;
+        world.Injector = new WindowSizedCameras(world.Injector);
+        var ui = UiSystem.Of(world);
+        var stand = new StandIn();
+        var targetFps = 60;
+        var focused = true;
+        var minimised = false;
 
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed.TotalSeconds;
         var frame = 0;
-        while (!quitRequested && !Raylib.WindowShouldClose())
+        while (!quitRequested)
         {
+            if (Raylib.WindowShouldClose())
+            {
+                break;
+            }
+
             frame++;
             var now = clock.Elapsed.TotalSeconds;
             var dt = frame == 1 ? 1f / 60f : (float)(now - last);
@@ -66,10 +107,19 @@ public sealed class DesktopApp : IDisposable, IScriptHost
                 ToggleFullscreen();
             }
 
+            Notify(ref focused, Raylib.IsWindowFocused(), host.NotifyFocus);
+            Notify(ref minimised, Raylib.IsWindowMinimized(), host.NotifyPause);
+            var wanted = host.Application.TargetFrameRate;
+            if (wanted != targetFps && wanted > 0)
+            {
+                targetFps = wanted;
+                Raylib.SetTargetFPS(wanted);
+            }
+
             var width = Raylib.GetScreenWidth();
             var height = Raylib.GetScreenHeight();
             ui.SetScreen(width, height);
-            SceneCollector.FindCamera(loop.World)?.SetPixelSize(width, height);
+            SceneCollector.FindCamera(world)?.SetPixelSize(width, height);
             if (player != null && !player.Finished)
             {
                 player.Update(dt, new Vector2(width, height));
@@ -81,12 +131,24 @@ public sealed class DesktopApp : IDisposable, IScriptHost
                 }
             }
 
-            loop.Step(dt);
+            host.Step(dt);
+            if (graphics.Scene.TakeCaptureCue())
+            {
+                sounds.Play(SoundEffect.Capture);
+            }
 
-            demo.Animate(loop.Time.UnscaledTime);
             Raylib.BeginDrawing();
-            graphics.Draw(loop.World, ui, height);
+            if (SceneCollector.FindCamera(world) != null)
+            {
+                graphics.Draw(world, ui, width, height);
+            }
+            else
+            {
+                // Until a level is loaded, a still battlefield stands behind the interface.
+                stand.Draw(graphics, ui.Canvases.Count > 0 ? ui : null, width, height, dt);
+            }
 
+            overlay.Draw(width, height);
             if (options.ScreenshotPath != null && frame == options.Frames)
             {
                 pendingCaptures.Add(options.ScreenshotPath);
@@ -105,11 +167,17 @@ public sealed class DesktopApp : IDisposable, IScriptHost
             Raylib.EndDrawing();
         }
 
+        // Closing the window is the application quitting: the progress is saved before the services go.
+        host.Quit();
+        host.Dispose();
+        host = null;
         return exitCode;
     }
 
     public void Dispose()
     {
+        host?.Dispose();
+        host = null;
         if (windowOpen)
         {
             Raylib.CloseWindow();
@@ -117,15 +185,22 @@ public sealed class DesktopApp : IDisposable, IScriptHost
         }
     }
 
-    bool IScriptHost.TryLocate(string id, out Vector2 screen)
-    {
-        screen = default;
-        return false;
-    }
+    bool IScriptHost.TryLocate(string id, out Vector2 screen) =>
+        overlay != null && overlay.TryLocate(id, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), out screen)
+        || BuildingLocator.TryLocate(host, id, out screen);
 
     void IScriptHost.Capture(string path) => pendingCaptures.Add(path);
 
     void IScriptHost.Quit() => quitRequested = true;
+
+    void IScriptHost.Dump()
+    {
+        if (host != null)
+        {
+            SceneDump.Write(host.Loop.World, Console.Out);
+            overlay?.Dump(Console.Out);
+        }
+    }
 
     void IScriptHost.Resize(int width, int height) => Raylib.SetWindowSize(width, height);
 
@@ -144,4 +219,15 @@ public sealed class DesktopApp : IDisposable, IScriptHost
             Raylib.ToggleFullscreen();
         }
     }
+
+    private static void Notify(ref bool state, bool now, Action<bool> notify)
+    {
+        if (state != now)
+        {
+            state = now;
+            notify(now);
+        }
+    }
+
+    private static void PrintLog(string line) => Console.Error.WriteLine("game: " + line);
 }

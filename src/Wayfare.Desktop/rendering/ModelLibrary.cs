@@ -17,6 +17,10 @@ public sealed class ModelLibrary : IDisposable
     private static readonly RColor Wood = new(140, 96, 62, 255);
     private static readonly RColor Window = new(70, 80, 96, 255);
 
+    // The game's houses take about 1.6 units (their pick volume), towers a little less.
+    private const float HOUSE_SCALE = 1.6f;
+    private const float TOWER_SCALE = 1.45f;
+
     private readonly Dictionary<string, ModelPart[]> models = new(StringComparer.Ordinal);
 
     public ModelLibrary()
@@ -26,7 +30,11 @@ public sealed class ModelLibrary : IDisposable
         models["sphere"] = [new(new MeshBuilder().Sphere(Vector3.Zero, 0.5f, 10, 16, White).Build(), true)];
         models["bullet"] = [new(new MeshBuilder().Sphere(Vector3.Zero, 0.5f, 6, 10, White).Build(), true)];
         models["ground"] = [new(new MeshBuilder().Box(new Vector3(0, -0.05f, 0), new Vector3(1, 0.1f, 1), White).Build(), true)];
-        models["obstacle"] = [new(Rock(), true)];
+        // Obstacles come as unit solids centred on their node, which the level scales to the obstacle's size.
+        models["obstacle"] = [new(StoneBlock(), true)];
+        models["obstacle_round"] = [new(new MeshBuilder()
+            .Cylinder(new Vector3(0, -0.5f, 0), 0.5f, 0.5f, 0.9f, 20, White)
+            .Cylinder(new Vector3(0, 0.4f, 0), 0.5f, 0.44f, 0.1f, 20, new RColor(228, 226, 222, 255)).Build(), true)];
         models["eraser"] = [new(new MeshBuilder().Cylinder(Vector3.Zero, 0.5f, 0.42f, 0.25f, 24, White).Build(), true)];
         for (var stage = 1; stage <= 3; stage++)
         {
@@ -40,6 +48,15 @@ public sealed class ModelLibrary : IDisposable
         id != null && models.TryGetValue(id, out var parts) ? parts : models["cube"];
 
     public bool Has(string id) => models.ContainsKey(id);
+
+    /// <summary>The colour a mesh has when the scene gives it no material of its own (grass, stone, white).</summary>
+    public static RColor NaturalColor(string? id) => id switch
+    {
+        "ground" => new RColor(128, 186, 106, 255),
+        "obstacle" or "obstacle_round" => new RColor(176, 168, 156, 255),
+        "eraser" => new RColor(250, 250, 252, 230),
+        _ => White,
+    };
 
     public void Dispose()
     {
@@ -87,7 +104,7 @@ public sealed class ModelLibrary : IDisposable
                 break;
         }
 
-        return [new(fixedParts.Build(), false), new(tinted.Build(), true)];
+        return [new(fixedParts.Build(HOUSE_SCALE), false), new(tinted.Build(HOUSE_SCALE), true)];
     }
 
     private static ModelPart[] Tower(int stage)
@@ -112,16 +129,16 @@ public sealed class ModelLibrary : IDisposable
             tinted.Cylinder(new Vector3(0, height + 0.14f, 0), radius * 0.9f, 0f, 0.35f + (stage * 0.12f), 14, White);
         }
 
-        return [new(fixedParts.Build(), false), new(tinted.Build(), true)];
+        return [new(fixedParts.Build(TOWER_SCALE), false), new(tinted.Build(TOWER_SCALE), true)];
     }
 
-    private static Mesh Rock()
+    // A stone block with a lighter capping, so a long wall reads as built, not as a shadow.
+    private static Mesh StoneBlock()
     {
         var b = new MeshBuilder();
-        var grey = new RColor(150, 146, 140, 255);
-        b.Box(new Vector3(0, 0.3f, 0), new Vector3(0.9f, 0.6f, 0.8f), grey, Quaternion.CreateFromYawPitchRoll(0.4f, 0.1f, 0.05f));
-        b.Box(new Vector3(0.25f, 0.25f, 0.2f), new Vector3(0.5f, 0.5f, 0.5f), grey, Quaternion.CreateFromYawPitchRoll(1.1f, 0.3f, 0.2f));
-        b.Box(new Vector3(-0.2f, 0.2f, -0.25f), new Vector3(0.5f, 0.4f, 0.45f), grey, Quaternion.CreateFromYawPitchRoll(-0.6f, -0.2f, 0.1f));
+        b.Box(new Vector3(0, -0.06f, 0), new Vector3(1f, 0.88f, 1f), White);
+        b.Box(new Vector3(0, 0.44f, 0), new Vector3(1.02f, 0.12f, 1.04f), new RColor(228, 226, 222, 255));
         return b.Build();
     }
+
 }

@@ -66,7 +66,7 @@ public static class RenderBench
         loop.Step(1f / 60f);
         demo.Animate(loop.Time.UnscaledTime);
         Raylib.BeginDrawing();
-        graphics.Draw(loop.World, null, height);
+        graphics.Draw(loop.World, null, Raylib.GetScreenWidth(), height);
         Raylib.EndDrawing();
     }
 

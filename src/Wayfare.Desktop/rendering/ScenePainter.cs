@@ -1,6 +1,8 @@
 using System.Numerics;
 using Raylib_cs;
 using Wayfare.Desktop.UI;
+using Wayfare.Platform.Physics;
+using Wayfare.Platform.Rendering;
 using Wayfare.Platform.Scene;
 using RCamera = Raylib_cs.Camera3D;
 
@@ -18,6 +20,8 @@ public sealed class ScenePainter : IDisposable
     private readonly InstanceBatches cubes = new();
     private readonly MeshDrawer drawer;
     private readonly StrokePainter strokes;
+    private readonly Dictionary<ParticleEffect, int> changePlays = new();
+    private bool captureCue;
 
     public ScenePainter(MeshDrawer drawer)
     {
@@ -55,11 +59,24 @@ public sealed class ScenePainter : IDisposable
         for (var i = 0; i < meshes.Count; i++)
         {
             var m = meshes[i];
-            var color = UiPainter.ToRaylib(m.SharedMaterial.Color);
+            // A renderer still on the default material shows the mesh's own colour.
+            var material = m.SharedMaterial;
+            var color = !m.HasOwnMaterial && material.Name == "Default" ? ModelLibrary.NaturalColor(m.Mesh) : UiPainter.ToRaylib(material.Color);
             var world4 = m.Node.WorldMatrix;
+            if (m.Mesh == "ground")
+            {
+                // Beyond the board, a darker meadow to the horizon instead of the clear colour.
+                drawer.Draw("ground", Matrix4x4.CreateScale(600f, 1f, 600f) * Matrix4x4.CreateTranslation(m.Node.Position - new Vector3(0f, 0.04f, 0f)), PicturePainterShade(color, 0.9f));
+                world4 = GroundSize(m) * world4;
+            }
+
             if (m.Mesh == "cube")
             {
                 cubes.Add(color, world4);
+            }
+            else if (m.Mesh == "obstacle" && m.Node.GetComponent<CylinderCollider>() != null)
+            {
+                drawer.Draw("obstacle_round", world4, color);
             }
             else
             {
@@ -87,7 +104,9 @@ public sealed class ScenePainter : IDisposable
 
         for (var i = 0; i < scene.Particles.Count; i++)
         {
-            strokes.Particles(scene.Particles[i], right, up);
+            var effect = scene.Particles[i];
+            strokes.Particles(effect, right, up);
+            NoteCapture(effect);
         }
 
         strokes.End();
@@ -96,5 +115,43 @@ public sealed class ScenePainter : IDisposable
         return true;
     }
 
+    /// <summary>True once after a building changed owner (its change burst started): the program plays the capture sound.</summary>
+    public bool TakeCaptureCue()
+    {
+        var cue = captureCue;
+        captureCue = false;
+        return cue;
+    }
+
     public void Dispose() => strokes.Dispose();
+
+    private static Raylib_cs.Color PicturePainterShade(Raylib_cs.Color c, float f) => UI.PicturePainter.Shade(c, f);
+
+    // The ground's extent lives in its collider when its node is not scaled to it.
+    private static Matrix4x4 GroundSize(MeshRenderer ground)
+    {
+        var box = ground.Node.GetComponent<BoxCollider>();
+        var scale = ground.Node.LocalScale;
+        if (box == null || MathF.Abs(scale.X - 1f) > 1e-3f || MathF.Abs(scale.Z - 1f) > 1e-3f)
+        {
+            return Matrix4x4.Identity;
+        }
+
+        return Matrix4x4.CreateScale(box.Size.X, 1f, box.Size.Z) * Matrix4x4.CreateTranslation(box.Center.X, 0f, box.Center.Z);
+    }
+
+    private void NoteCapture(ParticleEffect effect)
+    {
+        if (effect.Kind != ParticleKinds.CHANGE)
+        {
+            return;
+        }
+
+        changePlays.TryGetValue(effect, out var seen);
+        if (effect.PlayCount > seen)
+        {
+            changePlays[effect] = effect.PlayCount;
+            captureCue = true;
+        }
+    }
 }

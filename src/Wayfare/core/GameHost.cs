@@ -2,6 +2,7 @@ using Microsoft.Extensions.DependencyInjection;
 using Wayfare.Core.Installers;
 using Wayfare.Enums;
 using Wayfare.Game.Houses;
+using Wayfare.Game.Levels;
 using Wayfare.Game.Warriors;
 using Wayfare.Game.Ways;
 using Wayfare.Platform.Loop;
@@ -120,7 +121,14 @@ public sealed class GameHost : IDisposable
 
     private static void RegisterContent(Resources resources, string? contentFolder)
     {
-        if (contentFolder == null || resources.LoadAsset<object>(LevelsContainer.ASSET_PATH) != null)
+        if (contentFolder == null)
+        {
+            return;
+        }
+
+        // "Levels/<name>" loads the level files of the content folder; the buildings and the jelly-cube warrior come with them.
+        LevelResources.Register(resources, contentFolder);
+        if (resources.LoadAsset<object>(LevelsContainer.ASSET_PATH) != null)
         {
             return;
         }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Wayfare.Core.Other;
 using Wayfare.Enums;
 using Wayfare.Game.Houses;
 using Wayfare.Game.Levels;
@@ -19,8 +20,9 @@ internal sealed class TowerField : IDisposable
 
     public static TowerField Start(string json, bool startLevel = true)
     {
+        ResetStatics();
         var level = LevelReader.Parse("field.json", json);
-        var game = TestGame.Start(new LevelTemplate("field", level), new TestGameOptions { ConfigureResources = TempTemplates });
+        var game = TestGame.Start(new LevelTemplate("field", level), new TestGameOptions { ConfigureResources = LevelResources.RegisterTemplates });
         var field = new TowerField(game);
         if (startLevel)
         {
@@ -29,11 +31,6 @@ internal sealed class TowerField : IDisposable
 
         game.RunFrames(1);
         return field;
-    }
-
-    private static void TempTemplates(Wayfare.Platform.Scene.Resources r)
-    {
-        LevelResources.RegisterTemplates(r);
     }
 
     public Tower Tower(string id) => Game.World.Find(id)!.GetComponent<Tower>()!;
@@ -78,7 +75,18 @@ internal sealed class TowerField : IDisposable
         return n;
     }
 
-    public void Dispose() => Game.Dispose();
+    public void Dispose()
+    {
+        Game.Dispose();
+        ResetStatics();
+    }
+
+    private static void ResetStatics()
+    {
+        LayerMaskContainer.ResetStatics();
+        CameraTransformMatrix.ResetStatics();
+        ScreenSizeHelper.ResetStatics();
+    }
 
     /// <summary>Level text: a human and a computer opponent, houses and towers given as JSON objects.</summary>
     public static string Level(string houses, string towers, string extraPlayers = "") =>

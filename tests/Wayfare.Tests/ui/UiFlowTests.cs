@@ -23,7 +23,7 @@ public sealed class UiFlowTests
     public void Main_then_play_then_victory_pays_and_next_opens_the_next_levels_main_window()
     {
         GameLog.Clear();
-        using var game = TestGame.Start(TwoHouses().Build(), new TestGameOptions { Store = StoreWith(0, 1000) });
+        using var game = TestGame.Start(UiGames.WithCamera(TwoHouses().Build()), new TestGameOptions { Store = StoreWith(0, 1000) });
         game.AutoCloseAds = true;
         var ui = game.Get<UiScene>();
         var windows = game.Get<WindowsContainerController>();
@@ -58,7 +58,7 @@ public sealed class UiFlowTests
         Assert.True(game.RunUntil(() => ui.VictoryWindow.CoinsCount.Text == "1200", 200));
 
         game.Tap(ui.VictoryWindow.NextButton);
-        Assert.True(game.RunUntil(() => game.Level.LevelIndex == 1, 30));
+        Assert.True(game.RunUntil(() => game.Level.LevelIndex == 1, 30), string.Join("\n", GameLog.Entries) + " ad=" + game.Sdk.CurrentAd?.Place + " shown=" + string.Join(",", game.Sdk.ShownPlaces) + " next=" + ui.VictoryWindow.NextButton.Node.ActiveInHierarchy);
         Assert.Contains(PelmorAppPlaces.LevelEnd, game.Sdk.ShownPlaces);
         game.Step();
         Assert.IsType<MainWindowController>(windows.OpenedWindow);

@@ -4,7 +4,7 @@ namespace Wayfare.Game.Houses;
 
 /// <summary>
 /// Which layers of the battlefield meet in trigger contacts. Ways meet only the eraser; the selection, hit,
-/// ground and obstacle shapes serve queries only; houses do not meet each other. Every other pair stays on.
+/// ground and obstacle shapes serve queries only; houses do not meet each other; bullets meet only warriors and houses. Every other pair stays on.
 /// </summary>
 public static class BattlefieldLayers
 {
@@ -20,5 +20,13 @@ public static class BattlefieldLayers
         }
 
         physics.SetLayerCollision(Layers.Houses, Layers.Houses, false);
+
+        // A bullet meets only warriors and the houses' own volumes; towers' spheres do not meet each other.
+        for (var layer = 0; layer < Layers.COUNT; layer++)
+        {
+            physics.SetLayerCollision(Layers.Bullets, layer, layer == Layers.Warriors || layer == Layers.Houses);
+        }
+
+        physics.SetLayerCollision(Layers.Towers, Layers.Towers, false);
     }
 }

@@ -119,7 +119,7 @@ public static class TowerTemplate
     private static Node Child(Node parent, string name, Vector3 localPosition)
     {
         var node = new Node(name) { LocalPosition = localPosition };
-        node.SetParent(parent);
+        node.SetParent(parent, false);
         return node;
     }
 }

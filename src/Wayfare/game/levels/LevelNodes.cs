@@ -18,7 +18,7 @@ internal static class LevelNodes
     public static PlayerController Player(Node parent, LevelPlayerData data)
     {
         var node = new Node("Player " + data.Id);
-        node.SetParent(parent);
+        node.SetParent(parent, false);
         PlayerController controller = data.Kind switch
         {
             PlayerType.Player => node.AddComponent<HumanPlayerController>(),
@@ -74,10 +74,10 @@ internal static class LevelNodes
         }
     }
 
-    public static void Obstacle(Node parent, LevelObstacleData data)
+    public static Node Obstacle(Node parent, LevelObstacleData data)
     {
         var node = new Node(data.Id) { Layer = Layers.Obstacle };
-        node.SetParent(parent);
+        node.SetParent(parent, false);
         if (data.Shape == LevelObstacleShape.Box)
         {
             node.LocalPosition = new Vector3(data.Position.X, data.Size.Y / 2f, data.Position.Y);
@@ -95,12 +95,13 @@ internal static class LevelNodes
         }
 
         node.AddComponent<MeshRenderer>().Mesh = "obstacle";
+        return node;
     }
 
     public static void Ground(Node parent, LevelGroundData data)
     {
         var node = new Node("Ground") { Layer = Layers.Ground };
-        node.SetParent(parent);
+        node.SetParent(parent, false);
         var box = node.AddComponent<BoxCollider>();
         box.Size = new Vector3(data.Size.X, GROUND_THICKNESS, data.Size.Y);
         box.Center = new Vector3(0f, -GROUND_THICKNESS / 2f, 0f);
@@ -112,14 +113,19 @@ internal static class LevelNodes
     public static void Eraser(Node parent, LevelEraserData data, PlayerController owner)
     {
         var node = new Node(data.Id) { Layer = Layers.Eraser };
-        node.SetParent(parent);
+        node.SetParent(parent, false);
         var eraser = node.AddComponent<WayEraser>();
         eraser.Speed = data.Speed;
         eraser.Owner = owner;
+        if (owner is HumanPlayerController human)
+        {
+            // The human's input moves this eraser.
+            human.WayEraser = eraser;
+        }
 
         // The cutting volume belongs to the body, so the eraser cuts only while it is shown (while it moves).
         var body = new Node("Body") { Layer = Layers.Eraser };
-        body.SetParent(node);
+        body.SetParent(node, false);
         var sphere = body.AddComponent<SphereCollider>();
         sphere.Radius = data.Radius;
         sphere.IsTrigger = true;
@@ -131,7 +137,7 @@ internal static class LevelNodes
     public static void Camera(Node parent, LevelCameraData data)
     {
         var node = new Node("Main Camera") { LocalPosition = data.Position };
-        node.SetParent(parent);
+        node.SetParent(parent, false);
         var camera = node.AddComponent<Camera>();
         camera.FieldOfView = data.FieldOfView;
         camera.Near = data.Near;
@@ -144,7 +150,7 @@ internal static class LevelNodes
     public static void LayerMasks(Node parent)
     {
         var node = new Node("LayerMaskContainer");
-        node.SetParent(parent);
+        node.SetParent(parent, false);
         var masks = node.AddComponent<LayerMaskContainer>();
         masks.SelectLayerMask = Layers.Mask(Layers.Select);
         masks.GroundLayer = Layers.Mask(Layers.Ground);

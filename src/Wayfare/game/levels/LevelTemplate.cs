@@ -3,6 +3,7 @@ using Wayfare.Game.Houses;
 using Wayfare.Game.Player;
 using Wayfare.Game.Player.Behaviors;
 using Wayfare.Platform.Scene;
+using Wayfare.Tutorial;
 
 namespace Wayfare.Game.Levels;
 
@@ -46,7 +47,7 @@ public sealed class LevelTemplate : ITemplate
             var node = Instantiate(HouseTemplate.PATH, HouseTemplate.Template);
             node.Name = h.Id;
             node.LocalPosition = Ground(h.Position);
-            node.SetParent(housesGroup);
+            node.SetParent(housesGroup, false);
             var house = node.GetComponent<House>() ?? throw new InvalidOperationException("The house template has no House");
             LevelNodes.Configure(house, h, players[h.Owner]);
             houses[h.Id] = house;
@@ -59,7 +60,7 @@ public sealed class LevelTemplate : ITemplate
             var node = Instantiate(TowerTemplate.PATH, TowerTemplate.Template);
             node.Name = t.Id;
             node.LocalPosition = Ground(t.Position);
-            node.SetParent(towersGroup);
+            node.SetParent(towersGroup, false);
             var tower = node.GetComponent<Tower>() ?? throw new InvalidOperationException("The tower template has no Tower");
             LevelNodes.Configure(tower, t, players[t.Owner]);
             towers[t.Id] = tower;
@@ -74,16 +75,18 @@ public sealed class LevelTemplate : ITemplate
             }
         }
 
+        var obstacles = new Dictionary<string, Node>(StringComparer.Ordinal);
         var obstaclesGroup = Group(root, "Obstacles");
         foreach (var o in Data.Obstacles)
         {
-            LevelNodes.Obstacle(obstaclesGroup, o);
+            obstacles[o.Id] = LevelNodes.Obstacle(obstaclesGroup, o);
         }
 
         LevelNodes.Ground(root, Data.Ground);
         LevelNodes.Eraser(root, Data.Eraser, players[Data.Eraser.Owner]);
         LevelNodes.Camera(root, Data.Camera);
         LevelNodes.LayerMasks(root);
+        TutorialLayout.Attach(root, Data, players, houses, towers, obstacles);
         return root;
     }
 
@@ -116,7 +119,7 @@ public sealed class LevelTemplate : ITemplate
     private static Node Group(Node parent, string name)
     {
         var node = new Node(name);
-        node.SetParent(parent);
+        node.SetParent(parent, false);
         return node;
     }
 }

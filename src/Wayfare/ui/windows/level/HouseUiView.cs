@@ -25,6 +25,9 @@ public sealed class HouseUiView : Component
 
     public UiImage HouseIcon { get; set; } = null!;
 
+    /// <summary>The node shown and hidden with the icon (the icon's own node unless the template frames it).</summary>
+    public Node? HouseIconHolder { get; set; }
+
     public string AttackIcon { get; set; } = UiPictures.ATTACK;
 
     public string DefenseIcon { get; set; } = UiPictures.DEFENSE;
@@ -39,21 +42,22 @@ public sealed class HouseUiView : Component
         var frames = World.Loop!.Frames;
         house.HouseLevelText.Subscribe(this, static (text, self) => self.Level.Text = text).AddTo(disposables);
         house.HouseLevelText.ObservePerFrame(frames).Subscribe(this, static (_, self) => self.UpdatePosition()).AddTo(disposables);
+        ObserveResize(frames);
         house.AvailableWays.ObservePerFrame(frames).Subscribe(this, static (n, self) => self.UpdateAvailableWays(n)).AddTo(disposables);
         house.FreeWaysCount.ObservePerFrame(frames).Subscribe(this, static (n, self) => self.UpdateFreeWays(n)).AddTo(disposables);
 
         switch (house.SpawnedWarrior)
         {
             case WarriorType.Default:
-                HouseIcon.Node.SetActive(false);
+                (HouseIconHolder ?? HouseIcon.Node).SetActive(false);
                 break;
             case WarriorType.Attack:
-                HouseIcon.Node.SetActive(true);
+                (HouseIconHolder ?? HouseIcon.Node).SetActive(true);
                 HouseIcon.Picture = AttackIcon;
                 HouseIcon.Color = UiTheme.AttackIcon;
                 break;
             default:
-                HouseIcon.Node.SetActive(true);
+                (HouseIconHolder ?? HouseIcon.Node).SetActive(true);
                 HouseIcon.Picture = DefenseIcon;
                 HouseIcon.Color = UiTheme.DefenseIcon;
                 break;
@@ -93,6 +97,14 @@ public sealed class HouseUiView : Component
 
     protected internal override void OnDestroy() => disposables.Dispose();
 
+    // A resized window moves every building on screen: the label follows then too (the first report is skipped,
+    // the label was just placed).
+    private void ObserveResize(FrameProvider frames) =>
+        UiSystem.Of(World).ObservePerFrame(static ui => ui.ScreenVersion, frames)
+            .Skip(1)
+            .Subscribe(this, static (_, self) => self.UpdatePosition())
+            .AddTo(disposables);
+
     /// <summary>The label template: a dark pill with the level, the warrior icon on its left, the way dots below.</summary>
     public static Node BuildTemplate(int wayDots = DEFAULT_WAY_DOTS)
     {
@@ -118,7 +130,7 @@ public sealed class HouseUiView : Component
             dots.Add(dotNode.AddComponent(new WayDot { Dot = image, DefaultColor = Color.White }));
         }
 
-        root.AddComponent(new HouseUiView { Level = level, HouseIcon = icon, WayDots = dots });
+        root.AddComponent(new HouseUiView { Level = level, HouseIcon = icon, HouseIconHolder = iconNode, WayDots = dots });
         return root;
     }
 }

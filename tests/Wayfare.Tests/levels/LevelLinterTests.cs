@@ -1,0 +1,91 @@
+using System.Text.Json;
+using Wayfare.Core;
+using Wayfare.Game.Levels;
+using static Wayfare.Tests.Levels.LevelJson;
+
+namespace Wayfare.Tests.Levels;
+
+/// <summary>Every shipped level file passes the linter; the linter itself catches the faults it is for.</summary>
+public sealed class LevelLinterTests
+{
+    public static TheoryData<string> Shipped => ShippedLevels.All();
+
+    [Theory]
+    [MemberData(nameof(Shipped))]
+    public void Shipped_level_passes_the_linter(string name)
+    {
+        var problems = LevelLinter.Check(ShippedLevels.Read(name));
+        Assert.True(problems.Count == 0, name + ":" + Environment.NewLine + string.Join(Environment.NewLine, problems));
+    }
+
+    [Theory]
+    [MemberData(nameof(Shipped))]
+    public void Every_human_house_of_a_shipped_level_has_a_clear_way_to_a_target(string name)
+    {
+        using var game = ShippedLevels.Start(name);
+        game.RunFrames(2);
+
+        Assert.NotEmpty(ShippedLevels.HumanHouses(game));
+        Assert.Empty(ShippedLevels.HousesWithoutTarget(game));
+    }
+
+    [Fact]
+    public void The_catalogue_lists_every_regular_level_in_order()
+    {
+        var regular = ShippedLevels.Regular();
+        Assert.True(regular.Length >= 30, $"only {regular.Length} regular levels");
+
+        var asset = JsonSerializer.Deserialize<LevelsContainerAsset>(File.ReadAllText(Path.Combine(ShippedLevels.ContentFolder, "LevelsContainer.json")))!;
+        Assert.Equal(regular.Select(n => LevelResources.PREFIX + n), asset.Levels);
+        foreach (var path in asset.TutorialLevels.Concat(asset.Levels))
+        {
+            Assert.True(File.Exists(Path.Combine(ShippedLevels.ContentFolder, path + LevelResources.EXTENSION)), path + " has no file");
+        }
+
+        // The numbered fallback stops at the first gap, so a "LevelView" file past a gap would never be played.
+        var numbered = ShippedLevels.Names().Count(n => n.StartsWith("LevelView ", StringComparison.Ordinal));
+        Assert.Equal(regular.Length, numbered);
+    }
+
+    private const string WALL = """{ "id": "wall", "shape": "Box", "position": [0, -4], "size": [8, 1, 0.6] }""";
+
+    public static TheoryData<string, string> Faulty => new()
+    {
+        { Level(houses: """{ "id": "home", "owner": "red", "position": [0, -6], "maxLevel": 50 }, """ + ENEMY), "the human \"human\" owns no house" },
+        { Level(extra: """ "obstacles": [ { "id": "rock", "shape": "Cylinder", "position": [0.5, -6], "radius": 0.7 } ] """), "stands inside obstacle \"rock\"" },
+        { Level(extra: """ "obstacles": [ { "id": "wall", "shape": "Box", "position": [1, -5.5], "size": [0.4, 1, 3], "rotation": 90 } ] """), "stands inside obstacle \"wall\"" },
+        { Level(houses: HOME + """, { "id": "near", "owner": "red", "position": [1, -5], "maxLevel": 50 }"""), "stand 1.41 apart" },
+        { Level(houses: HOME + """, { "id": "far", "owner": "red", "position": [6.5, 0], "maxLevel": 50 }"""), "house \"far\" at [6.5, 0] is not well inside the portrait view" },
+        { Level(players: HUMAN + """, { "id": "red", "kind": "AI", "color": "#3A7FE0" }"""), "look alike with" },
+        { Level(players: HUMAN + """, { "id": "red", "kind": "AI", "color": "#C0504D" }, { "id": "green", "kind": "AI", "color": "#8A8A00" }""",
+            houses: HOME + "," + ENEMY + """, { "id": "g", "owner": "green", "position": [3, 0], "maxLevel": 50 }"""), "look alike with Deuteranopia" },
+        { Level(players: HUMAN + "," + AI + """, { "id": "idle", "kind": "AI", "color": "#F2C94C" }"""), "opponent \"idle\" owns no building" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Faulty))]
+    public void The_linter_reports_a_faulty_level(string json, string expected)
+    {
+        var problems = LevelLinter.Check(LevelReader.Parse("Faulty.json", json));
+        Assert.Contains(problems, p => p.Contains(expected, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_house_walled_in_has_no_clear_way()
+    {
+        var open = LevelReader.Parse("Open.json", Level());
+        var walled = LevelReader.Parse("Walled.json", Level(extra: "\"obstacles\": [" + WALL + "]"));
+
+        using (var game = ShippedLevels.Start(new LevelTemplate("Open", open)))
+        {
+            game.RunFrames(2);
+            Assert.Empty(ShippedLevels.HousesWithoutTarget(game));
+        }
+
+        using (var game = ShippedLevels.Start(new LevelTemplate("Walled", walled)))
+        {
+            game.RunFrames(2);
+            Assert.Equal(["home"], ShippedLevels.HousesWithoutTarget(game));
+        }
+    }
+}
