@@ -60,7 +60,7 @@ public static class TutorialLayout
         var texts = new UiText[data.Texts.Count];
         for (var i = 0; i < texts.Length; i++)
         {
-            texts[i] = StepText(layer, "StepText" + (i + 1), data.Texts[i]);
+            texts[i] = StepText(layer, "StepText" + (i + 1), data.Texts[i], data.TextTop);
         }
 
         var circle = layer.Child("Circle", UiBuild.BottomLeft, Vector2.Zero, new Vector2(CIRCLE_SIZE, CIRCLE_SIZE), UiBuild.Center)
@@ -128,9 +128,9 @@ public static class TutorialLayout
         });
     }
 
-    private static UiText StepText(Node layer, string name, string text)
+    private static UiText StepText(Node layer, string name, string text, float top)
     {
-        var label = layer.Child(name, UiBuild.Top, new Vector2(0f, -420f), new Vector2(1000f, 240f), UiBuild.Center)
+        var label = layer.Child(name, UiBuild.Top, new Vector2(0f, -top), new Vector2(1000f, 240f), UiBuild.Center)
             .Text(text, TEXT_FONT, HintColor with { A = 0f }, UiTextAlign.Center, shadow: true);
         return label;
     }

@@ -46,6 +46,7 @@ internal sealed class BattleLevel
         {
             var root = new Node(name);
             root.AddComponent<LevelView>();
+            LevelNodes.Camera(root, new LevelCameraData());
             var owners = new Dictionary<string, PlayerController>();
             foreach (var (id, create, color) in playerList)
             {
