@@ -1,7 +1,10 @@
 using R3;
 using Wayfare.Core;
 using Wayfare.Enums;
+using Wayfare.Game.Houses;
 using Wayfare.Game.Warriors;
+using Wayfare.Platform.Physics;
+using Wayfare.Platform.Scene;
 
 namespace Wayfare.Tests.Battle;
 
@@ -138,5 +141,42 @@ public sealed class ArrivalTests
         Assert.Equal(0, e.CaptureChecksPassed);
         scene.Frames(10);
         Assert.Equal(passed, e.CaptureChecksPassed);
+    }
+
+    [Theory]
+    [InlineData("human", 5, 5)]
+    [InlineData("ai", 5, 4)]
+    [InlineData("ai", 0, 0)]
+    public void A_bullet_of_another_owner_lowers_the_level_by_one_never_below_zero(string shooter, int level, int after)
+    {
+        using var scene = Start(friendLevel: level);
+        var t = scene.House("t");
+        var node = new Node("Bullet") { Tag = Constants.BULLET, Layer = Layers.Bullets };
+        var bullet = node.AddComponent<BulletFly>();
+        var collider = node.AddComponent<SphereCollider>();
+        collider.IsTrigger = true;
+        bullet.MainOwner = shooter == "human" ? scene.Human : scene.Ai;
+        node.SetActive(false);
+        scene.World.Add(node);
+
+        scene.Game.Run(() => t.OnTriggerEnter(collider));
+        Assert.Equal(after, t.HouseLevel.CurrentValue);
+        Assert.Same(scene.Human, t.Owner.CurrentValue);
+    }
+
+    [Fact]
+    public void A_zombie_house_takes_the_meshes_of_its_new_owners_first_house()
+    {
+        using var scene = BattleScene.Start(new BattleLevel().Human().Ai()
+            .House("h", "human", 20, 0f, configure: h => h.HouseArt!.MeshesByLevelHouse = ["tower_1", "tower_2", "tower_3"])
+            .House("z", "ai", 1, 0f, 3f, configure: h => h.IsZombieVersion = true).House("f", "ai", 5, 0f, 30f),
+            warriorStats: stats);
+        var z = scene.House("z");
+        Assert.Equal("house_1", z.HouseArt!.CurrentMesh);
+        Arrive(scene, scene.Send(scene.House("h"), z));
+        scene.Frames(1);
+        Assert.Same(scene.Human, z.Owner.CurrentValue);
+        Assert.Equal("tower_1", z.HouseArt.CurrentMesh);
+        Assert.Equal(["tower_1", "tower_2", "tower_3"], z.GetHouseArtMeshes());
     }
 }
