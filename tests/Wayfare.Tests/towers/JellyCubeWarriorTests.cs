@@ -30,6 +30,7 @@ public sealed class JellyCubeWarriorTests
 
         Assert.Equal((false, true, false), (attack.DefaultArt!.Node.ActiveSelf, attack.AttackArt!.Node.ActiveSelf, attack.DefenseArt!.Node.ActiveSelf));
         Assert.Same(red.AttackWarriorMaterial, attack.AttackArt.ArtRenderer!.SharedMaterial);
+        Assert.All(attack.AttackArt.Bones, b => Assert.Same(red.AttackWarriorMaterial, b.Node.GetComponentInChildren<Wayfare.Platform.Rendering.MeshRenderer>()!.SharedMaterial));
         Assert.Same(defense.DefenseArt, defense.SelectedArt);
         Assert.Equal("DefenseWarrior", defense.DefenseArt!.ArtRenderer!.SharedMaterial.Name);
         Assert.Same(red.DefaultWarriorMaterial, plain.DefaultArt!.ArtRenderer!.SharedMaterial);

@@ -148,4 +148,21 @@ public sealed class TutorialPopupTests
         Assert.True(hints >= 0 && hints < victory, "a hint still showing at the end is covered by the victory and lose windows");
         Assert.True(card > settings, "the card lies over every window and popup");
     }
+
+    [Fact]
+    public void TheFirstHintWaitsBehindTheCardUntilOk()
+    {
+        using var t = TutorialGame.Shipped("1TutorLevel");
+        t.StartLevel();
+        t.Seconds(2f);
+        var script = t.Script!;
+        Assert.Equal(0d, script.Hint.HandSequence!.Elapsed);
+        Assert.Equal(0f, script.Hand.Color.A);
+        Assert.Equal(0f, script.FirstStepText!.Color.A);
+
+        t.Tap(t.Popup!.OkButton);
+        t.Seconds(t.Popup.FadeTime + 0.5f);
+        Assert.True(script.Hint.HandSequence.Elapsed > 0.3d);
+        Assert.Equal(1f, script.FirstStepText.Color.A);
+    }
 }
