@@ -81,6 +81,7 @@ public sealed class DesktopApp : IDisposable, IScriptHost
         overlay = new AdOverlay(host.Sdk, graphics.Text);
         input.Attach(overlay);
         var world = host.Loop.World;
+        world.Injector = new WindowSizedCameras(world.Injector);
         var ui = UiSystem.Of(world);
         var stand = new StandIn();
         var targetFps = 60;

@@ -48,7 +48,7 @@ public static class SceneDump
                     break;
                 case Camera { Enabled: true } cam:
                     into.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                        $"camera node \"{Path(node)}\" at {V(node.Position)} forward {V(cam.Forward)} fov {cam.FieldOfView:0.#}"));
+                        $"camera node \"{Path(node)}\" at {V(node.Position)} forward {V(cam.Forward)} fov {cam.FieldOfView:0.#} pixels {cam.PixelWidth}x{cam.PixelHeight}"));
                     break;
             }
         }

@@ -18,7 +18,7 @@ namespace Wayfare.Desktop.Scripting;
 /// print some text          write a line to standard output
 /// try tap @ad              "try" before a command with points skips it when a point is not on screen now
 /// points "@ad" and "@ad.secondary" are the buttons of a simulated advertisement; "@text:NEXT" is the interface
-///   text "NEXT" ("_" stands for a space)
+///   text "NEXT" ("_" stands for a space); "@image:gear" an interface picture
 /// locate @h1               write "located h1 at X Y" (window pixels from the bottom left) to standard output
 /// dump                     write the drawable scene and the interface texts to standard output
 /// quit                     close the window

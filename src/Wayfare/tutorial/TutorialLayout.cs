@@ -15,8 +15,8 @@ namespace Wayfare.Tutorial;
 /// </summary>
 public static class TutorialLayout
 {
-    /// <summary>Above the building labels, the HUD and the windows; below nothing but the card.</summary>
-    public const int HINT_LAYER = 15;
+    /// <summary>Above the building labels and the HUD, below the windows, so the victory and lose windows cover a hint still showing.</summary>
+    public const int HINT_LAYER = 8;
 
     /// <summary>Above every window and popup of the interface.</summary>
     public const int POPUP_LAYER = 30;
@@ -60,7 +60,7 @@ public static class TutorialLayout
         var texts = new UiText[data.Texts.Count];
         for (var i = 0; i < texts.Length; i++)
         {
-            texts[i] = StepText(layer, "StepText" + (i + 1), data.Texts[i]);
+            texts[i] = StepText(layer, "StepText" + (i + 1), data.Texts[i], data.TextTop);
         }
 
         var circle = layer.Child("Circle", UiBuild.BottomLeft, Vector2.Zero, new Vector2(CIRCLE_SIZE, CIRCLE_SIZE), UiBuild.Center)
@@ -128,9 +128,9 @@ public static class TutorialLayout
         });
     }
 
-    private static UiText StepText(Node layer, string name, string text)
+    private static UiText StepText(Node layer, string name, string text, float top)
     {
-        var label = layer.Child(name, UiBuild.Top, new Vector2(0f, -420f), new Vector2(1000f, 240f), UiBuild.Center)
+        var label = layer.Child(name, UiBuild.Top, new Vector2(0f, -top), new Vector2(1000f, 240f), UiBuild.Center)
             .Text(text, TEXT_FONT, HintColor with { A = 0f }, UiTextAlign.Center, shadow: true);
         return label;
     }

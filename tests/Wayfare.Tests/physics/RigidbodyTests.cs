@@ -100,6 +100,35 @@ public sealed class RigidbodyTests
         Assert.Equal(Vector3.Zero, warrior.AngularVelocity);
     }
 
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void Dynamic_bodies_stack_when_their_layers_touch(bool touch, bool stacked)
+    {
+        var s = new PhysicsScene();
+        s.Physics.SetLayerCollision(Layers.Warriors, Layers.Bullets, touch);
+        var low = Body(s, "low", new Vector3(0, 0.25f, 0), false);
+        var high = Body(s, "high", new Vector3(0, 1.5f, 0), false);
+        low.Node.Layer = Layers.Warriors;
+        high.Node.Layer = Layers.Bullets;
+        s.Steps(200);
+        Assert.Equal(stacked, high.Node.Position.Y > 0.6f);
+    }
+
+    [Fact]
+    public void A_body_never_collides_with_the_parts_under_it()
+    {
+        var s = new PhysicsScene();
+        s.Physics.Gravity = Vector3.Zero;
+        var body = Body(s, "body", new Vector3(0, 1, 0), false, radius: 0.3f);
+        var bone = Body(s, "bone", new Vector3(0.1f, 0, 0), false, radius: 0.1f, parent: body.Node);
+        s.Steps(30);
+
+        // Overlapping from the start, yet neither pushed the other.
+        Assert.Equal(Vector3.Zero, body.Velocity);
+        Assert.Equal(new Vector3(0.1f, 1, 0), bone.Node.Position, new Near(1e-4f));
+    }
+
     [Fact]
     public void Bursts_are_deterministic()
     {

@@ -119,6 +119,17 @@ public sealed class ShapeOverlapTests
     {
         var grid = Field(TriggerBroadPhase.Grid, out var gridMovers);
         var brute = Field(TriggerBroadPhase.AllPairs, out var bruteMovers);
+        grid.Steps();
+        brute.Steps();
+        Assert.Contains("outpost1+outpost2", grid.Events);
+
+        // Back to a compact field: dense cells.
+        foreach (var scene in new[] { grid, brute })
+        {
+            scene.World.Find("outpost1")!.Destroy();
+            scene.World.Find("outpost2")!.Destroy();
+            scene.Steps();
+        }
         var random = new GameRandom(7);
         for (var step = 0; step < 40; step++)
         {
@@ -146,6 +157,10 @@ public sealed class ShapeOverlapTests
         var random = new GameRandom(3);
         s.Box("ground", new Vector3(0, -0.5f, 0), new Vector3(40, 1, 40), trigger: false);
         s.Box("zone", new Vector3(2, 0, 2), new Vector3(9, 1, 9), Quaternion.CreateFromYawPitchRoll(0.4f, 0, 0), trigger: true);
+
+        // A far outpost makes the occupied area huge, so the grid hashes its cells instead of laying them out.
+        s.Sphere("outpost1", new Vector3(5000, 0, -3000), 0.5f);
+        s.Sphere("outpost2", new Vector3(5000.6f, 0, -3000), 0.5f);
         for (var i = 0; i < 150; i++)
         {
             var p = new Vector3(random.Range(-8f, 8f), 0, random.Range(-8f, 8f));

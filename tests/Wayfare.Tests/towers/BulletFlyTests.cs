@@ -78,7 +78,7 @@ public sealed class BulletFlyTests
         Assert.True(Vector3.Distance(target.Node.Position, new Vector3(3.5f, 0f, 0f)) < 0.01f);
     }
 
-    [Fact(Skip = "waits for the house's bullet rule")]
+    [Fact]
     public void A_bullet_aimed_at_one_house_that_touches_another_enemy_house_first_lowers_that_one()
     {
         var houses = HOUSES

@@ -76,7 +76,7 @@ public sealed class TowerFiringTests
         Assert.Empty(tower.WarriorsInRadius);
     }
 
-    [Fact(Skip = "waits for the house's bullet rule")]
+    [Fact]
     public void A_tower_that_may_shoot_houses_wears_down_the_nearest_enemy_house_one_level_per_pause()
     {
         var houses = HOUSES + ", { \"id\": \"red2\", \"owner\": \"red\", \"position\": [-3, 0], \"startLevel\": 10, \"maxLevel\": 50, \"defaultGrowLevelTime\": 3600 }"

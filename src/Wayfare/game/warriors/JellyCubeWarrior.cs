@@ -67,7 +67,22 @@ public sealed class JellyCubeWarrior : WarriorBase
 
     protected override void SetStats(WarriorType type)
     {
-        SelectedArt = SelectArt(type);
+        try
+        {
+            SelectedArt = SelectArt(type);
+        }
+        catch (ArgumentOutOfRangeException)
+        {
+            // The spawn is refused; nothing of it may stay on the field walking with an earlier life's stats.
+            if (HitTrigger != null)
+            {
+                HitTrigger.Enabled = false;
+            }
+
+            Despawn();
+            throw;
+        }
+
         if (type == WarriorType.Attack)
         {
             SelectedArt.SetMaterial(Owner.AttackWarriorMaterial);

@@ -1,11 +1,10 @@
 using System.Numerics;
-using JWorld = Jitter2.World;
-using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using Wayfare.Platform.Scene;
 using JBody = Jitter2.Dynamics.RigidBody;
+using JWorld = Jitter2.World;
 
 namespace Wayfare.Platform.Physics;
 
@@ -15,14 +14,12 @@ namespace Wayfare.Platform.Physics;
 /// made the first time it turns dynamic and kept until it is destroyed, so pooled warriors reuse theirs.
 /// Always stepped single-threaded, which is deterministic.
 /// </summary>
-internal sealed class BodySimulation : IBroadPhaseFilter
+internal sealed class BodySimulation
 {
     private const float GROUND_SIZE = 2000f;
-    private const float DEFAULT_RADIUS = 0.1f;
 
     private readonly PhysicsWorld physics;
-    private readonly List<Collider> colliderScratch = new();
-    private readonly List<RigidBodyShape> shapeScratch = new();
+    private readonly BodyShapes shapes = new();
     private readonly List<Rigidbody> simulated = new();
     private JWorld? world;
     private JBody? ground;
@@ -51,10 +48,10 @@ internal sealed class BodySimulation : IBroadPhaseFilter
         get => gravity;
         set
         {
-            gravity = value;
+            gravity = float.IsFinite(value.X) && float.IsFinite(value.Y) && float.IsFinite(value.Z) ? value : Vector3.Zero;
             if (world != null)
             {
-                world.Gravity = value;
+                world.Gravity = gravity;
             }
         }
     }
@@ -135,7 +132,7 @@ internal sealed class BodySimulation : IBroadPhaseFilter
         rb.RecordRestPose();
         var w = EnsureWorld();
         var body = rb.Body ??= CreateBody(w, rb);
-        BuildShapes(rb, body);
+        shapes.Build(rb, body);
         body.Position = rb.Node.Position;
         body.Orientation = rb.Node.Rotation;
         body.MotionType = MotionType.Dynamic;
@@ -201,7 +198,7 @@ internal sealed class BodySimulation : IBroadPhaseFilter
             return world;
         }
 
-        world = new JWorld { Gravity = gravity, SubstepCount = 2, BroadPhaseFilter = this };
+        world = new JWorld { Gravity = gravity, SubstepCount = 2, BroadPhaseFilter = new BodyPairFilter(physics) };
         ground = world.CreateRigidBody();
         ground.AddShape(new BoxShape(GROUND_SIZE, 1f, GROUND_SIZE));
         ground.Position = new JVector(0f, groundHeight - 0.5f, 0f);
@@ -217,113 +214,11 @@ internal sealed class BodySimulation : IBroadPhaseFilter
         return body;
     }
 
-    private void BuildShapes(Rigidbody rb, JBody body)
-    {
-        colliderScratch.Clear();
-        foreach (var c in rb.Node.Components)
-        {
-            if (c is Collider collider && !collider.IsDestroyed)
-            {
-                collider.SyncPose();
-                if (!collider.IsEmpty)
-                {
-                    colliderScratch.Add(collider);
-                }
-            }
-        }
-
-        var key = colliderScratch.Count == 0
-            ? new BodyShapeKey(0, -1, rb.Node.LossyScale, Vector3.Zero)
-            : new BodyShapeKey(colliderScratch.Count, (int)colliderScratch[0].Kind, colliderScratch[0].Dims, Offset(colliderScratch[0]));
-        if (body.Shapes.Count > 0 && key == rb.ShapeKey)
-        {
-            return;
-        }
-
-        rb.ShapeKey = key;
-        shapeScratch.Clear();
-        if (colliderScratch.Count == 0)
-        {
-            var scale = Vector3.Abs(rb.Node.LossyScale);
-            shapeScratch.Add(new SphereShape(MathF.Max(DEFAULT_RADIUS * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z)), 1e-3f)));
-        }
-        else
-        {
-            foreach (var c in colliderScratch)
-            {
-                var shape = ShapeOf(c);
-                var offset = Offset(c);
-                shapeScratch.Add(offset.LengthSquared() > 1e-10f ? new TransformedShape(shape, offset) : shape);
-            }
-        }
-
-        body.ClearShapes();
-        body.AddShapes(shapeScratch);
-        shapeScratch.Clear();
-        colliderScratch.Clear();
-    }
-
-    private static RigidBodyShape ShapeOf(Collider c) => c.Kind switch
-    {
-        Collider.ShapeKind.Sphere => new SphereShape(c.Dims.X),
-        Collider.ShapeKind.Box => new BoxShape(c.Dims * 2f),
-        Collider.ShapeKind.Capsule => new CapsuleShape(c.Dims.X, MathF.Max(c.Dims.Y * 2f, 0f)),
-        _ => new CylinderShape(c.Dims.Y * 2f, c.Dims.X),
-    };
-
-    /// <summary>The collider's centre in the body's frame (the node's world position and rotation).</summary>
-    private static Vector3 Offset(Collider c) =>
-        Vector3.Transform(c.PoseCenter - c.PoseOrigin, Quaternion.Inverse(c.PoseRotation));
-
     private static void ApplyProperties(Rigidbody rb, JBody body)
     {
         body.SetMassInertia(rb.Mass);
         body.AffectedByGravity = rb.UseGravity;
         body.Friction = rb.Friction;
         body.Restitution = rb.Restitution;
-    }
-
-    /// <summary>Only dynamic, enabled bodies meet anything; layers and the layer matrix apply; a body never meets its own parts.</summary>
-    public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
-    {
-        if (proxyA is not RigidBodyShape sa || proxyB is not RigidBodyShape sb)
-        {
-            return false;
-        }
-
-        var a = sa.RigidBody?.Tag as Rigidbody;
-        var b = sb.RigidBody?.Tag as Rigidbody;
-        if ((a != null && !a.IsSimulated) || (b != null && !b.IsSimulated))
-        {
-            return false;
-        }
-
-        if (a == null || b == null)
-        {
-            return a != null || b != null;
-        }
-
-        return physics.LayersCollide(a.Node.Layer, b.Node.Layer) && !Related(a.Node, b.Node);
-    }
-
-    private static bool Related(Node a, Node b)
-    {
-        for (var p = a.Parent; p != null; p = p.Parent)
-        {
-            if (p == b)
-            {
-                return true;
-            }
-        }
-
-        for (var p = b.Parent; p != null; p = p.Parent)
-        {
-            if (p == a)
-            {
-                return true;
-            }
-        }
-
-        return false;
     }
 }

@@ -1,6 +1,4 @@
 using System.Numerics;
-using Wayfare.Platform.Log;
-using Wayfare.Platform.Scene;
 
 namespace Wayfare.Platform.Physics;
 
@@ -267,70 +265,18 @@ internal sealed class TriggerContacts
     {
         for (var i = 0; i < leaveCount; i++)
         {
-            Deliver(leaves[i], false);
+            TriggerDelivery.Deliver(leaves[i], false);
         }
 
         for (var i = 0; i < enterCount; i++)
         {
-            Deliver(enters[i], true);
+            TriggerDelivery.Deliver(enters[i], true);
         }
 
         Array.Clear(leaves, 0, leaveCount);
         Array.Clear(enters, 0, enterCount);
         leaveCount = 0;
         enterCount = 0;
-    }
-
-    private static void Deliver(in ContactPair pair, bool enter)
-    {
-        if (!pair.IsLive)
-        {
-            return;
-        }
-
-        DeliverTo(pair, pair.A, pair.B, enter);
-        DeliverTo(pair, pair.B, pair.A, enter);
-    }
-
-    /// <summary>Tells the components around <paramref name="self"/> that it met or left <paramref name="other"/>.</summary>
-    private static void DeliverTo(in ContactPair pair, Collider self, Collider other, bool enter)
-    {
-        var node = self.Node;
-        DeliverToNode(pair, node, other, enter);
-        var body = node.GetComponentInParent<Rigidbody>();
-        if (body != null && body.Node != node)
-        {
-            DeliverToNode(pair, body.Node, other, enter);
-        }
-    }
-
-    private static void DeliverToNode(in ContactPair pair, Node node, Collider other, bool enter)
-    {
-        var components = node.Components;
-        for (var i = 0; i < components.Count && pair.IsLive; i++)
-        {
-            var c = components[i];
-            if (!c.IsActiveAndEnabled)
-            {
-                continue;
-            }
-
-            try
-            {
-                if (enter)
-                {
-                    c.OnTriggerEnter(other);
-                }
-                else
-                {
-                    c.OnTriggerExit(other);
-                }
-            }
-            catch (Exception e)
-            {
-                GameLog.Exception(e);
-            }
-        }
     }
 
     /// <summary>Forgets every contact without events (the scene is being cleared).</summary>
