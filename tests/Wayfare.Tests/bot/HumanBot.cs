@@ -17,7 +17,7 @@ namespace Wayfare.Tests.Bot;
 public sealed partial class HumanBot
 {
     /// <summary>Frames between two decisions when idle.</summary>
-    public const int THINK_FRAMES = 12;
+    public const int THINK_FRAMES = 20;
 
     /// <summary>Towers send nothing, so a house is worth attacking before a tower this many levels weaker.</summary>
     public const int TOWER_PENALTY = 20;
