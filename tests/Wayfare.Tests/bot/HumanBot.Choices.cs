@@ -33,44 +33,6 @@ public sealed partial class HumanBot
         return false;
     }
 
-    // An own house under attack that cannot answer gets support from the nearest free own house that reaches it.
-    private bool TrySupport(HumanPlayerController human)
-    {
-        foreach (var attacked in human.Houses)
-        {
-            if (attacked.FreeWaysCount.CurrentValue > 0 || !UnderAttack(human, attacked) || attacked.HouseLevel.CurrentValue >= SUPPORT_BELOW)
-            {
-                continue;
-            }
-
-            House? best = null;
-            var bestDistance = float.MaxValue;
-            foreach (var helper in human.Houses)
-            {
-                if (helper == attacked || helper.FreeWaysCount.CurrentValue < 1 || helper.HasWayWith(attacked) || attacked.HasWayWith(helper)
-                    || !Reachable(helper.WayPosition, attacked.WayPosition, attacked.CompareHitCollider))
-                {
-                    continue;
-                }
-
-                var distance = System.Numerics.Vector3.Distance(helper.WayPosition, attacked.WayPosition);
-                if (distance < bestDistance)
-                {
-                    bestDistance = distance;
-                    best = helper;
-                }
-            }
-
-            if (best != null)
-            {
-                Drag(best, attacked);
-                return true;
-            }
-        }
-
-        return false;
-    }
-
     private static bool SendsAlong(House house, WayBase way) =>
         way.House1 == house ? way.LineHouse1ToHouse2.IsActive : way.House2 == house && way.LineHouse2ToHouse1.IsActive;
 

@@ -22,9 +22,6 @@ public sealed partial class HumanBot
     /// <summary>A house attacks buildings up to this many levels stronger than itself; stronger ones wait.</summary>
     public const int ATTACK_MARGIN = 2;
 
-    /// <summary>An attacked house below this level that cannot answer gets support from another own house.</summary>
-    public const int SUPPORT_BELOW = 10;
-
     /// <summary>Towers send nothing, so a house is worth attacking before a tower this many levels weaker.</summary>
     public const int TOWER_PENALTY = 20;
 
@@ -99,7 +96,7 @@ public sealed partial class HumanBot
             return;
         }
 
-        if (TryAnswer(human) || TrySupport(human) || TryAttack(human) || TryErase(human))
+        if (TryAnswer(human) || TryAttack(human) || TryErase(human))
         {
             return;
         }
