@@ -65,7 +65,7 @@ public sealed class DesktopApp : IDisposable, IScriptHost
         using var sounds = new SoundBank();
         using var graphics = new Graphics();
         var player = script == null ? null : new InputScriptPlayer(script, this);
-        var input = new OverlayInputFilter(player != null ? player.Pointer : new MouseDevice());
+        var input = new OverlayInputFilter(player != null ? new ScriptOrMouse(player) : new MouseDevice());
         try
         {
             host = new GameHost(GameHostDefaults.ForProgram(
@@ -84,6 +84,8 @@ public sealed class DesktopApp : IDisposable, IScriptHost
         world.Injector = new WindowSizedCameras(world.Injector);
         var ui = UiSystem.Of(world);
         var stand = new StandIn();
+        Action<bool> notifyFocus = host.NotifyFocus;
+        Action<bool> notifyPause = host.NotifyPause;
         var targetFps = 60;
         var focused = true;
         var minimised = false;
@@ -107,8 +109,8 @@ public sealed class DesktopApp : IDisposable, IScriptHost
                 ToggleFullscreen();
             }
 
-            Notify(ref focused, Raylib.IsWindowFocused(), host.NotifyFocus);
-            Notify(ref minimised, Raylib.IsWindowMinimized(), host.NotifyPause);
+            Notify(ref focused, Raylib.IsWindowFocused(), notifyFocus);
+            Notify(ref minimised, Raylib.IsWindowMinimized(), notifyPause);
             var wanted = host.Application.TargetFrameRate;
             if (wanted != targetFps && wanted > 0)
             {

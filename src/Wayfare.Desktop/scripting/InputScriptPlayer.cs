@@ -28,6 +28,9 @@ public sealed class InputScriptPlayer
 
     public bool Finished => index >= commands.Count || Error != null;
 
+    /// <summary>True after a "mouse" command: the program reads the real mouse instead of <see cref="Pointer"/>.</summary>
+    public bool MouseTakesOver { get; private set; }
+
     /// <summary>Why the script stopped early, with its line; null while it runs or after it ended well.</summary>
     public string? Error { get; private set; }
 
@@ -111,6 +114,9 @@ public sealed class InputScriptPlayer
                 return true;
             case ScriptVerb.Locate:
                 return At(c, c.From, window, p => Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"located {c.From.Id ?? c.From.ToString()} at {p.X:0} {p.Y:0}")));
+            case ScriptVerb.Mouse:
+                MouseTakesOver = true;
+                return true;
             case ScriptVerb.Dump:
                 host.Dump();
                 return true;

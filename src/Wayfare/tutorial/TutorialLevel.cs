@@ -128,7 +128,7 @@ public sealed class TutorialLevel : Component
         PlayerHouse.AddedWaysCount.ObserveFirstChange(World.Loop!.Frames)
             .Subscribe(this, static (_, self) => self.OnWayErased())
             .AddTo(disposables);
-        Hint.Play(ToReference(EraserPointFrom.Position), ToReference(EraserPointTo.Position));
+        Hint.Play(ScreenSizeHelper.WorldToReference(EraserPointFrom.Position), ScreenSizeHelper.WorldToReference(EraserPointTo.Position));
         TutorialEffects.FadeText(World.Loop.Tweens, SecondStepText, 1f);
     }
 
@@ -167,14 +167,6 @@ public sealed class TutorialLevel : Component
         await loop.Tasks.Delay(THIRD_TEXT_SECONDS, false, ct);
         TutorialEffects.FadeText(loop.Tweens, ThirdStepText, 0f);
         Step = TutorialStep.Done;
-    }
-
-    /// <summary>A world point on the screen, in reference units.</summary>
-    internal static Vector2 ToReference(Vector3 world)
-    {
-        var screen = CameraTransformMatrix.WorldToScreenPoint(world);
-        var k = ScreenSizeHelper.ScreenSizeCoefficient;
-        return new Vector2(screen.X / k, screen.Y / k);
     }
 
     private static void KillTextFades(TweenRunner tweens, UiText? text)

@@ -24,7 +24,7 @@ public sealed class HostileLevelFileTests
         { "truncated", LevelJson.Level()[..40], "", "is not valid JSON" },
         { "not an object", "[1, 2]", "", "must be an object" },
         { "binary", "\u0001\u0002\u00ff", "", "is not valid JSON" },
-        { "lone surrogate escape", LevelJson.Level(extra: "\"popup\": { \"title\": \"\\ud800\" }"), "", "cannot be read" },
+        { "lone surrogate escape", LevelJson.Level(extra: "\"popup\": { \"title\": \"\\ud800\" }"), "popup.title", "holds an escaped character" },
         { "wrong type: level as text", Houses(House("\"startLevel\": \"5\"")), "houses[1].startLevel", "must be a whole number" },
         { "wrong type: position as text", LevelJson.Level(houses: """{ "id": "h", "owner": "human", "position": "1,1", "maxLevel": 5 }"""), "houses[0].position", "must be a list of 2 numbers" },
         { "wrong type: list for object", LevelJson.Level(extra: "\"camera\": []"), "camera", "must be an object" },

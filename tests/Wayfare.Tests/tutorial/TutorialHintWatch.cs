@@ -1,5 +1,5 @@
 using System.Numerics;
-using Wayfare.Tutorial;
+using Wayfare.Core.Other;
 
 namespace Wayfare.Tests.Tutorial;
 
@@ -29,8 +29,8 @@ internal sealed class TutorialHintWatch
             }
             else
             {
-                Same(TutorialLevel.ToReference(script.EraserPointFrom.Position), script.Hint.From);
-                Same(TutorialLevel.ToReference(script.EraserPointTo.Position), script.Hint.To);
+                Same(ScreenSizeHelper.WorldToReference(script.EraserPointFrom.Position), script.Hint.From);
+                Same(ScreenSizeHelper.WorldToReference(script.EraserPointTo.Position), script.Hint.To);
             }
         }
         else if (t.TowerScript is { } tower && tower.Hint.PlayCount > checkedPlays)

@@ -126,17 +126,7 @@ public partial class House : Component
     public Vector3 WayPosition => (WayPositionNode ?? Node).Position;
 
     /// <summary>The label anchor, raised by the art's stage, projected to the screen in 1080 x 1920 reference units.</summary>
-    public Vector2 UiPosition
-    {
-        get
-        {
-            var stage = HouseArt?.CurrentLevelIndex ?? 0;
-            var world = (UiPositionNode ?? Node).Position + UiPositionStep * stage;
-            var screen = CameraTransformMatrix.WorldToScreenPoint(world);
-            var k = ScreenSizeHelper.ScreenSizeCoefficient;
-            return new Vector2(screen.X / k, screen.Y / k);
-        }
-    }
+    public Vector2 UiPosition => BuildingStages.LabelPoint(UiPositionNode ?? Node, UiPositionStep, HouseArt);
 
     public void Construct(GameController gameController, WarriorBase.Pool warriorsPool, WarriorBase.PoolToTower warriorsPoolToTower, GameRandom? random = null)
     {
@@ -198,7 +188,7 @@ public partial class House : Component
 
     private void SetAvailableWays(int level)
     {
-        var ways = level <= 9 ? 1 : level <= 29 ? 2 : 3;
+        var ways = BuildingStages.ForLevel(level);
         if (ways == availableWays.CurrentValue)
         {
             return;
