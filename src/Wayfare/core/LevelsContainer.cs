@@ -171,7 +171,8 @@ public sealed class LevelsContainer
         var result = new List<ITemplate>(paths.Count);
         foreach (var path in paths)
         {
-            var template = resources.Load(path);
+            // A null in the asset's list names nothing.
+            var template = path == null ? null : resources.Load(path);
             if (template != null)
             {
                 result.Add(template);

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Wayfare.Core;
 using Wayfare.Game.Levels;
 using Wayfare.Platform.Log;
 using Wayfare.Platform.Scene;
@@ -92,6 +93,29 @@ public sealed class HostileRemoteTests : IDisposable
         Assert.True(tutorials == string.Join(' ', catalogue.TutorialLevels.Select(t => t.Name)), name);
         Assert.Equal(levels, catalogue.IsLevelsLoaded ? string.Join(' ', catalogue.Levels.Select(t => t.Name)) : "#");
         Assert.Equal(reported, GameLog.Entries.Any(e => e.Contains("remote level", StringComparison.Ordinal)));
+    }
+
+    [Theory]
+    [InlineData("""{"tutorialLevels":[null,"Levels/A"],"levels":[null]}""", "A", "")]
+    [InlineData("""{"levels":["Levels/B","Levels/nope","../A",""]}""", "", "B")]
+    [InlineData("""{"levels":"Levels/B"}""", "", "")]
+    [InlineData("""{"levels":[{"id":"A"}]}""", "", "")]
+    public void CatalogueAssets(string text, string tutorials, string levels)
+    {
+        // The game scene's reading: bad JSON leaves no asset, and names of nothing are dropped.
+        LevelsContainerAsset? asset = null;
+        try
+        {
+            asset = Json.FromJson<LevelsContainerAsset>(text);
+        }
+        catch (System.Text.Json.JsonException)
+        {
+        }
+
+        var catalogue = LevelsContainer.FromAsset(new OfflineSdk(), LevelCatalogue.Templates(), asset);
+
+        Assert.Equal(tutorials, string.Join(' ', catalogue.TutorialLevels.Select(t => t.Name)));
+        Assert.Equal(levels, string.Join(' ', catalogue.Levels.Select(t => t.Name)));
     }
 
     [Fact]

@@ -7,17 +7,21 @@ namespace Wayfare.Tests.Reliability;
 /// <summary>Builds the level catalogue from a remote "levels" text over the templates of <see cref="ReaderTargets.KnownTemplates"/>.</summary>
 internal static class LevelCatalogue
 {
-    public static LevelsContainer Build(string levelsText, Resources? resources = null)
+    /// <summary>Resources holding a blank template for each of <see cref="ReaderTargets.KnownTemplates"/>.</summary>
+    public static Resources Templates()
     {
-        if (resources == null)
+        var resources = new Resources();
+        foreach (var name in ReaderTargets.KnownTemplates)
         {
-            resources = new Resources();
-            foreach (var name in ReaderTargets.KnownTemplates)
-            {
-                resources.Register(LevelsContainer.DEFAULT_PATH + name, static () => new Node());
-            }
+            resources.Register(LevelsContainer.DEFAULT_PATH + name, static () => new Node());
         }
 
+        return resources;
+    }
+
+    public static LevelsContainer Build(string levelsText, Resources? resources = null)
+    {
+        resources ??= Templates();
         var sdk = new OfflineSdk(new OfflineSdkOptions { InitDelaySeconds = 0, RemoteConfigText = "{}", SimulateAds = false });
         sdk.Initialize(new SdkConfiguration());
         sdk.RemoteConfig.levels = levelsText;

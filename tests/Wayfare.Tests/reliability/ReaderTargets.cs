@@ -21,7 +21,7 @@ public static class ReaderTargets
     /// <summary>Template names that exist in the catalogue target ("Levels/" + name).</summary>
     public static readonly string[] KnownTemplates = ["A", "B", "C", "LevelView 1", "LevelView 2", "1TutorLevel", "0TutorLevel", "2TutorLevel"];
 
-    public static readonly string[] Names = ["progress", "settings", "remote", "levels", "level"];
+    public static readonly string[] Names = ["progress", "settings", "remote", "levels", "level", "asset"];
 
     /// <summary>Runs the target of the given name (see <see cref="Names"/>).</summary>
     public static void Run(string name, ReadOnlySpan<byte> data)
@@ -33,6 +33,7 @@ public static class ReaderTargets
             case "remote": RemoteConfig(Encoding.UTF8.GetString(data)); break;
             case "levels": LevelList(Encoding.UTF8.GetString(data)); break;
             case "level": LevelFile(data); break;
+            case "asset": CatalogueAsset(Encoding.UTF8.GetString(data)); break;
             default: throw new ArgumentException("unknown target " + name, nameof(name));
         }
     }
@@ -109,6 +110,35 @@ public static class ReaderTargets
         });
     }
 
+    /// <summary>The "LevelsContainer" asset text: read as the game scene does; names of nothing are dropped.</summary>
+    public static void CatalogueAsset(string text) => Guard("asset", () =>
+    {
+        LevelsContainerAsset? asset = null;
+        try
+        {
+            asset = Json.FromJson<LevelsContainerAsset>(text);
+        }
+        catch (JsonException e)
+        {
+            Require(e.Message.Length > 0, "a refused asset gives no reason");
+        }
+
+        var sdk = new OfflineSdk(new OfflineSdkOptions { InitDelaySeconds = 0, RemoteConfigText = "{}", SimulateAds = false });
+        var catalogue = LevelsContainer.FromAsset(sdk, Templates(), asset);
+        Require(Array.TrueForAll(catalogue.Levels, t => t != null) && Array.TrueForAll(catalogue.TutorialLevels, t => t != null), "a null template");
+    });
+
+    private static Resources Templates()
+    {
+        var resources = new Resources();
+        foreach (var name in KnownTemplates)
+        {
+            resources.Register(LevelsContainer.DEFAULT_PATH + name, static () => new Node());
+        }
+
+        return resources;
+    }
+
     private static void CheckProgress(CheckedSettingsStore store, string? text)
     {
         GameLog.Clear();
@@ -136,12 +166,7 @@ public static class ReaderTargets
     private static void Catalogue(string levelsText)
     {
         GameLog.Clear();
-        var resources = new Resources();
-        foreach (var name in KnownTemplates)
-        {
-            resources.Register(LevelsContainer.DEFAULT_PATH + name, static () => new Node());
-        }
-
+        var resources = Templates();
         var sdk = new OfflineSdk(new OfflineSdkOptions { InitDelaySeconds = 0, RemoteConfigText = "{}", SimulateAds = false });
         sdk.Initialize(new SdkConfiguration());
         sdk.RemoteConfig.levels = levelsText;

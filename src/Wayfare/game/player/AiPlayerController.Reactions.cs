@@ -103,7 +103,9 @@ public partial class AiPlayerController
         Comparators.Sort(reactionHouses, Comparators.ByDefense);
         foreach (var house in reactionHouses)
         {
-            if (CheckCreateWayCondition(house, attackedHouse))
+            // A house the attacked one already sends to (it may have changed hands during the wait) is joined
+            // by that way: a fresh way cannot be laid beside it.
+            if (CheckCreateWayCondition(house, attackedHouse) && !attackedHouse.HasWayWith(house))
             {
                 CreateWay(SpawnWay(), house, attackedHouse);
                 return;
