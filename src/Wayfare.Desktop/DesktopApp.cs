@@ -24,6 +24,7 @@ public sealed class DesktopApp : IDisposable, IScriptHost
     private readonly List<string> pendingCaptures = new();
     private GameHost? host;
     private AdOverlay? overlay;
+    private readonly FrameStats stats = new();
     private bool windowOpen;
     private bool quitRequested;
     private int exitCode;
@@ -101,6 +102,7 @@ public sealed class DesktopApp : IDisposable, IScriptHost
             }
 
             frame++;
+            stats.BeginFrame();
             var now = clock.Elapsed.TotalSeconds;
             var dt = frame == 1 ? 1f / 60f : (float)(now - last);
             last = now;
@@ -133,7 +135,9 @@ public sealed class DesktopApp : IDisposable, IScriptHost
                 }
             }
 
+            stats.BeginStep();
             host.Step(dt);
+            stats.EndStep();
             if (graphics.Scene.TakeCaptureCue())
             {
                 sounds.Play(SoundEffect.Capture);
@@ -166,6 +170,7 @@ public sealed class DesktopApp : IDisposable, IScriptHost
             }
 
             pendingCaptures.Clear();
+            stats.EndFrame();
             Raylib.EndDrawing();
         }
 
@@ -201,6 +206,7 @@ public sealed class DesktopApp : IDisposable, IScriptHost
         {
             SceneDump.Write(host.Loop.World, Console.Out);
             overlay?.Dump(Console.Out);
+            stats.Write(Console.Out);
         }
     }
 

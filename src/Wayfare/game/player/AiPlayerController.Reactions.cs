@@ -49,9 +49,11 @@ public partial class AiPlayerController
         base.OnTowerRemove(tower);
     }
 
+    // An initial house carries two handlers and a loss removes only one, so a lost house can still report here:
+    // attacks on houses the opponent does not own when they are attacked are none of its business.
     private void OnHouseUnderAttack(House attackedHouse, WayBase way)
     {
-        if (!IsDestroyedController)
+        if (!IsDestroyedController && attackedHouse.Owner.CurrentValue == this)
         {
             ReactToHouseAttack(attackedHouse, way).Forget();
         }
