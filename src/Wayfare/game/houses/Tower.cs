@@ -17,7 +17,6 @@ namespace Wayfare.Game.Houses;
 /// </summary>
 public partial class Tower : Component
 {
-    private const string TOWER_TAG = "Tower";
 
     private readonly ReactiveProperty<PlayerController> owner = new(null!);
     private readonly ExtendedReactiveProperty<int> houseLevel = new(0);
@@ -125,7 +124,7 @@ public partial class Tower : Component
         curAttackDelay = DefaultAttackDelay;
         if (SelectCollider != null)
         {
-            SelectCollider.Node.Tag = TOWER_TAG;
+            SelectCollider.Node.Tag = Constants.TOWER;
         }
 
         CreateBulletPool();
