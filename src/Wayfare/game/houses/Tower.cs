@@ -17,7 +17,6 @@ namespace Wayfare.Game.Houses;
 /// </summary>
 public partial class Tower : Component
 {
-
     private readonly ReactiveProperty<PlayerController> owner = new(null!);
     private readonly ExtendedReactiveProperty<int> houseLevel = new(0);
     private readonly ReactiveProperty<string> houseLevelText = new("0");

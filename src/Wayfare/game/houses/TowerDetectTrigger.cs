@@ -9,7 +9,6 @@ namespace Wayfare.Game.Houses;
 /// <summary>The tower's detection sphere: reports warriors and houses entering and leaving it to its tower.</summary>
 public sealed class TowerDetectTrigger : Component
 {
-
     private SphereCollider? sphere;
 
     public Tower? Tower { get; set; }

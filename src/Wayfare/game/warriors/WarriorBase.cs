@@ -16,7 +16,6 @@ namespace Wayfare.Game.Warriors;
 /// </summary>
 public partial class WarriorBase : Component
 {
-
     // A plain list rather than a multicast delegate: subscribing and raising allocate nothing once warm.
     private readonly List<Action<WarriorBase>> despawnedHandlers = new();
     private object? pool;
