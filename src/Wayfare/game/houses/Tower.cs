@@ -129,8 +129,8 @@ public partial class Tower : Component
         }
 
         CreateBulletPool();
-        Tint(ChangeParticles, InitialOwner.AnotherColor);
-        Tint(DebrisParticles, InitialOwner.AnotherColor);
+        ChangeParticles?.Color = InitialOwner.AnotherColor;
+        DebrisParticles?.Color = InitialOwner.AnotherColor;
         ApplyArtMaterial(InitialOwner);
 
         owner.Value = InitialOwner;
