@@ -30,7 +30,8 @@ public static class JellyCubeWarriorTemplate
 
     public static ITemplate Template { get; } = new DelegateTemplate("JellyCubeWarrior", Build);
 
-    public static void Register(Resources resources) => resources.Register(PATH, Template);
+    /// <summary>Registers the template at its path unless the content already put one there.</summary>
+    public static void Register(Resources resources) => resources.RegisterIfMissing(PATH, Template);
 
     public static Node Build()
     {
