@@ -17,8 +17,6 @@ namespace Wayfare.Game.Houses;
 /// </summary>
 public partial class Tower : Component
 {
-    private const string TOWER_TAG = "Tower";
-
     private readonly ReactiveProperty<PlayerController> owner = new(null!);
     private readonly ExtendedReactiveProperty<int> houseLevel = new(0);
     private readonly ReactiveProperty<string> houseLevelText = new("0");
@@ -125,7 +123,7 @@ public partial class Tower : Component
         curAttackDelay = DefaultAttackDelay;
         if (SelectCollider != null)
         {
-            SelectCollider.Node.Tag = TOWER_TAG;
+            SelectCollider.Node.Tag = Constants.TOWER;
         }
 
         CreateBulletPool();

@@ -13,8 +13,8 @@ namespace Wayfare.Game.Warriors;
 /// </summary>
 public static class JellyCubeWarriorTemplate
 {
-    /// <summary>Resource path both warrior pools copy.</summary>
-    public const string PATH = "Prefabs/WarriorBase";
+    /// <summary>Resource path both warrior pools copy; the plain cube's too, so whichever is registered first is used.</summary>
+    public const string PATH = WarriorTemplate.PATH;
 
     public const float HIT_RADIUS = 0.25f;
     public const float CUBE_SIZE = 0.4f;
