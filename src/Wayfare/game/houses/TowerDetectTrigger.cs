@@ -20,11 +20,7 @@ public sealed class TowerDetectTrigger : Component
     public float EffectiveRadius => (Collider?.Radius ?? 0f) * Node.LocalScale.X;
 
     /// <summary>Scales the sphere's node to (r, r, r).</summary>
-    public void ChangeColliderRadius(float r)
-    {
-        _ = Collider;
-        Node.LocalScale = new Vector3(r, r, r);
-    }
+    public void ChangeColliderRadius(float r) => Node.LocalScale = new Vector3(r, r, r);
 
     protected internal override void OnTriggerEnter(Collider other)
     {
