@@ -31,6 +31,10 @@ public sealed class PlayerDataProvider : IInitializable
     public void Initialize() => LoadData();
 
     /// <summary>Adds one to the level index, without saving; at the largest index it stays (no wrap to negative).</summary>
+    /// <summary>Pays coins; the balance stops at the largest value instead of wrapping to a debt.</summary>
+    public void AddMoney(int amount) =>
+        playerData.Money = (int)Math.Clamp((long)playerData.Money + amount, int.MinValue, int.MaxValue);
+
     public void IncrementLevelIndex()
     {
         if (playerData.LevelIndex < int.MaxValue)

@@ -92,6 +92,19 @@ public sealed class HostileSettingsTests : IDisposable
         Assert.Equal(int.MaxValue, provider.LevelIndex);
     }
 
+    [Fact]
+    public void CoinsStopAtTheirLargestValueInsteadOfWrappingToADebt()
+    {
+        var store = new InMemorySettingsStore();
+        store.SetString(Constants.PLAYER_DATA, $$"""{"LevelIndex":3,"Money":{{int.MaxValue - 100}}}""");
+        var provider = new PlayerDataProvider(store);
+        provider.Initialize();
+        provider.AddMoney(200);
+        Assert.Equal(int.MaxValue, provider.Money);
+        provider.AddMoney(-5);
+        Assert.Equal(int.MaxValue - 5, provider.Money);
+    }
+
     public static TheoryData<string, byte[], bool> Files => new()
     {
         // case, file content, kept (false: moved aside as damaged, store starts empty, reported)

@@ -86,7 +86,7 @@ public sealed class VictoryWindowController : WindowBaseController
         view.InitCoinsText(playerDataProvider.Money);
 
         // Saved with the rest of the progress when the application goes away, not here.
-        playerDataProvider.Money += LEVEL_REWARD;
+        playerDataProvider.AddMoney(LEVEL_REWARD);
         var levelNumber = (gameController.Level.CurrentValue?.LevelIndex ?? 0) + 1;
         sdk.TrackLevelCompleted(levelNumber, playerDataProvider.Money);
         base.Open();
@@ -125,7 +125,7 @@ public sealed class VictoryWindowController : WindowBaseController
         if (watched)
         {
             view.SetEnableAds(sdk.IsRewardedAvailable(PelmorApp.AD_REWARDED));
-            playerDataProvider.Money += REWARDED_BONUS;
+            playerDataProvider.AddMoney(REWARDED_BONUS);
             await AnimateCoins();
         }
 
