@@ -16,7 +16,7 @@ public sealed class PlayOutTests
         using var scene = BattleScene.Start(new BattleLevel().Human()
             .Player("red", static () => new ScriptedOpponent(), BattleLevel.AiColor)
             .House("h1", "human", 25, -4f).House("h2", "human", 20, -4f, 4f).House("r1", "red", 15, 4f));
-        var invariants = new BattleInvariants(scene);
+        var invariants = new PlayoutInvariants(scene.Game);
         var h1 = scene.House("h1");
         var r1 = scene.House("r1");
         scene.StartLevel();
@@ -122,7 +122,7 @@ public sealed class PlayOutTests
             .House("g1", "green", 12, 0f, 5f, configure: h => { SlowGrowth(h); h.SpawnedWarrior = WarriorType.Defense; })
             .House("n1", "neutral", 10, 0f).House("n2", "neutral", 3, 0f, -2.5f)
             .House("n3", "neutral", 40, -1.5f, 6f, configure: h => h.MaxLevel = 45), seed: seed);
-        var invariants = new BattleInvariants(scene);
+        var invariants = new PlayoutInvariants(scene.Game);
         var random = new GameRandom(seed * 7919);
         var houses = scene.Level.Houses;
         scene.StartLevel();

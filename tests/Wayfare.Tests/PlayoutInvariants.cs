@@ -1,35 +1,34 @@
 using Wayfare.Game.Player;
+using Wayfare.Game.Warriors;
+using Wayfare.Game.Ways;
 using Wayfare.Platform.Log;
 using Wayfare.Platform.Pools;
 using Wayfare.Platform.Scene;
 
-namespace Wayfare.Tests.Battle;
+namespace Wayfare.Tests;
 
 /// <summary>
 /// What must hold after every frame of a play-out: each building sits in exactly its owner's collection, free
-/// ways match allowed minus added ways, levels stay in range, pools account for everything they made, no
-/// scene object of the level or of a pool has been freed, and nothing was logged.
+/// ways match allowed minus added ways, levels stay in range, pools account for everything they made and keep
+/// that many live nodes, the level keeps its nodes, and nothing was logged. Failures name the frame.
 /// </summary>
-internal sealed class BattleInvariants
+internal sealed class PlayoutInvariants
 {
-    private readonly BattleScene scene;
+    private readonly TestGame game;
     private readonly List<PlayerController> owners = new();
     private readonly int levelNodes;
 
-    public BattleInvariants(BattleScene scene)
+    public PlayoutInvariants(TestGame game)
     {
-        this.scene = scene;
-        scene.Level.View.Node.GetComponentsInChildren(owners, includeInactive: true);
-        levelNodes = CountNodes(scene.Level.View.Node);
+        this.game = game;
+        game.Level.View.Node.GetComponentsInChildren(owners, includeInactive: true);
+        levelNodes = CountNodes(game.Level.View.Node);
     }
-
-    public int Checks { get; private set; }
 
     public void Check()
     {
-        Checks++;
-        var frame = scene.Loop.Time.FrameCount;
-        foreach (var house in scene.Level.Houses)
+        var frame = game.Loop.Time.FrameCount;
+        foreach (var house in game.Level.Houses)
         {
             var owner = house.Owner.CurrentValue;
             foreach (var player in owners)
@@ -53,7 +52,7 @@ internal sealed class BattleInvariants
             }
         }
 
-        foreach (var tower in scene.Level.Towers)
+        foreach (var tower in game.Level.Towers)
         {
             var owner = tower.Owner.CurrentValue;
             foreach (var player in owners)
@@ -65,10 +64,10 @@ internal sealed class BattleInvariants
             }
         }
 
-        CheckPool(scene.Ways, scene.Ways.NumCreated, frame);
-        CheckPool(scene.Warriors, scene.Warriors.NumCreated, frame);
-        CheckPool(scene.WarriorsToTower, scene.WarriorsToTower.NumCreated, frame);
-        if (CountNodes(scene.Level.View.Node) != levelNodes)
+        CheckPool(game.Get<WayBase.Pool>(), frame);
+        CheckPool(game.Get<WarriorBase.Pool>(), frame);
+        CheckPool(game.Get<WarriorBase.PoolToTower>(), frame);
+        if (CountNodes(game.Level.View.Node) != levelNodes)
         {
             Assert.Fail($"frame {frame}: the level lost or gained nodes");
         }
@@ -79,20 +78,18 @@ internal sealed class BattleInvariants
         }
     }
 
-    private static void CheckPool(IMemoryPool pool, int created, int frame)
+    private static void CheckPool<T>(MemoryPoolBase<T> pool, int frame)
+        where T : Component
     {
+        var created = pool.NumCreated;
         if (pool.NumActive + pool.NumInactive != created)
         {
             Assert.Fail($"frame {frame}: pool {pool.ItemType.Name} {pool.NumActive}+{pool.NumInactive} of {created}");
         }
 
-        if (pool is MemoryPoolBase<Wayfare.Game.Ways.WayBase> ways && ways.IsCreated)
+        if (pool.IsCreated && CountLive(pool.Group) != created)
         {
-            Assert.Equal(created, CountLive(ways.Group));
-        }
-        else if (pool is MemoryPoolBase<Wayfare.Game.Warriors.WarriorBase> warriors && warriors.IsCreated)
-        {
-            Assert.Equal(created, CountLive(warriors.Group));
+            Assert.Fail($"frame {frame}: pool {pool.ItemType.Name} has {CountLive(pool.Group)} live nodes of {created}");
         }
     }
 
