@@ -7,10 +7,9 @@ namespace Wayfare.Game.Player.Behaviors;
 /// <see cref="TargetHouse"/>, from <see cref="OwnHouse"/> when it can, else from the first other house that can.
 /// Completes after the delay whether or not a way was made.
 /// </summary>
-public sealed class CreateWayBehavior : Behavior
+public sealed class CreateWayBehavior : TimedBehavior
 {
     private readonly List<House> freeHouses = new();
-    private float timer;
 
     public House? OwnHouse { get; set; }
 
@@ -21,31 +20,10 @@ public sealed class CreateWayBehavior : Behavior
     /// <summary>Seconds of driven game time before the attack.</summary>
     public float AttackDelay { get; set; } = 1f;
 
-    public override void StartBehavior()
-    {
-        timer = 0f;
-        base.StartBehavior();
-    }
-
-    public override void UpdateBehavior()
-    {
-        if (Completed)
-        {
-            return;
-        }
-
-        if (AttackDelay > timer)
-        {
-            timer += Time.DeltaTime;
-            return;
-        }
-
-        Attack();
-        OnComplete();
-    }
+    protected override float WaitSeconds => AttackDelay;
 
     // The owner of OwnHouse is not asked: the path checks alone decide.
-    private void Attack()
+    protected override void Act()
     {
         var ai = AiPlayerController;
         var own = OwnHouse is { IsExist: true } ? OwnHouse : null;
