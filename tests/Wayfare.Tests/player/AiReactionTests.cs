@@ -47,16 +47,33 @@ public sealed class AiReactionTests
         throw new InvalidOperationException("no seed");
     }
 
+    // A seed whose attack on an initial house is answered.
+    private static readonly int Reacting = SeedWhere(static e => e.Reacts);
+
+    private static PlayerScene Play(PlayerLevel level, int seed)
+    {
+        var scene = PlayerScene.Start(level, seed);
+        scene.StartLevel();
+        return scene;
+    }
+
+    // Moves a house to another owner the way a capture does: out of the old collection, then into the new one.
+    private static void Hand(PlayerScene scene, Wayfare.Game.Houses.House house, PlayerController from, PlayerController to) =>
+        scene.Game.Run(() =>
+        {
+            from.Houses.Remove(house);
+            TestLevelBuilder.SetOwner(house, to);
+            to.Houses.Add(house);
+        });
+
     private static PlayerLevel Duel() => new PlayerLevel().Human().Ai("ai", ReactOnly)
         .House("a", "human", 5, 0f, -6f).House("b", "ai", 5, 0f, 4f);
 
     [Fact]
     public void An_answered_attack_is_met_on_the_attacking_way_within_the_drawn_delay()
     {
-        var seed = SeedWhere(static e => e.Reacts);
-        var (_, delay) = Expected(seed);
-        using var scene = PlayerScene.Start(Duel(), seed);
-        scene.StartLevel();
+        var (_, delay) = Expected(Reacting);
+        using var scene = Play(Duel(), Reacting);
         var a = scene.House("a");
         var b = scene.House("b");
         var way = scene.Connect(a, b);
@@ -83,8 +100,7 @@ public sealed class AiReactionTests
             seed++;
         }
 
-        using var scene = PlayerScene.Start(Duel(), seed);
-        scene.StartLevel();
+        using var scene = Play(Duel(), seed);
         var a = scene.House("a");
         var b = scene.House("b");
         scene.Connect(a, b);
@@ -94,10 +110,8 @@ public sealed class AiReactionTests
     [Fact]
     public void Reaction_timing_follows_the_drawn_delay_in_game_time()
     {
-        var seed = SeedWhere(static e => e.Reacts);
-        var (_, delay) = Expected(seed);
-        using var scene = PlayerScene.Start(Duel(), seed);
-        scene.StartLevel();
+        var (_, delay) = Expected(Reacting);
+        using var scene = Play(Duel(), Reacting);
         var a = scene.House("a");
         var b = scene.House("b");
         scene.Connect(a, b);
@@ -112,9 +126,7 @@ public sealed class AiReactionTests
     [Fact]
     public void Attacks_whose_chances_both_fail_get_no_answer()
     {
-        var seed = SeedWhere(static e => !e.Reacts);
-        using var scene = PlayerScene.Start(Duel(), seed);
-        scene.StartLevel();
+        using var scene = Play(Duel(), SeedWhere(static e => !e.Reacts));
         var a = scene.House("a");
         var b = scene.House("b");
         scene.Connect(a, b);
@@ -139,10 +151,8 @@ public sealed class AiReactionTests
     [Fact]
     public void Without_a_free_way_the_supporting_way_is_ended_to_answer()
     {
-        var seed = SeedWhere(static e => e.Reacts);
-        using var scene = PlayerScene.Start(new PlayerLevel().Human().Ai("ai", ReactOnly)
-            .House("a", "human", 5, 0f, -6f).House("b", "ai", 5, 0f, 4f).House("b2", "ai", 5, 4f, 4f), seed);
-        scene.StartLevel();
+        using var scene = Play(new PlayerLevel().Human().Ai("ai", ReactOnly)
+            .House("a", "human", 5, 0f, -6f).House("b", "ai", 5, 0f, 4f).House("b2", "ai", 5, 4f, 4f), Reacting);
         var a = scene.House("a");
         var b = scene.House("b");
         var b2 = scene.House("b2");
@@ -157,15 +167,13 @@ public sealed class AiReactionTests
     [Fact]
     public void Without_a_free_or_supporting_way_an_attack_house_with_a_clear_path_sends_support()
     {
-        var seed = SeedWhere(static e => e.Reacts);
-        using var scene = PlayerScene.Start(new PlayerLevel().Human().Ai("ai", ReactOnly)
+        using var scene = Play(new PlayerLevel().Human().Ai("ai", ReactOnly)
             .House("a", "human", 5, 0f, -6f).House("c", "human", 5, 4f, -6f)
             .House("b", "ai", 5, 0f, 4f)
             .House("plain", "ai", 5, -4f, 6f)
             .House("blocked", "ai", 5, 4f, 8f, static h => h.SpawnedWarrior = WarriorType.Attack)
             .House("striker", "ai", 5, 4f, 4f, static h => h.SpawnedWarrior = WarriorType.Attack)
-            .Obstacle(2f, 6f, 0.6f, 1.5f), seed);
-        scene.StartLevel();
+            .Obstacle(2f, 6f, 0.6f, 1.5f), Reacting);
         var b = scene.House("b");
         scene.Connect(b, scene.House("c"));
         scene.Connect(scene.House("a"), b);
@@ -181,10 +189,8 @@ public sealed class AiReactionTests
     [InlineData("answered")]
     public void An_attack_that_changed_during_the_wait_is_left_alone(string change)
     {
-        var seed = SeedWhere(static e => e.Reacts);
-        using var scene = PlayerScene.Start(new PlayerLevel().Human().Ai("ai", ReactOnly)
-            .House("a", "human", 12, 0f, -6f).House("b", "ai", 12, 0f, 4f), seed);
-        scene.StartLevel();
+        using var scene = Play(new PlayerLevel().Human().Ai("ai", ReactOnly)
+            .House("a", "human", 12, 0f, -6f).House("b", "ai", 12, 0f, 4f), Reacting);
         var a = scene.House("a");
         var b = scene.House("b");
         var way = scene.Connect(a, b);
@@ -233,22 +239,13 @@ public sealed class AiReactionTests
     [Fact]
     public void A_house_taken_by_the_attacker_during_the_wait_has_the_attacking_way_reversed()
     {
-        var seed = SeedWhere(static e => e.Reacts);
-        using var scene = PlayerScene.Start(new PlayerLevel().Human().Ai("ai", ReactOnly)
-            .House("a", "human", 5, 0f, -6f).House("b", "ai", 5, 0f, 4f).House("b2", "ai", 5, 4f, 6f), seed);
-        scene.StartLevel();
+        using var scene = Play(new PlayerLevel().Human().Ai("ai", ReactOnly)
+            .House("a", "human", 5, 0f, -6f).House("b", "ai", 5, 0f, 4f).House("b2", "ai", 5, 4f, 6f), Reacting);
         var a = scene.House("a");
         var b = scene.House("b");
         var way = scene.Connect(a, b);
         scene.Frames(5);
-        var ai = scene.Ai;
-        var human = scene.Human;
-        scene.Game.Run(() =>
-        {
-            ai.Houses.Remove(b);
-            TestLevelBuilder.SetOwner(b, human);
-            human.Houses.Add(b);
-        });
+        Hand(scene, b, scene.Ai, scene.Human);
         Assert.True(scene.Game.RunUntil(() => way.House1 == b, 200));
         Assert.Same(a, way.House2);
         Assert.False(a.HasWayWith(b) && way.House1 == a);
@@ -257,20 +254,11 @@ public sealed class AiReactionTests
     [Fact]
     public void A_lost_initial_house_keeps_a_handler_but_its_attacks_are_not_answered_by_the_old_owner()
     {
-        var seed = SeedWhere(static e => e.Reacts);
-        using var scene = PlayerScene.Start(new PlayerLevel().Human().Ai("ai", ReactOnly)
-            .House("a", "human", 5, 0f, -6f).House("b", "ai", 5, 0f, 4f).House("b2", "ai", 5, 4f, 6f), seed);
-        scene.StartLevel();
+        using var scene = Play(new PlayerLevel().Human().Ai("ai", ReactOnly)
+            .House("a", "human", 5, 0f, -6f).House("b", "ai", 5, 0f, 4f).House("b2", "ai", 5, 4f, 6f), Reacting);
         var b = scene.House("b");
         var b2 = scene.House("b2");
-        var ai = scene.Ai;
-        var human = scene.Human;
-        scene.Game.Run(() =>
-        {
-            ai.Houses.Remove(b);
-            TestLevelBuilder.SetOwner(b, human);
-            human.Houses.Add(b);
-        });
+        Hand(scene, b, scene.Ai, scene.Human);
         scene.Frames(2);
         scene.Connect(b2, b);
         scene.Seconds(3f);
@@ -280,22 +268,13 @@ public sealed class AiReactionTests
     [Fact]
     public void An_opponent_that_lost_its_last_house_ends_its_pending_reactions_without_action()
     {
-        var seed = SeedWhere(static e => e.Reacts);
-        using var scene = PlayerScene.Start(new PlayerLevel().Human().Ai("ai", ReactOnly).Neutral()
-            .House("a", "human", 5, 0f, -6f).House("b", "ai", 5, 0f, 4f), seed);
-        scene.StartLevel();
+        using var scene = Play(new PlayerLevel().Human().Ai("ai", ReactOnly).Neutral()
+            .House("a", "human", 5, 0f, -6f).House("b", "ai", 5, 0f, 4f), Reacting);
         var a = scene.House("a");
         var b = scene.House("b");
         var way = scene.Connect(a, b);
         scene.Frames(5);
-        var ai = scene.Ai;
-        var neutral = scene.Player<NeutralPlayerController>("neutral");
-        scene.Game.Run(() =>
-        {
-            ai.Houses.Remove(b);
-            TestLevelBuilder.SetOwner(b, neutral);
-            neutral.Houses.Add(b);
-        });
+        Hand(scene, b, scene.Ai, scene.Player<NeutralPlayerController>("neutral"));
         scene.Seconds(2.5f);
         Assert.False(b.HasWayWith(a));
         Assert.True(way.IsExist);
