@@ -39,10 +39,7 @@ internal sealed class TutorialBot
     public void PlayHouseTutorial(TutorialLevel script)
     {
         Require(() => script.Step == TutorialStep.DrawWay, 1f, "the first hint shows");
-        AssertHint(script.Hint, script.PlayerHouse.UiPosition, script.FirstHouse.UiPosition);
-        AssertOnLabel(script.PlayerHouse, script.Hint.From);
-        AssertOnLabel(script.FirstHouse, script.Hint.To);
-        Drag(script.PlayerHouse.WayPosition, script.FirstHouse.WayPosition);
+        FollowWayHint(script.Hint, script.PlayerHouse, script.FirstHouse, script.FirstHouse.UiPosition, script.FirstHouse.WayPosition);
         Require(() => script.Step == TutorialStep.WaitingForCapture, 0.5f, "the way to the first house is drawn");
         Require(() => script.Step == TutorialStep.EraseWay, 60f, "the first house is captured");
         AssertHint(script.Hint, ScreenSizeHelper.WorldToReference(script.EraserPointFrom.Position), ScreenSizeHelper.WorldToReference(script.EraserPointTo.Position));
@@ -51,25 +48,16 @@ internal sealed class TutorialBot
         t.Game.Drag(script.EraserPointFrom.Position, script.EraserPointTo.Position, 40);
         Require(() => script.Step >= TutorialStep.Collapsing, 1f, "the swipe erases the way");
         Require(() => script.Step >= TutorialStep.ThirdText, 1f, "the obstacles collapse");
-        foreach (var obstacle in script.Obstacles)
-        {
-            Assert.False(obstacle.ActiveSelf);
-        }
+        AssertCollapsed(script.Obstacles);
     }
 
     public void PlayTowerTutorial(TowerTutorial script)
     {
         Require(() => script.Step == TutorialStep.DrawWay, 1f, "the tower hint shows");
-        AssertHint(script.Hint, script.PlayerHouse.UiPosition, script.FirstHouse.UiPosition);
-        AssertOnLabel(script.PlayerHouse, script.Hint.From);
-        AssertOnLabel(script.FirstHouse, script.Hint.To);
-        Drag(script.PlayerHouse.WayPosition, script.FirstHouse.WayPosition);
+        FollowWayHint(script.Hint, script.PlayerHouse, script.FirstHouse, script.FirstHouse.UiPosition, script.FirstHouse.WayPosition);
         Require(() => script.Step == TutorialStep.WaitingForCapture, 0.5f, "the way to the tower is drawn");
         Require(() => script.Step == TutorialStep.Done, 60f, "the tower is captured");
-        foreach (var obstacle in script.Obstacles)
-        {
-            Assert.False(obstacle.ActiveSelf);
-        }
+        AssertCollapsed(script.Obstacles);
     }
 
     /// <summary>Draws ways from the human's free houses to the weakest buildings of others until the level is won.</summary>
@@ -119,6 +107,23 @@ internal sealed class TutorialBot
         }
 
         return best;
+    }
+
+    // The way hint runs from the player's house label to the target's label; the bot then drags along it.
+    private void FollowWayHint(TutorialHint hint, House player, object target, Vector2 targetUi, Vector3 targetWay)
+    {
+        AssertHint(hint, player.UiPosition, targetUi);
+        AssertOnLabel(player, hint.From);
+        AssertOnLabel(target, hint.To);
+        Drag(player.WayPosition, targetWay);
+    }
+
+    private static void AssertCollapsed(Wayfare.Platform.Scene.Node[] obstacles)
+    {
+        foreach (var obstacle in obstacles)
+        {
+            Assert.False(obstacle.ActiveSelf);
+        }
     }
 
     private void Drag(Vector3 from, Vector3 to)
