@@ -1,20 +1,13 @@
 using Wayfare.Enums;
 using Wayfare.Game.Player;
-using Wayfare.Game.Player.Behaviors;
 using Wayfare.Platform.Log;
 using Wayfare.Platform.Random;
 
 namespace Wayfare.Tests.Player;
 
+// The opponent only reacts in these tests: its plan waits for ever.
 public sealed class AiReactionTests
 {
-    // The opponent only reacts in these tests: its behaviours wait for ever.
-    private static void ReactOnly(Wayfare.Platform.Scene.Node node, AiPlayerController ai)
-    {
-        var wait = node.AddComponent(new DelayBehavior { Delay = 1e6f });
-        ai.PresetBehaviorsSequence.Add(wait);
-    }
-
     /// <summary>
     /// What the opponent draws for one attack on an initial house: the level builds owners first, so such a
     /// house carries two handlers, each drawing its own chance and, when it passes, its own delay.
@@ -66,7 +59,7 @@ public sealed class AiReactionTests
             to.Houses.Add(house);
         });
 
-    private static PlayerLevel Duel() => new PlayerLevel().Human().Ai("ai", ReactOnly)
+    private static PlayerLevel Duel() => new PlayerLevel().Human().Ai("ai", PlayerLevel.Idle)
         .House("a", "human", 5, 0f, -6f).House("b", "ai", 5, 0f, 4f);
 
     [Fact]
@@ -151,7 +144,7 @@ public sealed class AiReactionTests
     [Fact]
     public void Without_a_free_way_the_supporting_way_is_ended_to_answer()
     {
-        using var scene = Play(new PlayerLevel().Human().Ai("ai", ReactOnly)
+        using var scene = Play(new PlayerLevel().Human().Ai("ai", PlayerLevel.Idle)
             .House("a", "human", 5, 0f, -6f).House("b", "ai", 5, 0f, 4f).House("b2", "ai", 5, 4f, 4f), Reacting);
         var a = scene.House("a");
         var b = scene.House("b");
@@ -167,7 +160,7 @@ public sealed class AiReactionTests
     [Fact]
     public void Without_a_free_or_supporting_way_an_attack_house_with_a_clear_path_sends_support()
     {
-        using var scene = Play(new PlayerLevel().Human().Ai("ai", ReactOnly)
+        using var scene = Play(new PlayerLevel().Human().Ai("ai", PlayerLevel.Idle)
             .House("a", "human", 5, 0f, -6f).House("c", "human", 5, 4f, -6f)
             .House("b", "ai", 5, 0f, 4f)
             .House("plain", "ai", 5, -4f, 6f)
@@ -189,7 +182,7 @@ public sealed class AiReactionTests
     [InlineData("answered")]
     public void An_attack_that_changed_during_the_wait_is_left_alone(string change)
     {
-        using var scene = Play(new PlayerLevel().Human().Ai("ai", ReactOnly)
+        using var scene = Play(new PlayerLevel().Human().Ai("ai", PlayerLevel.Idle)
             .House("a", "human", 12, 0f, -6f).House("b", "ai", 12, 0f, 4f), Reacting);
         var a = scene.House("a");
         var b = scene.House("b");
@@ -223,7 +216,7 @@ public sealed class AiReactionTests
             }
 
             found = true;
-            using var scene = PlayerScene.Start(new PlayerLevel().Human().Ai("ai", ReactOnly)
+            using var scene = PlayerScene.Start(new PlayerLevel().Human().Ai("ai", PlayerLevel.Idle)
                 .House("a", "human", 5, 0f, -6f).House("b", "ai", 5, 0f, 6f).Tower("t", "ai", 3, 0f, 1f), seed);
             scene.StartLevel();
             var a = scene.House("a");
@@ -239,7 +232,7 @@ public sealed class AiReactionTests
     [Fact]
     public void A_house_taken_by_the_attacker_during_the_wait_has_the_attacking_way_reversed()
     {
-        using var scene = Play(new PlayerLevel().Human().Ai("ai", ReactOnly)
+        using var scene = Play(new PlayerLevel().Human().Ai("ai", PlayerLevel.Idle)
             .House("a", "human", 5, 0f, -6f).House("b", "ai", 5, 0f, 4f).House("b2", "ai", 5, 4f, 6f), Reacting);
         var a = scene.House("a");
         var b = scene.House("b");
@@ -254,7 +247,7 @@ public sealed class AiReactionTests
     [Fact]
     public void A_lost_initial_house_keeps_a_handler_but_its_attacks_are_not_answered_by_the_old_owner()
     {
-        using var scene = Play(new PlayerLevel().Human().Ai("ai", ReactOnly)
+        using var scene = Play(new PlayerLevel().Human().Ai("ai", PlayerLevel.Idle)
             .House("a", "human", 5, 0f, -6f).House("b", "ai", 5, 0f, 4f).House("b2", "ai", 5, 4f, 6f), Reacting);
         var b = scene.House("b");
         var b2 = scene.House("b2");
@@ -268,7 +261,7 @@ public sealed class AiReactionTests
     [Fact]
     public void An_opponent_that_lost_its_last_house_ends_its_pending_reactions_without_action()
     {
-        using var scene = Play(new PlayerLevel().Human().Ai("ai", ReactOnly).Neutral()
+        using var scene = Play(new PlayerLevel().Human().Ai("ai", PlayerLevel.Idle).Neutral()
             .House("a", "human", 5, 0f, -6f).House("b", "ai", 5, 0f, 4f), Reacting);
         var a = scene.House("a");
         var b = scene.House("b");

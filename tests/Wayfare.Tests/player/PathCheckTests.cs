@@ -1,17 +1,13 @@
-using Wayfare.Game.Player;
 using Wayfare.Game.Player.Behaviors;
 
 namespace Wayfare.Tests.Player;
 
 public sealed class PathCheckTests
 {
-    private static void Idle(Wayfare.Platform.Scene.Node node, AiPlayerController ai) =>
-        ai.PresetBehaviorsSequence.Add(node.AddComponent(new DelayBehavior { Delay = 1e6f }));
-
     [Fact]
     public void A_clear_path_passes_an_obstacle_or_another_house_in_front_of_the_target_fails()
     {
-        using var scene = PlayerScene.Start(new PlayerLevel().Human().Ai("ai", Idle).Neutral()
+        using var scene = PlayerScene.Start(new PlayerLevel().Human().Ai("ai", PlayerLevel.Idle).Neutral()
             .House("s", "ai", 5, 0f, 6f)
             .House("clear", "neutral", 5, -5f, 6f)
             .House("walled", "neutral", 5, 5f, 6f)
@@ -37,7 +33,7 @@ public sealed class PathCheckTests
     [Fact]
     public void A_house_without_a_free_way_or_already_sending_there_has_no_path()
     {
-        using var scene = PlayerScene.Start(new PlayerLevel().Human().Ai("ai", Idle).Neutral()
+        using var scene = PlayerScene.Start(new PlayerLevel().Human().Ai("ai", PlayerLevel.Idle).Neutral()
             .House("s", "ai", 5, 0f, 6f)
             .House("n1", "neutral", 5, -5f, 6f)
             .House("n2", "neutral", 5, 5f, 6f)
@@ -55,7 +51,7 @@ public sealed class PathCheckTests
     [Fact]
     public void Creating_toward_a_house_that_sends_back_reuses_its_way()
     {
-        using var scene = PlayerScene.Start(new PlayerLevel().Human().Ai("ai", Idle)
+        using var scene = PlayerScene.Start(new PlayerLevel().Human().Ai("ai", PlayerLevel.Idle)
             .House("s", "ai", 5, 0f, 6f).House("h", "human", 5, 0f, -6f));
         var s = scene.House("s");
         var h = scene.House("h");
@@ -73,7 +69,7 @@ public sealed class PathCheckTests
             {
                 plan = node.AddComponent(new CreateWayBehavior { AttackDelay = 0.5f });
                 ai.PresetBehaviorsSequence.Add(plan);
-                ai.PresetBehaviorsSequence.Add(node.AddComponent(new DelayBehavior { Delay = 1e6f }));
+                PlayerLevel.Idle(node, ai);
             })
             .House("own", "ai", 5, 5f, 6f)
             .House("other", "ai", 5, -3f, 6f)

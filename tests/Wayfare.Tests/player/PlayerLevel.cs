@@ -4,6 +4,7 @@ using Wayfare.Core.Other;
 using Wayfare.Game.Houses;
 using Wayfare.Game.Levels;
 using Wayfare.Game.Player;
+using Wayfare.Game.Player.Behaviors;
 using Wayfare.Game.Ways;
 using Wayfare.Platform.Physics;
 using Wayfare.Platform.Rendering;
@@ -37,6 +38,10 @@ internal sealed class PlayerLevel
         return Player(id, static () => new AiPlayerController(), color,
             configure == null ? null : (node, p) => configure(node, (AiPlayerController)p));
     }
+
+    /// <summary>Configures an opponent whose plan waits for ever, so it only answers attacks.</summary>
+    public static void Idle(Node node, AiPlayerController ai) =>
+        ai.PresetBehaviorsSequence.Add(node.AddComponent(new DelayBehavior { Delay = 1e6f }));
 
     public PlayerLevel Neutral(string id = "neutral") => Player(id, static () => new NeutralPlayerController(), Color.Gray);
 
