@@ -16,11 +16,11 @@ public static class Comparators
     public static readonly Comparison<House> ByDefense = CompareByDefense;
 
     /// <summary>Weakest first; a house that sends special warriors counts as its level / 1.5, rounded.</summary>
-    public static int CompareByLevel(House h1, House h2) => Sign(EffectiveLevel(h1).CompareTo(EffectiveLevel(h2)));
+    public static int CompareByLevel(House h1, House h2) => Math.Sign(EffectiveLevel(h1).CompareTo(EffectiveLevel(h2)));
 
     /// <summary>Weakest tower first, by raw level.</summary>
     public static int CompareByTowerLevel(Tower h1, Tower h2) =>
-        Sign(h1.HouseLevel.CurrentValue.CompareTo(h2.HouseLevel.CurrentValue));
+        Math.Sign(h1.HouseLevel.CurrentValue.CompareTo(h2.HouseLevel.CurrentValue));
 
     /// <summary>
     /// Attack houses before every other house. Two non-attack houses that differ only in being defence houses
@@ -69,6 +69,4 @@ public static class Comparators
             list[j + 1] = item;
         }
     }
-
-    private static int Sign(int value) => value < 0 ? -1 : value > 0 ? 1 : 0;
 }
