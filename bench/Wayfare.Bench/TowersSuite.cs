@@ -24,7 +24,8 @@ public sealed class TowersSuite : IBenchSuite
     private const int TOWERS = 6;
     private const int HOUSES = 40;
     private const int WAYS_PER_HOUSE = 3;
-    private const int WARMUP_FRAMES = 60 * 30;
+    // Long enough for every pooled warrior to have lived and died once, so no first-time body is made while measuring.
+    private const int WARMUP_FRAMES = 60 * 120;
     private const int MEASURED_FRAMES = 60 * 20;
     private const float DT = 1f / 60f;
 

@@ -23,6 +23,7 @@ public sealed class DesktopApp : IDisposable, IScriptHost
     private readonly IReadOnlyList<ScriptCommand>? script;
     private readonly List<string> pendingCaptures = new();
     private GameHost? host;
+    private AdOverlay? overlay;
     private bool windowOpen;
     private bool quitRequested;
     private int exitCode;
@@ -68,7 +69,7 @@ public sealed class DesktopApp : IDisposable, IScriptHost
         try
         {
             host = new GameHost(GameHostDefaults.ForProgram(
-                options.DataDir, input, new SoundHaptics(sounds), new Resources(), Path.Combine(AppContext.BaseDirectory, "content"),
+                options.DataDir, input, new SoundHaptics(sounds), new Resources(), Path.GetFullPath(options.ContentDir ?? Path.Combine(AppContext.BaseDirectory, "content")),
                 Environment.GetEnvironmentVariable("WAYFARE_APP_KEY") ?? string.Empty));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
@@ -77,7 +78,7 @@ public sealed class DesktopApp : IDisposable, IScriptHost
             return 7;
         }
 
-        var overlay = new AdOverlay(host.Sdk, graphics.Text);
+        overlay = new AdOverlay(host.Sdk, graphics.Text);
         input.Attach(overlay);
         var world = host.Loop.World;
         var ui = UiSystem.Of(world);
@@ -183,11 +184,22 @@ public sealed class DesktopApp : IDisposable, IScriptHost
         }
     }
 
-    bool IScriptHost.TryLocate(string id, out Vector2 screen) => BuildingLocator.TryLocate(host, id, out screen);
+    bool IScriptHost.TryLocate(string id, out Vector2 screen) =>
+        overlay != null && overlay.TryLocate(id, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), out screen)
+        || BuildingLocator.TryLocate(host, id, out screen);
 
     void IScriptHost.Capture(string path) => pendingCaptures.Add(path);
 
     void IScriptHost.Quit() => quitRequested = true;
+
+    void IScriptHost.Dump()
+    {
+        if (host != null)
+        {
+            SceneDump.Write(host.Loop.World, Console.Out);
+            overlay?.Dump(Console.Out);
+        }
+    }
 
     void IScriptHost.Resize(int width, int height) => Raylib.SetWindowSize(width, height);
 

@@ -12,6 +12,7 @@ public sealed class DesktopOptions
           --frames <n>              frame to capture with --screenshot (default 60)
           --data-dir <folder>       folder of the settings file (default: the user's configuration folder)
           --input-script <file>     replay timed pointer moves, presses and releases from a file
+          --content <folder>        levels and catalogue from this folder (default: the content next to the program)
           --size <w>x<h>            window size in pixels (default 540x960)
           --bench-render            measure drawing speed with many warriors on screen and print the figures
           --help                    show this text
@@ -24,6 +25,8 @@ public sealed class DesktopOptions
     public string? DataDir { get; private set; }
 
     public string? InputScript { get; private set; }
+
+    public string? ContentDir { get; private set; }
 
     public int Width { get; private set; } = 540;
 
@@ -75,6 +78,9 @@ public sealed class DesktopOptions
                         break;
                     case "--input-script":
                         o.InputScript = Next();
+                        break;
+                    case "--content":
+                        o.ContentDir = Next();
                         break;
                     case "--size":
                         ParseSize(o, Next());

@@ -20,6 +20,8 @@ public sealed class InputScriptTests
         public void Resize(int width, int height) => Calls.Add($"size {width}x{height}");
 
         public void ToggleFullscreen() => Calls.Add("fullscreen");
+
+        public void Dump() => Calls.Add("dump");
     }
 
     private static readonly Vector2 Window = new(540, 960);
@@ -32,6 +34,7 @@ public sealed class InputScriptTests
     [InlineData("tap @", "s:1: \"@\" needs the id of a building, e.g. @h1")]
     [InlineData("move 1 2 3", "s:1: unexpected \"3\" after move")]
     [InlineData("press x 2", "s:1: \"x\" is not a coordinate")]
+    [InlineData("try wait 1", "s:1: try only goes with a command that takes points, not wait")]
     public void AMistakeNamesTheLine(string text, string message)
     {
         var e = Assert.Throws<FormatException>(() => InputScript.Parse(text, "s"));
@@ -111,5 +114,18 @@ public sealed class InputScriptTests
         }
 
         Assert.Equal("line 1: no building \"nowhere\" on screen after 15 s", player.Error);
+    }
+
+    [Fact]
+    public void ATriedTapOnSomethingNotOnScreenIsSkippedAtOnce()
+    {
+        var host = new Host();
+        var player = new InputScriptPlayer(InputScript.Parse("try tap @ad\ntry drag @a @b\ndump", "s"), host);
+        player.Update(1 / 60f, Window);
+        var s = player.Pointer.Read();
+        Assert.False(s.Pressed || s.Released || s.Held);
+        Assert.Equal(["dump"], host.Calls);
+        Assert.True(player.Finished);
+        Assert.Null(player.Error);
     }
 }

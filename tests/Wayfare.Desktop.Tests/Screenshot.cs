@@ -66,4 +66,68 @@ public sealed unsafe class Screenshot
 
         return (double)n / pixels.Length;
     }
+
+    public static RColor Hex(string hex) => new(
+        Convert.ToByte(hex.Substring(1, 2), 16), Convert.ToByte(hex.Substring(3, 2), 16), Convert.ToByte(hex.Substring(5, 2), 16), (byte)255);
+
+    /// <summary>True when a pixel within <paramref name="radius"/> of (x, y) is close to <paramref name="target"/>.</summary>
+    public bool NearAround(int x, int y, int radius, RColor target, int tolerance)
+    {
+        for (var dy = -radius; dy <= radius; dy++)
+        {
+            for (var dx = -radius; dx <= radius; dx++)
+            {
+                var px = x + dx;
+                var py = y + dy;
+                if (px < 0 || py < 0 || px >= Width || py >= Height)
+                {
+                    continue;
+                }
+
+                var c = At(px, py);
+                if (Math.Abs(c.R - target.R) <= tolerance && Math.Abs(c.G - target.G) <= tolerance && Math.Abs(c.B - target.B) <= tolerance)
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Share of the points from fraction <paramref name="from"/> to <paramref name="to"/> of a segment that have the colour close by.</summary>
+    public double ShareAlong(System.Numerics.Vector2 a, System.Numerics.Vector2 b, double from, double to, RColor target, int tolerance)
+    {
+        var hits = 0;
+        var total = 0;
+        for (var t = from; t <= to; t += 0.01)
+        {
+            var p = a + ((b - a) * (float)t);
+            total++;
+            if (NearAround((int)p.X, (int)p.Y, 3, target, tolerance))
+            {
+                hits++;
+            }
+        }
+
+        return (double)hits / total;
+    }
+
+    /// <summary>Share of the rows from <paramref name="top"/> to <paramref name="bottom"/> (top-left origin) holding the colour somewhere.</summary>
+    public bool AnyInBand(int top, int bottom, RColor target, int tolerance)
+    {
+        for (var y = Math.Max(0, top); y < Math.Min(Height, bottom); y++)
+        {
+            for (var x = 0; x < Width; x++)
+            {
+                var c = At(x, y);
+                if (Math.Abs(c.R - target.R) <= tolerance && Math.Abs(c.G - target.G) <= tolerance && Math.Abs(c.B - target.B) <= tolerance)
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
+    }
 }

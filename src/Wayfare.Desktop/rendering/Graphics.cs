@@ -10,7 +10,8 @@ namespace Wayfare.Desktop.Rendering;
 /// <summary>Everything that draws a frame, made once the window is open: fonts, shaders, models and the two painters.</summary>
 public sealed class Graphics : IDisposable
 {
-    private static readonly RColor Sky = new(150, 196, 226, 255);
+    // Around the battlefield: calm water, so the board reads as an island at any window aspect.
+    private static readonly RColor Sky = new(86, 158, 190, 255);
     private readonly FontLibrary fonts;
     private readonly LightingShader lighting;
     private readonly ModelLibrary models;

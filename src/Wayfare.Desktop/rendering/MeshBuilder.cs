@@ -117,8 +117,8 @@ public sealed class MeshBuilder
         return this;
     }
 
-    /// <summary>Uploads the triangles (memory owned by raylib, freed by UnloadMesh).</summary>
-    public unsafe Mesh Build()
+    /// <summary>Uploads the triangles, scaled about the origin (memory owned by raylib, freed by UnloadMesh).</summary>
+    public unsafe Mesh Build(float scale = 1f)
     {
         var count = positions.Count;
         var mesh = new Mesh(count, count / 3);
@@ -128,9 +128,9 @@ public sealed class MeshBuilder
         mesh.AllocTexCoords();
         for (var i = 0; i < count; i++)
         {
-            mesh.Vertices[(i * 3) + 0] = positions[i].X;
-            mesh.Vertices[(i * 3) + 1] = positions[i].Y;
-            mesh.Vertices[(i * 3) + 2] = positions[i].Z;
+            mesh.Vertices[(i * 3) + 0] = positions[i].X * scale;
+            mesh.Vertices[(i * 3) + 1] = positions[i].Y * scale;
+            mesh.Vertices[(i * 3) + 2] = positions[i].Z * scale;
             mesh.Normals[(i * 3) + 0] = normals[i].X;
             mesh.Normals[(i * 3) + 1] = normals[i].Y;
             mesh.Normals[(i * 3) + 2] = normals[i].Z;

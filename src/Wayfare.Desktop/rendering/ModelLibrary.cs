@@ -17,6 +17,10 @@ public sealed class ModelLibrary : IDisposable
     private static readonly RColor Wood = new(140, 96, 62, 255);
     private static readonly RColor Window = new(70, 80, 96, 255);
 
+    // The game's houses take about 1.6 units (their pick volume), towers a little less.
+    private const float HOUSE_SCALE = 1.6f;
+    private const float TOWER_SCALE = 1.45f;
+
     private readonly Dictionary<string, ModelPart[]> models = new(StringComparer.Ordinal);
 
     public ModelLibrary()
@@ -40,6 +44,15 @@ public sealed class ModelLibrary : IDisposable
         id != null && models.TryGetValue(id, out var parts) ? parts : models["cube"];
 
     public bool Has(string id) => models.ContainsKey(id);
+
+    /// <summary>The colour a mesh has when the scene gives it no material of its own (grass, stone, white).</summary>
+    public static RColor NaturalColor(string? id) => id switch
+    {
+        "ground" => new RColor(128, 186, 106, 255),
+        "obstacle" => new RColor(150, 146, 140, 255),
+        "eraser" => new RColor(250, 250, 252, 230),
+        _ => White,
+    };
 
     public void Dispose()
     {
@@ -87,7 +100,7 @@ public sealed class ModelLibrary : IDisposable
                 break;
         }
 
-        return [new(fixedParts.Build(), false), new(tinted.Build(), true)];
+        return [new(fixedParts.Build(HOUSE_SCALE), false), new(tinted.Build(HOUSE_SCALE), true)];
     }
 
     private static ModelPart[] Tower(int stage)
@@ -112,7 +125,7 @@ public sealed class ModelLibrary : IDisposable
             tinted.Cylinder(new Vector3(0, height + 0.14f, 0), radius * 0.9f, 0f, 0.35f + (stage * 0.12f), 14, White);
         }
 
-        return [new(fixedParts.Build(), false), new(tinted.Build(), true)];
+        return [new(fixedParts.Build(TOWER_SCALE), false), new(tinted.Build(TOWER_SCALE), true)];
     }
 
     private static Mesh Rock()

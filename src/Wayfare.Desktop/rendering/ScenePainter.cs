@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Wayfare.Desktop.UI;
+using Wayfare.Platform.Physics;
 using Wayfare.Platform.Rendering;
 using Wayfare.Platform.Scene;
 using RCamera = Raylib_cs.Camera3D;
@@ -58,8 +59,17 @@ public sealed class ScenePainter : IDisposable
         for (var i = 0; i < meshes.Count; i++)
         {
             var m = meshes[i];
-            var color = UiPainter.ToRaylib(m.SharedMaterial.Color);
+            // A renderer still on the default material shows the mesh's own colour.
+            var material = m.SharedMaterial;
+            var color = !m.HasOwnMaterial && material.Name == "Default" ? ModelLibrary.NaturalColor(m.Mesh) : UiPainter.ToRaylib(material.Color);
             var world4 = m.Node.WorldMatrix;
+            if (m.Mesh == "ground")
+            {
+                // Beyond the board, a darker meadow to the horizon instead of the clear colour.
+                drawer.Draw("ground", Matrix4x4.CreateScale(600f, 1f, 600f) * Matrix4x4.CreateTranslation(m.Node.Position - new Vector3(0f, 0.04f, 0f)), PicturePainterShade(color, 0.9f));
+                world4 = GroundSize(m) * world4;
+            }
+
             if (m.Mesh == "cube")
             {
                 cubes.Add(color, world4);
@@ -110,6 +120,21 @@ public sealed class ScenePainter : IDisposable
     }
 
     public void Dispose() => strokes.Dispose();
+
+    private static Raylib_cs.Color PicturePainterShade(Raylib_cs.Color c, float f) => UI.PicturePainter.Shade(c, f);
+
+    // The ground's extent lives in its collider when its node is not scaled to it.
+    private static Matrix4x4 GroundSize(MeshRenderer ground)
+    {
+        var box = ground.Node.GetComponent<BoxCollider>();
+        var scale = ground.Node.LocalScale;
+        if (box == null || MathF.Abs(scale.X - 1f) > 1e-3f || MathF.Abs(scale.Z - 1f) > 1e-3f)
+        {
+            return Matrix4x4.Identity;
+        }
+
+        return Matrix4x4.CreateScale(box.Size.X, 1f, box.Size.Z) * Matrix4x4.CreateTranslation(box.Center.X, 0f, box.Center.Z);
+    }
 
     private void NoteCapture(ParticleEffect effect)
     {

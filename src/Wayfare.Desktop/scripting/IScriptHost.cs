@@ -15,4 +15,7 @@ public interface IScriptHost
     void Resize(int width, int height);
 
     void ToggleFullscreen();
+
+    /// <summary>Writes what is on screen (scene renderers, interface texts) to standard output.</summary>
+    void Dump();
 }

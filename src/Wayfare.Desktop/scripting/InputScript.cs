@@ -16,6 +16,11 @@ namespace Wayfare.Desktop.Scripting;
 /// size 1280 720            resize the window
 /// fullscreen               toggle fullscreen
 /// print some text          write a line to standard output
+/// try tap @ad              "try" before a command with points skips it when a point is not on screen now
+/// points "@ad" and "@ad.secondary" are the buttons of a simulated advertisement; "@text:NEXT" is the interface
+///   text "NEXT" ("_" stands for a space)
+/// locate @h1               write "located h1 at X Y" (window pixels from the bottom left) to standard output
+/// dump                     write the drawable scene and the interface texts to standard output
 /// quit                     close the window
 /// </code>
 /// </summary>
@@ -57,6 +62,22 @@ public static class InputScript
 
     private static ScriptCommand ParseLine(string[] words, int line)
     {
+        if (words[0].Equals("try", StringComparison.OrdinalIgnoreCase))
+        {
+            if (words.Length < 2)
+            {
+                throw new FormatException("try needs a command");
+            }
+
+            var inner = ParseLine(words[1..], line);
+            if (inner.Verb is not (ScriptVerb.Move or ScriptVerb.Press or ScriptVerb.Release or ScriptVerb.Tap or ScriptVerb.Drag or ScriptVerb.Locate))
+            {
+                throw new FormatException($"try only goes with a command that takes points, not {words[1]}");
+            }
+
+            return inner with { Optional = true };
+        }
+
         var i = 1;
         ScriptCommand command;
         switch (words[0].ToLowerInvariant())
@@ -103,6 +124,12 @@ public static class InputScript
                 break;
             case "print":
                 command = new ScriptCommand(ScriptVerb.Print, line, Text: Rest(words, ref i, "some text"));
+                break;
+            case "locate":
+                command = new ScriptCommand(ScriptVerb.Locate, line, From: ScriptPoint.Read(words, ref i));
+                break;
+            case "dump":
+                command = new ScriptCommand(ScriptVerb.Dump, line);
                 break;
             case "quit":
                 command = new ScriptCommand(ScriptVerb.Quit, line);

@@ -82,11 +82,14 @@ public sealed class InputScriptPlayer
             case ScriptVerb.Tap:
                 if (phase == 0)
                 {
-                    if (At(c, c.From, window, p => Pointer.Press(p)))
+                    var p = Locate(c, c.From, window);
+                    if (p == null)
                     {
-                        phase = 1;
+                        return c.Optional;
                     }
 
+                    Pointer.Press(p.Value);
+                    phase = 1;
                     return false;
                 }
 
@@ -106,6 +109,11 @@ public sealed class InputScriptPlayer
             case ScriptVerb.Fullscreen:
                 host.ToggleFullscreen();
                 return true;
+            case ScriptVerb.Locate:
+                return At(c, c.From, window, p => Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"located {c.From.Id ?? c.From.ToString()} at {p.X:0} {p.Y:0}")));
+            case ScriptVerb.Dump:
+                host.Dump();
+                return true;
             case ScriptVerb.Print:
                 Console.WriteLine(c.Text);
                 return true;
@@ -121,6 +129,12 @@ public sealed class InputScriptPlayer
         var to = Locate(c, c.To, window);
         if (from == null || to == null)
         {
+            // An optional drag that cannot start is skipped.
+            if (c.Optional && phase == 0)
+            {
+                return true;
+            }
+
             return false;
         }
 
@@ -151,7 +165,7 @@ public sealed class InputScriptPlayer
         var p = Locate(c, point, window);
         if (p == null)
         {
-            return false;
+            return c.Optional;
         }
 
         act(p.Value);
@@ -161,7 +175,7 @@ public sealed class InputScriptPlayer
     private Vector2? Locate(ScriptCommand c, ScriptPoint point, Vector2 window)
     {
         var p = point.Resolve(window, host);
-        if (p == null && elapsed > LOCATE_PATIENCE_SECONDS)
+        if (p == null && !c.Optional && elapsed > LOCATE_PATIENCE_SECONDS)
         {
             Error = $"line {c.Line}: no building \"{point.Id}\" on screen after {LOCATE_PATIENCE_SECONDS:0} s";
         }

@@ -15,4 +15,6 @@ public enum ScriptVerb
     Fullscreen = 10,
     Quit = 11,
     Print = 12,
+    Dump = 13,
+    Locate = 14,
 }

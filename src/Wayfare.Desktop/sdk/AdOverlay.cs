@@ -82,6 +82,49 @@ public sealed class AdOverlay
         }
     }
 
+    /// <summary>
+    /// Window position (from the bottom left) of an overlay button for input scripts: "ad" is the main button
+    /// (close, collect, rate), "ad.secondary" the other one.
+    /// </summary>
+    public bool TryLocate(string id, int width, int height, out Vector2 screen)
+    {
+        screen = default;
+        var ad = sdk?.CurrentAd;
+        if (ad == null || ad.IsClosed || (id != "ad" && id != "ad.secondary"))
+        {
+            return false;
+        }
+
+        var layout = Layout(ad, width, height);
+        var r = id == "ad" ? layout.Primary : layout.Secondary;
+        if (r.Width <= 0f)
+        {
+            return false;
+        }
+
+        screen = new Vector2(r.X + (r.Width / 2f), height - (r.Y + (r.Height / 2f)));
+        return true;
+    }
+
+    /// <summary>Writes what the overlay shows, for input scripts.</summary>
+    public void Dump(TextWriter into)
+    {
+        if (sdk == null)
+        {
+            return;
+        }
+
+        if (sdk.BannerVisible)
+        {
+            into.WriteLine("overlay banner");
+        }
+
+        if (sdk.CurrentAd is { IsClosed: false } ad)
+        {
+            into.WriteLine($"overlay {ad.Kind} {ad.Place}".TrimEnd());
+        }
+    }
+
     public void Draw(int width, int height)
     {
         if (sdk == null)
@@ -152,7 +195,7 @@ public sealed class AdOverlay
     private static (Rectangle Panel, Rectangle Primary, Rectangle Secondary) Layout(SimulatedAd ad, int width, int height)
     {
         var k = MathF.Min(width / 1080f, height / 1920f);
-        var panelHeight = ad.Kind == SimulatedAdKind.RateApp ? 760f : ad.Kind == SimulatedAdKind.Rewarded ? 1220f : 1080f;
+        var panelHeight = ad.Kind == SimulatedAdKind.RateApp ? 760f : ad.Kind == SimulatedAdKind.Rewarded ? 1220f : 960f;
         var panel = new Rectangle((width - (900 * k)) / 2f, (height - (panelHeight * k)) / 2f, 900 * k, panelHeight * k);
         var buttonWidth = 620 * k;
         var bx = panel.X + ((panel.Width - buttonWidth) / 2f);
@@ -161,7 +204,7 @@ public sealed class AdOverlay
         {
             SimulatedAdKind.RateApp => (panel, new Rectangle(bx, bottom - (300 * k), buttonWidth, 120 * k), new Rectangle(bx, bottom - (160 * k), buttonWidth, 110 * k)),
             SimulatedAdKind.Rewarded => (panel, new Rectangle(bx, bottom - (330 * k), buttonWidth, 130 * k), new Rectangle(bx, bottom - (170 * k), buttonWidth, 110 * k)),
-            _ => (panel, new Rectangle(bx, bottom - (190 * k), buttonWidth, 130 * k), default),
+            _ => (panel, new Rectangle(bx, bottom - (175 * k), buttonWidth, 120 * k), default),
         };
     }
 

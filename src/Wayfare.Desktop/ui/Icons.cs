@@ -44,13 +44,18 @@ public static class Icons
         }
     }
 
-    private static void Coin(PicturePainter p, RColor color)
+    // The coin is gold whatever its colour; the image colour only tints it (white leaves it gold).
+    private static void Coin(PicturePainter p, RColor tint)
     {
+        var color = Multiply(new RColor(255, 196, 46, 255), tint);
         p.Circle(0, 0, 1f, PicturePainter.Shade(color, 0.72f));
         p.Circle(0, -0.05f, 0.9f, color);
         p.Ring(0, -0.05f, 0.6f, 0.7f, 0, 360, PicturePainter.Shade(color, 0.82f));
         Star(p, 0, -0.05f, 0.4f, PicturePainter.Shade(color, 1.12f));
     }
+
+    private static RColor Multiply(RColor a, RColor b) =>
+        new((byte)(a.R * b.R / 255), (byte)(a.G * b.G / 255), (byte)(a.B * b.B / 255), (byte)(a.A * b.A / 255));
 
     private static void Warrior(PicturePainter p, RColor color)
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Wayfare.Platform.Physics;
 
 namespace Wayfare.Tests.Physics;
 
@@ -76,6 +77,43 @@ public sealed class DeliveryTests
         Assert.Equal("a+b b+a", s.Take());
         s.Steps();
         Assert.Equal("a+c c+a b+c c+b", s.Take());
+    }
+
+    [Fact]
+    public void A_handler_may_cast_rays_and_sweeps()
+    {
+        var s = new PhysicsScene();
+        var a = s.Sphere("a", Vector3.Zero, 0.5f);
+        s.Sphere("b", new Vector3(0.5f, 0, 0), 0.5f);
+        var wall = s.Box("wall", new Vector3(0, 0, 5), Vector3.One, layer: Layers.Obstacle);
+        Collider? seen = null;
+        a.Node.GetComponent<Recorder>()!.OnEnter = _ =>
+        {
+            s.Sphere("late", new Vector3(0, 0, 2.5f), 0.2f, layer: Layers.Obstacle);
+            Assert.True(s.Physics.Raycast(new Ray(Vector3.Zero, Vector3.UnitZ), 10, Layers.Mask(Layers.Obstacle), out var hit));
+            seen = hit.Collider;
+        };
+        s.Steps();
+        Assert.Equal("late", seen!.Node.Name);
+        Assert.True(s.Physics.BoxCast(Vector3.Zero, new Vector3(0.1f), Vector3.UnitZ, Quaternion.Identity, 10, Layers.Mask(Layers.Obstacle), out var last));
+        Assert.NotSame(wall, last.Collider);
+    }
+
+    [Fact]
+    public void A_broken_pose_meets_nothing_and_breaks_nothing()
+    {
+        var s = new PhysicsScene();
+        var a = s.Sphere("a", Vector3.Zero, 0.5f);
+        s.Sphere("b", new Vector3(0.5f, 0, 0), 0.5f);
+        s.Steps();
+        s.Take();
+        a.Node.Position = new Vector3(float.NaN, 0, 0);
+        s.Steps();
+        Assert.Equal("a-b b-a", s.Take());
+        Assert.False(s.Physics.Raycast(new Ray(new Vector3(0, 5, 0), -Vector3.UnitY), 10, Layers.ALL, out var hit) && hit.Collider == a);
+        a.Node.Position = Vector3.Zero;
+        s.Steps();
+        Assert.Equal("a+b b+a", s.Take());
     }
 
     [Fact]

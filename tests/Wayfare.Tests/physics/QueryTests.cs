@@ -114,6 +114,44 @@ public sealed class QueryTests
     }
 
     [Fact]
+    public void The_nearest_hit_wins_across_layers()
+    {
+        var s = Field();
+        var near = s.Box("near", new Vector3(0, 0.5f, 3), Vector3.One, layer: Layers.Towers);
+        var far = s.Box("far", new Vector3(0, 0.5f, 6), Vector3.One, layer: Layers.Obstacle);
+        var along = new Ray(new Vector3(0, 0.5f, 0), Vector3.UnitZ);
+        var both = Layers.Mask(Layers.Obstacle, Layers.Towers);
+        Assert.True(s.Physics.Raycast(along, 100, both, out var hit));
+        Assert.Same(near, hit.Collider);
+        Assert.Equal(2.5f, hit.Distance, 3);
+        Assert.True(s.Physics.BoxCast(along.Origin, boxHalf, Vector3.UnitZ, Quaternion.Identity, 100, both, out hit));
+        Assert.Same(near, hit.Collider);
+        near.Node.Position = new Vector3(0, 0.5f, 9);
+        s.Steps();
+        Assert.True(s.Physics.Raycast(along, 100, both, out hit));
+        Assert.Same(far, hit.Collider);
+        Assert.True(s.Physics.BoxCast(along.Origin, boxHalf, Vector3.UnitZ, Quaternion.Identity, 100, both, out hit));
+        Assert.Same(far, hit.Collider);
+    }
+
+    [Fact]
+    public void Every_layer_and_an_unbounded_distance_work_and_destroyed_colliders_are_not_hit()
+    {
+        var s = Field();
+        var top = s.Box("top", new Vector3(0, 0.5f, 40), Vector3.One, layer: 31);
+        var along = new Ray(new Vector3(0, 0.5f, 0), Vector3.UnitZ);
+        Assert.True(s.Physics.Raycast(along, float.PositiveInfinity, Layers.ALL, out var hit));
+        Assert.Same(top, hit.Collider);
+        Assert.True(s.Physics.BoxCast(along.Origin, boxHalf, Vector3.UnitZ, Quaternion.Identity, float.PositiveInfinity, Layers.ALL, out hit));
+        Assert.Same(top, hit.Collider);
+        Assert.Equal(39.2f, hit.Distance, 2);
+
+        top.Node.Destroy();
+        Assert.False(s.Physics.Raycast(along, float.PositiveInfinity, Layers.ALL, out _));
+        Assert.False(s.Physics.BoxCast(along.Origin, boxHalf, Vector3.UnitZ, Quaternion.Identity, 100, Layers.ALL, out _));
+    }
+
+    [Fact]
     public void A_ray_returns_the_first_collider_on_the_mask_with_point_and_distance()
     {
         var s = Field();
@@ -167,6 +205,14 @@ public sealed class QueryTests
         Assert.True(s.Physics.Raycast(down, 100, mask, out _));
         a.Node.SetActive(false);
         Assert.False(s.Physics.Raycast(down, 100, Layers.Mask(Layers.Select, Layers.Obstacle), out _));
+
+        // A node that changes layer is found on its new layer only.
+        a.Node.SetActive(true);
+        a.Select.Node.Layer = Layers.Towers;
+        s.Steps();
+        Assert.False(s.Physics.Raycast(down, 100, mask, out _));
+        Assert.True(s.Physics.Raycast(down, 100, Layers.Mask(Layers.Towers), out var hit));
+        Assert.Same(a.Select, hit.Collider);
     }
 
     private sealed class Vector3Comparer(float tolerance) : IEqualityComparer<Vector3>

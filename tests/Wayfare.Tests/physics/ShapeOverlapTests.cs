@@ -51,6 +51,43 @@ public sealed class ShapeOverlapTests
     }
 
     [Fact]
+    public void The_analytic_sphere_tests_agree_with_the_narrow_phase()
+    {
+        var s = new PhysicsScene();
+        var random = new GameRandom(11);
+        var sphere = (SphereCollider)Make(s, "s", "sphere 0.3", Vector3.Zero, "");
+        var others = new[]
+        {
+            Make(s, "box", "box 1 0.6 1.4", Vector3.Zero, ""),
+            Make(s, "capsule", "capsule 0.3 1.6", Vector3.Zero, ""),
+            Make(s, "cylinder", "cylinder 0.6 1", Vector3.Zero, ""),
+            Make(s, "ball", "sphere 0.5", Vector3.Zero, ""),
+        };
+        var checkedCases = 0;
+        for (var i = 0; i < 4000; i++)
+        {
+            var other = others[i % others.Length];
+            other.Node.LocalRotation = Quaternion.Normalize(new Quaternion(random.Range(-1f, 1f), random.Range(-1f, 1f), random.Range(-1f, 1f), random.Range(-1f, 1f)));
+            sphere.Node.LocalPosition = new Vector3(random.Range(-1.5f, 1.5f), random.Range(-1.5f, 1.5f), random.Range(-1.5f, 1.5f));
+            s.Physics.SyncTransforms();
+
+            // Skip poses within a hair of touching, where either answer is right.
+            var grown = ShapeTests.SphereOverlap(sphere.WorldCenter, 0.31f, other);
+            var shrunk = ShapeTests.SphereOverlap(sphere.WorldCenter, 0.29f, other);
+            if (grown != shrunk)
+            {
+                continue;
+            }
+
+            checkedCases++;
+            Assert.Equal(ShapeTests.NarrowPhaseOverlap(sphere, other), ShapeTests.Overlap(sphere, other));
+            Assert.Equal(ShapeTests.NarrowPhaseOverlap(other, sphere), ShapeTests.Overlap(other, sphere));
+        }
+
+        Assert.True(checkedCases > 3000);
+    }
+
+    [Fact]
     public void Sizes_follow_the_world_scale_of_the_node_and_its_parents()
     {
         var s = new PhysicsScene();
@@ -82,6 +119,17 @@ public sealed class ShapeOverlapTests
     {
         var grid = Field(TriggerBroadPhase.Grid, out var gridMovers);
         var brute = Field(TriggerBroadPhase.AllPairs, out var bruteMovers);
+        grid.Steps();
+        brute.Steps();
+        Assert.Contains("outpost1+outpost2", grid.Events);
+
+        // Back to a compact field: dense cells.
+        foreach (var scene in new[] { grid, brute })
+        {
+            scene.World.Find("outpost1")!.Destroy();
+            scene.World.Find("outpost2")!.Destroy();
+            scene.Steps();
+        }
         var random = new GameRandom(7);
         for (var step = 0; step < 40; step++)
         {
@@ -109,6 +157,10 @@ public sealed class ShapeOverlapTests
         var random = new GameRandom(3);
         s.Box("ground", new Vector3(0, -0.5f, 0), new Vector3(40, 1, 40), trigger: false);
         s.Box("zone", new Vector3(2, 0, 2), new Vector3(9, 1, 9), Quaternion.CreateFromYawPitchRoll(0.4f, 0, 0), trigger: true);
+
+        // A far outpost makes the occupied area huge, so the grid hashes its cells instead of laying them out.
+        s.Sphere("outpost1", new Vector3(5000, 0, -3000), 0.5f);
+        s.Sphere("outpost2", new Vector3(5000.6f, 0, -3000), 0.5f);
         for (var i = 0; i < 150; i++)
         {
             var p = new Vector3(random.Range(-8f, 8f), 0, random.Range(-8f, 8f));

@@ -231,6 +231,30 @@ public sealed class AiReactionTests
     }
 
     [Fact]
+    public void A_house_taken_by_the_attacker_during_the_wait_has_the_attacking_way_reversed()
+    {
+        var seed = SeedWhere(static e => e.Reacts);
+        using var scene = PlayerScene.Start(new PlayerLevel().Human().Ai("ai", ReactOnly)
+            .House("a", "human", 5, 0f, -6f).House("b", "ai", 5, 0f, 4f).House("b2", "ai", 5, 4f, 6f), seed);
+        scene.StartLevel();
+        var a = scene.House("a");
+        var b = scene.House("b");
+        var way = scene.Connect(a, b);
+        scene.Frames(5);
+        var ai = scene.Ai;
+        var human = scene.Human;
+        scene.Game.Run(() =>
+        {
+            ai.Houses.Remove(b);
+            TestLevelBuilder.SetOwner(b, human);
+            human.Houses.Add(b);
+        });
+        Assert.True(scene.Game.RunUntil(() => way.House1 == b, 200));
+        Assert.Same(a, way.House2);
+        Assert.False(a.HasWayWith(b) && way.House1 == a);
+    }
+
+    [Fact]
     public void An_opponent_that_lost_its_last_house_ends_its_pending_reactions_without_action()
     {
         var seed = SeedWhere(static e => e.Reacts);

@@ -280,6 +280,38 @@ public sealed class HumanInputTests
         Assert.True(way == null || !way.IsExist);
     }
 
+    [Fact]
+    public void A_swipe_across_ways_cuts_the_human_direction_only()
+    {
+        using var scene = Started(new PlayerLevel().Human().Ai()
+            .House("a", "human", 5, -3f, -6f).House("b", "ai", 5, -3f, 6f)
+            .House("c", "human", 5, 3f, -6f).House("d", "ai", 5, 3f, 6f));
+        var a = scene.House("a");
+        var b = scene.House("b");
+        var mine = scene.Connect(a, b);
+        var theirs = scene.Connect(scene.House("d"), scene.House("c"));
+        scene.Connect(b, a);
+        Assert.True(mine.LineHouse2ToHouse1.IsActive);
+        Assert.Contains(mine, a.AddedWays);
+
+        // From the ground left of both ways to the right of both, over many frames.
+        scene.Press(At(-6f, 0f));
+        scene.Frames(1);
+        for (var x = -6f; x <= 6f; x += 0.25f)
+        {
+            scene.MoveTo(At(x, 0f));
+            scene.Frames(2);
+        }
+
+        scene.Frames(20);
+        scene.Release();
+        scene.Frames(1);
+        Assert.DoesNotContain(mine, a.AddedWays);
+        Assert.Contains(mine, b.AddedWays);
+        Assert.True(theirs.IsExist);
+        Assert.True(scene.House("d").HasWayWith(scene.House("c")));
+    }
+
     private sealed class TakePress(Wayfare.Platform.Input.PointerInput input) : Wayfare.Platform.Loop.IFrameSystem
     {
         public void Tick() => input.PressTakenByInterface = input.PressedThisFrame;

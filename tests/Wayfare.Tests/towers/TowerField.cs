@@ -22,7 +22,7 @@ internal sealed class TowerField : IDisposable
     {
         ResetStatics();
         var level = LevelReader.Parse("field.json", json);
-        var game = TestGame.Start(new LevelTemplate("field", level), new TestGameOptions { ConfigureResources = TempTemplates });
+        var game = TestGame.Start(new LevelTemplate("field", level), new TestGameOptions { ConfigureResources = LevelResources.RegisterTemplates });
         var field = new TowerField(game);
         if (startLevel)
         {
@@ -31,11 +31,6 @@ internal sealed class TowerField : IDisposable
 
         game.RunFrames(1);
         return field;
-    }
-
-    private static void TempTemplates(Wayfare.Platform.Scene.Resources r)
-    {
-        LevelResources.RegisterTemplates(r);
     }
 
     public Tower Tower(string id) => Game.World.Find(id)!.GetComponent<Tower>()!;

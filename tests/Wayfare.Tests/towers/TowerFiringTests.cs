@@ -155,4 +155,39 @@ public sealed class TowerFiringTests
 
         Assert.Equal(4, f.Tower("t").BulletPool.Count);
     }
+
+    [Fact]
+    public void Deciding_and_rearming_every_pause_allocates_nothing()
+    {
+        using var f = Start(Level(HOUSES, Tower(", \"defaultAttackDelay\": 0.1")));
+        f.Warrior("red1", "home", new Vector3(0.8f, 0f, 0f));
+        f.Warrior("red1", "home", new Vector3(0f, 0f, 0.9f));
+        f.Game.RunFrames(120);
+
+        var bytes = Wayfare.Tests.Platform.AllocationProbe.Measure(() => f.Game.RunFrames(60));
+
+        Assert.Equal(0, bytes);
+        Assert.Equal(2, f.Tower("t").WarriorsInRadius.Count);
+    }
+
+    [Fact]
+    public void A_tower_destroyed_with_its_level_lets_go_of_its_bullets_and_listed_warriors()
+    {
+        using var f = Start(Level(HOUSES, Tower()));
+        var tower = f.Tower("t");
+        var listed = f.Warrior("red1", "home", new Vector3(0.8f, 0f, 0f));
+        f.Game.RunFrames(2);
+        Assert.Single(tower.WarriorsInRadius);
+        var bullets = tower.BulletPool.ToArray();
+
+        f.Game.Run(f.Game.Game.Restart);
+        f.Game.RunFrames(2);
+
+        Assert.False(tower.IsExist);
+        Assert.Empty(tower.WarriorsInRadius);
+        Assert.All(bullets, b => Assert.True(b.Node.IsDestroyed));
+        Wayfare.Platform.Log.GameLog.Clear();
+        f.Game.Run(listed.Despawn);
+        Assert.Empty(Wayfare.Platform.Log.GameLog.Entries);
+    }
 }

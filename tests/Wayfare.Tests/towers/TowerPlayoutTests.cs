@@ -1,5 +1,6 @@
 using Wayfare.Enums;
 using Wayfare.Game.Player;
+using Wayfare.Game.Warriors;
 using Wayfare.Game.Ways;
 using static Wayfare.Tests.Towers.TowerField;
 
@@ -60,5 +61,11 @@ public sealed class TowerPlayoutTests
         Assert.True(f.Game.RunUntil(() => f.Game.Level.State.CurrentValue == LevelState.Win, 60 * 30));
         Assert.Equal(human, tower.Owner.CurrentValue);
         Assert.Equal(human, enemy.Owner.CurrentValue);
+
+        // Nothing was freed on the way: every bullet and every warrior ever made still exists.
+        Assert.All(tower.BulletPool, b => Assert.False(b.Node.IsDestroyed));
+        var made = f.Game.Get<WarriorBase.Pool>().NumCreated + f.Game.Get<WarriorBase.PoolToTower>().NumCreated;
+        var alive = f.Game.World.Roots.Sum(r => r.GetComponentsInChildren<WarriorBase>(includeInactive: true).Count(w => !w.Node.IsDestroyed));
+        Assert.Equal(made, alive);
     }
 }

@@ -1,5 +1,7 @@
 using Wayfare.Core;
+using Wayfare.Game.Levels;
 using Wayfare.Game.Player;
+using Wayfare.Platform.Scene;
 using Wayfare.Platform.Storage;
 using Wayfare.UI.Windows;
 
@@ -12,12 +14,22 @@ internal static class UiGames
     {
         store ??= new InMemorySettingsStore();
         store.SetString(Constants.PLAYER_DATA, $"{{\"LevelIndex\":{levelIndex},\"Money\":{money}}}");
-        var level = new TestLevelBuilder().Human().Ai().House("human", 5).House("ai", 3).Build();
+        var level = WithCamera(new TestLevelBuilder().Human().Ai().House("human", 5).House("ai", 3).Build());
         var game = TestGame.Start(level, new TestGameOptions { Store = store, RemoteConfig = remote });
         game.AutoCloseAds = true;
         game.Step();
         return game;
     }
+
+    /// <summary>The level with a main camera, so that labels can project their buildings' points.</summary>
+    public static ITemplate WithCamera(ITemplate level, Action<Node>? edit = null) =>
+        new DelegateTemplate(level.Name, () =>
+        {
+            var root = level.Build();
+            LevelNodes.Camera(root, new LevelCameraData());
+            edit?.Invoke(root);
+            return root;
+        });
 
     public static UiScene Ui(this TestGame game) => game.Get<UiScene>();
 

@@ -153,4 +153,21 @@ public sealed class WindowManagerTests
         view.Open();
         Assert.False(content.ActiveSelf);
     }
+
+    [Fact]
+    public void The_interface_scene_registers_the_six_windows_once_in_order()
+    {
+        using var game = UiGames.Start();
+        var types = game.Windows().Windows.Select(static w => w.GetType()).ToArray();
+        Assert.Equal(
+            new[]
+            {
+                typeof(MainWindowController), typeof(LevelWindowController), typeof(VictoryWindowController),
+                typeof(LoseWindowController), typeof(SettingsPopupController), typeof(ResumePopupController),
+            },
+            types);
+        Assert.Same(game.Get<MainWindowController>(), game.Windows().Windows[0]);
+        Assert.Empty(game.Windows().OpenedPopups);
+        Assert.False(game.Ui().ResumePopup.IsOpen);
+    }
 }

@@ -2,7 +2,6 @@ using System.Numerics;
 using R3;
 using Wayfare.Core;
 using Wayfare.Core.Other;
-using Wayfare.Enums;
 using Wayfare.Game.Player;
 using Wayfare.Game.Ways;
 using Wayfare.Platform.Physics;
@@ -203,69 +202,6 @@ public partial class Tower : Component
         if (level / 10 < previous / 10)
         {
             DebrisParticles?.Play();
-        }
-    }
-
-    private void OnLevelChanged(ILevelInfo? level)
-    {
-        if (level == null)
-        {
-            return;
-        }
-
-        // A tower lives in one level; should another arrive, the old binding ends rather than doubling up.
-        levelBinding?.Dispose();
-        var frames = World.Loop!.Frames;
-        levelBinding = Disposable.Combine(
-            level.State.ObservePerFrame(frames).Subscribe(this, static (state, self) => self.OnLevelStateChanged(state)),
-            owner.ObservePerFrame(frames).Subscribe(this, static (o, self) => self.OnOwnerChanged(o)));
-    }
-
-    private void OnLevelStateChanged(LevelState state)
-    {
-        if (state == LevelState.Started)
-        {
-            StartObserveEnemy();
-            if (ChangeParticles != null && !ChangeParticles.Node.ActiveSelf)
-            {
-                ChangeParticles.Node.SetActive(true);
-            }
-        }
-        else
-        {
-            CancelArming();
-        }
-    }
-
-    private void OnOwnerChanged(PlayerController newOwner)
-    {
-        ApplyArtMaterial(newOwner);
-        foreach (var bullet in bulletPool)
-        {
-            bullet.Tint(newOwner.AnotherColor);
-        }
-
-        Tint(DebrisParticles, newOwner.AnotherColor);
-        if (ChangeParticles != null && ChangeParticles.Node.ActiveSelf)
-        {
-            ChangeParticles.Color = newOwner.AnotherColor;
-            ChangeParticles.Play();
-        }
-    }
-
-    private void ApplyArtMaterial(PlayerController materialOwner)
-    {
-        if (HouseArt != null)
-        {
-            HouseArt.Material(materialOwner.TowerMaterial);
-        }
-    }
-
-    private static void Tint(ParticleEffect? effect, Color color)
-    {
-        if (effect != null)
-        {
-            effect.Color = color;
         }
     }
 

@@ -151,6 +151,7 @@ internal static class LevelExtrasReader
             EraserTo = kind == LevelTutorialKind.Level ? r.Vector2("eraserTo", Vector2.Zero) : Vector2.Zero,
             Obstacles = ObstacleIds(r, ids),
             Texts = r.Strings("texts", kind == LevelTutorialKind.Level ? MAX_TEXTS : 1, JsonFieldReader.MAX_TEXT_LENGTH, false),
+            TextTop = r.Float("textTop", LevelTutorialData.DEFAULT_TEXT_TOP, 0f, 1920f),
         };
         if (kind == LevelTutorialKind.Tower)
         {

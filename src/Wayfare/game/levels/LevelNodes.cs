@@ -74,7 +74,7 @@ internal static class LevelNodes
         }
     }
 
-    public static void Obstacle(Node parent, LevelObstacleData data)
+    public static Node Obstacle(Node parent, LevelObstacleData data)
     {
         var node = new Node(data.Id) { Layer = Layers.Obstacle };
         node.SetParent(parent, false);
@@ -95,6 +95,7 @@ internal static class LevelNodes
         }
 
         node.AddComponent<MeshRenderer>().Mesh = "obstacle";
+        return node;
     }
 
     public static void Ground(Node parent, LevelGroundData data)
@@ -116,6 +117,11 @@ internal static class LevelNodes
         var eraser = node.AddComponent<WayEraser>();
         eraser.Speed = data.Speed;
         eraser.Owner = owner;
+        if (owner is HumanPlayerController human)
+        {
+            // The human's input moves this eraser.
+            human.WayEraser = eraser;
+        }
 
         // The cutting volume belongs to the body, so the eraser cuts only while it is shown (while it moves).
         var body = new Node("Body") { Layer = Layers.Eraser };

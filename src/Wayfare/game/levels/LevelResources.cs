@@ -1,4 +1,5 @@
 using Wayfare.Game.Houses;
+using Wayfare.Game.Warriors;
 
 using Wayfare.Platform.Log;
 using Wayfare.Platform.Scene;
@@ -33,6 +34,11 @@ public static class LevelResources
         if (!resources.Exists(TowerTemplate.PATH))
         {
             TowerTemplate.Register(resources);
+        }
+
+        if (!resources.Exists(JellyCubeWarriorTemplate.PATH))
+        {
+            JellyCubeWarriorTemplate.Register(resources);
         }
 
     }

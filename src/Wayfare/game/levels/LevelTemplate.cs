@@ -3,6 +3,7 @@ using Wayfare.Game.Houses;
 using Wayfare.Game.Player;
 using Wayfare.Game.Player.Behaviors;
 using Wayfare.Platform.Scene;
+using Wayfare.Tutorial;
 
 namespace Wayfare.Game.Levels;
 
@@ -74,16 +75,18 @@ public sealed class LevelTemplate : ITemplate
             }
         }
 
+        var obstacles = new Dictionary<string, Node>(StringComparer.Ordinal);
         var obstaclesGroup = Group(root, "Obstacles");
         foreach (var o in Data.Obstacles)
         {
-            LevelNodes.Obstacle(obstaclesGroup, o);
+            obstacles[o.Id] = LevelNodes.Obstacle(obstaclesGroup, o);
         }
 
         LevelNodes.Ground(root, Data.Ground);
         LevelNodes.Eraser(root, Data.Eraser, players[Data.Eraser.Owner]);
         LevelNodes.Camera(root, Data.Camera);
         LevelNodes.LayerMasks(root);
+        TutorialLayout.Attach(root, Data, players, houses, towers, obstacles);
         return root;
     }
 

@@ -22,6 +22,11 @@ public sealed class LevelTutorialData
 
     public IReadOnlyList<string> Obstacles { get; init; } = Array.Empty<string>();
 
+    public const float DEFAULT_TEXT_TOP = 420f;
+
+    /// <summary>Distance from the top of the screen to the middle of the step texts, in reference units.</summary>
+    public float TextTop { get; init; } = DEFAULT_TEXT_TOP;
+
     /// <summary>Step texts in order (one for the tower tutorial, up to three for the house tutorial).</summary>
     public IReadOnlyList<string> Texts { get; init; } = Array.Empty<string>();
 }

@@ -43,6 +43,7 @@ public abstract class Collider : Component
     internal PhysicsWorld? Physics => physics;
 
     // Pose of the last read: centre, rotation, shape sizes (meaning per kind, see each shape), bounds.
+    internal Vector3 PoseOrigin;
     internal Vector3 PoseCenter;
     internal Quaternion PoseRotation = Quaternion.Identity;
     internal Vector3 Dims;
@@ -59,6 +60,9 @@ public abstract class Collider : Component
     internal int Slot = -1;
 
     internal ColliderProxy? Proxy;
+
+    /// <summary>The layer whose query tree holds this collider, -1 when in none (kept here to check it cheaply).</summary>
+    internal int TreeLayer = -1;
 
     protected internal sealed override void OnEnable()
     {
@@ -94,10 +98,17 @@ public abstract class Collider : Component
             scale *= p.LocalScale;
         }
 
-        rotation = Quaternion.Normalize(rotation);
+        // Node rotations are kept normalised; only a product of several drifts enough to matter.
+        var length = rotation.LengthSquared();
+        if (MathF.Abs(length - 1f) > 1e-5f)
+        {
+            rotation = Quaternion.Normalize(rotation);
+        }
+
         scale = Vector3.Abs(scale);
         PoseRotation = rotation;
-        PoseCenter = position + Vector3.Transform(Center * scale, rotation);
+        PoseOrigin = position;
+        PoseCenter = Center == Vector3.Zero ? position : position + Vector3.Transform(Center * scale, rotation);
         var solid = ComputeShape(scale);
         IsEmpty = !solid || !float.IsFinite(PoseCenter.X + PoseCenter.Y + PoseCenter.Z)
             || !float.IsFinite(rotation.X + rotation.Y + rotation.Z + rotation.W) || !IsFiniteDims();

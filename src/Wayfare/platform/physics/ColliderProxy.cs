@@ -10,7 +10,12 @@ internal sealed class ColliderProxy : IDynamicTreeProxy, IUpdatableBoundingBox, 
 
     public Collider Collider { get; }
 
-    public bool InTree { get; set; }
+    /// <summary>The layer whose query tree holds this proxy, -1 when in none.</summary>
+    public int TreeLayer
+    {
+        get => Collider.TreeLayer;
+        set => Collider.TreeLayer = value;
+    }
 
     public int NodePtr { get; set; }
 

@@ -4,11 +4,16 @@ namespace Wayfare.Platform.Physics;
 internal readonly struct ContactPair
 {
     public ContactPair(Collider a, Collider b)
+        : this(a, a.ContactId, b, b.ContactId)
+    {
+    }
+
+    public ContactPair(Collider a, int idA, Collider b, int idB)
     {
         A = a;
         B = b;
-        IdA = a.ContactId;
-        IdB = b.ContactId;
+        IdA = idA;
+        IdB = idB;
     }
 
     public Collider A { get; }

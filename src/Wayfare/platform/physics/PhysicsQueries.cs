@@ -5,8 +5,9 @@ using Jitter2.LinearMath;
 namespace Wayfare.Platform.Physics;
 
 /// <summary>
-/// Ray casts and oriented box sweeps over a Jitter2 dynamic tree of every registered collider. The filters are
-/// delegates made once, reading the mask of the running query from a field, so a query allocates nothing.
+/// Ray casts and oriented box sweeps over Jitter2 dynamic trees of the registered colliders, one tree per
+/// layer, so that a query only walks (and only refits) the layers in its mask: the many moving warriors cost
+/// a select or obstacle query nothing. The filters are delegates made once, so a query allocates nothing.
 /// <para>
 /// Start-overlap rule: a collider that already contains the ray's origin, or that the box already overlaps
 /// (or touches) at its start, is not a hit; the query goes on to the next collider along the way. A path
@@ -15,61 +16,88 @@ namespace Wayfare.Platform.Physics;
 /// </summary>
 internal sealed class PhysicsQueries
 {
-    private readonly DynamicTree tree = new(static (_, _) => false);
-    private readonly DynamicTree.RayCastFilterPre rayPre;
-    private readonly DynamicTree.SweepCastFilterPre sweepPre;
+    private readonly DynamicTree?[] trees = new DynamicTree?[Layers.COUNT];
+    private readonly bool[] dirty = new bool[Layers.COUNT];
+    /// <summary>Queries reach no further than this, so that bounds stay finite.</summary>
+    private const float MAX_DISTANCE = 1e5f;
+
+    private readonly DynamicTree.RayCastFilterPre rayPre = static p => p is ColliderProxy { Collider: { IsEmpty: false, IsDestroyed: false } };
+    private readonly DynamicTree.SweepCastFilterPre sweepPre = static p => p is ColliderProxy { Collider: { IsEmpty: false, IsDestroyed: false } };
     private readonly DynamicTree.RayCastFilterPost rayPost = static r => r.Lambda > 0f;
     private readonly DynamicTree.SweepCastFilterPost sweepPost = static r => r.Lambda > 0f;
-    private int queryMask;
-    private bool dirty;
-
-    public PhysicsQueries()
-    {
-        rayPre = Accept;
-        sweepPre = Accept;
-    }
+    private uint usedLayers;
 
     public void Add(Collider c)
     {
-        c.Proxy ??= new ColliderProxy(c);
-        c.Proxy.UpdateWorldBoundingBox();
-        tree.AddProxy(c.Proxy, true);
-        c.Proxy.InTree = true;
+        var proxy = c.Proxy ??= new ColliderProxy(c);
+        var layer = (uint)c.Layer < Layers.COUNT ? c.Layer : 0;
+        var tree = trees[layer] ??= new DynamicTree(static (_, _) => false);
+        proxy.UpdateWorldBoundingBox();
+        tree.AddProxy(proxy, true);
+        proxy.TreeLayer = layer;
+        usedLayers |= 1u << layer;
     }
 
     public void Remove(Collider c)
     {
-        if (c.Proxy is { InTree: true })
+        if (c.Proxy is { TreeLayer: >= 0 } proxy)
         {
-            tree.RemoveProxy(c.Proxy);
-            c.Proxy.InTree = false;
+            trees[proxy.TreeLayer]!.RemoveProxy(proxy);
+            proxy.TreeLayer = -1;
         }
     }
 
-    /// <summary>Poses changed: refit the tree before the next query.</summary>
-    public void MarkDirty() => dirty = true;
+    /// <summary>A collider whose node changed layer moves to that layer's tree.</summary>
+    public void Relayer(Collider c)
+    {
+        var layer = (uint)c.Layer < Layers.COUNT ? c.Layer : 0;
+        if (c.TreeLayer >= 0 && c.TreeLayer != layer)
+        {
+            Remove(c);
+            Add(c);
+        }
+    }
+
+    /// <summary>Poses changed: refit the trees before their next query.</summary>
+    public void MarkDirty() => Array.Fill(dirty, true);
 
     public bool Raycast(Ray ray, float maxDistance, int layerMask, out RaycastHit hit)
     {
         hit = default;
-        JVector origin = ray.Origin;
-        JVector direction = ray.Direction;
         if (!(maxDistance > 0f) || !IsFinite(ray.Origin) || !IsFinite(ray.Direction))
         {
             return false;
         }
 
-        Refit();
-        queryMask = layerMask;
-        var found = float.IsPositiveInfinity(maxDistance)
-            ? tree.RayCast(origin, direction, rayPre, rayPost, out var proxy, out var normal, out var lambda)
-            : tree.RayCast(origin, direction, maxDistance, rayPre, rayPost, out proxy, out normal, out lambda);
-        if (!found || proxy is not ColliderProxy p)
+        JVector origin = ray.Origin;
+        JVector direction = ray.Direction;
+        var best = MathF.Min(maxDistance, MAX_DISTANCE);
+        ColliderProxy? found = null;
+        var foundNormal = JVector.Zero;
+        var mask = (uint)layerMask & usedLayers;
+        for (var layer = 0; mask != 0; layer++, mask >>= 1)
+        {
+            if ((mask & 1) == 0)
+            {
+                continue;
+            }
+
+            var tree = Refit(layer);
+            if (tree.RayCast(origin, direction, best, rayPre, rayPost, out var proxy, out var normal, out var lambda)
+                && proxy is ColliderProxy p)
+            {
+                found = p;
+                foundNormal = normal;
+                best = lambda;
+            }
+        }
+
+        if (found == null)
         {
             return false;
         }
 
-        hit = new RaycastHit(p.Collider, ray.GetPoint(lambda), lambda, normal);
+        hit = new RaycastHit(found.Collider, ray.GetPoint(best), best, foundNormal);
         return true;
     }
 
@@ -83,43 +111,55 @@ internal sealed class PhysicsQueries
             return false;
         }
 
-        if (float.IsPositiveInfinity(maxDistance))
-        {
-            maxDistance = float.MaxValue;
-        }
-
         var q = orientation.LengthSquared() > 1e-12f && float.IsFinite(orientation.LengthSquared())
             ? Quaternion.Normalize(orientation)
             : Quaternion.Identity;
-        JVector half = Vector3.Max(Vector3.Abs(halfExtents), new Vector3(Collider.MIN_SIZE));
+        var box = new SupportPrimitives.Box(Vector3.Max(Vector3.Abs(halfExtents), new Vector3(Collider.MIN_SIZE)));
         JQuaternion jq = q;
         JVector position = center;
         JVector sweep = Vector3.Normalize(direction);
+        var best = MathF.Min(maxDistance, MAX_DISTANCE);
+        ColliderProxy? found = null;
+        JVector foundPoint = JVector.Zero, foundNormal = JVector.Zero;
+        var mask = (uint)layerMask & usedLayers;
+        for (var layer = 0; mask != 0; layer++, mask >>= 1)
+        {
+            if ((mask & 1) == 0)
+            {
+                continue;
+            }
 
-        Refit();
-        queryMask = layerMask;
-        var box = new SupportPrimitives.Box(half);
-        if (!tree.SweepCast(in box, in jq, in position, in sweep, maxDistance, sweepPre, sweepPost,
-                out var proxy, out _, out var pointB, out var normal, out var lambda)
-            || proxy is not ColliderProxy p)
+            var tree = Refit(layer);
+            if (tree.SweepCast(in box, in jq, in position, in sweep, best, sweepPre, sweepPost,
+                    out var proxy, out _, out var pointB, out var normal, out var lambda)
+                && proxy is ColliderProxy p && lambda <= best)
+            {
+                found = p;
+                foundPoint = pointB;
+                foundNormal = normal;
+                best = lambda;
+            }
+        }
+
+        if (found == null)
         {
             return false;
         }
 
-        hit = new RaycastHit(p.Collider, pointB, lambda, normal);
+        hit = new RaycastHit(found.Collider, foundPoint, best, foundNormal);
         return true;
     }
 
-    private bool Accept(IDynamicTreeProxy proxy) =>
-        proxy is ColliderProxy p && !p.Collider.IsEmpty && Layers.Contains(queryMask, p.Collider.Layer);
-
-    private void Refit()
+    private DynamicTree Refit(int layer)
     {
-        if (dirty)
+        var tree = trees[layer]!;
+        if (dirty[layer])
         {
-            dirty = false;
+            dirty[layer] = false;
             tree.Update(false, 0f);
         }
+
+        return tree;
     }
 
     private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);

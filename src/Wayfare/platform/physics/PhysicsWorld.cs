@@ -5,7 +5,24 @@ namespace Wayfare.Platform.Physics;
 
 /// <summary>
 /// The scene's physics: the registered colliders, the layer collision matrix, trigger contacts, ray casts,
-/// box sweeps and rigid bodies. Reached as <c>world.Loop.Physics</c>.
+/// box sweeps and rigid bodies. Reached as <c>world.Loop.Physics</c>; stepped by the loop after the
+/// components' fixed updates (rigid bodies first, then trigger contacts).
+/// <para>
+/// Trigger contacts: a pair of colliders makes contact when at least one is a trigger, their layers may touch
+/// (<see cref="SetLayerCollision"/>), they are on different nodes and their shapes overlap. An enter comes in
+/// the step the overlap begins and a leave in the step it ends, once each, leaves before enters, ordered by
+/// when the colliders were enabled. Both sides hear it: <c>OnTriggerEnter(other)</c> and <c>OnTriggerExit(other)</c>
+/// run on every active, enabled component of the collider's node, and of the node carrying its
+/// <see cref="Rigidbody"/> when that is an ancestor. A collider that is disabled, deactivated or destroyed
+/// leaves its contacts silently (no leave); when it overlaps again after coming back, that is a new enter.
+/// </para>
+/// <para>
+/// A handler may, during delivery: deactivate, disable or destroy any collider (its own, the other one, a third;
+/// a warrior despawning into its pool is a deactivation), after which that collider hears and causes nothing
+/// more in this step and its contacts end silently; spawn or enable colliders, which take part from the next
+/// step (an overlap then is an enter); move nodes, seen by the next step; and run ray casts and sweeps.
+/// A handler that throws is logged and the others still run.
+/// </para>
 /// <para>
 /// Colliders' world poses are read from their nodes at every fixed step and, for queries, again at the first
 /// query of a frame (or after colliders came or went). Code that moves colliders and queries them within the
@@ -28,8 +45,28 @@ public sealed class PhysicsWorld
     {
         this.time = time;
         Array.Fill(layerRows, uint.MaxValue);
-        contacts = new TriggerContacts(this);
+        contacts = new TriggerContacts(layerRows);
+        Bodies = new BodySimulation(this);
     }
+
+    /// <summary>Height of the ground plane that dynamic bodies land on.</summary>
+    public float GroundHeight
+    {
+        get => Bodies.GroundHeight;
+        set => Bodies.GroundHeight = value;
+    }
+
+    /// <summary>Gravity for dynamic bodies (default 9.81 downwards).</summary>
+    public Vector3 Gravity
+    {
+        get => Bodies.Gravity;
+        set => Bodies.Gravity = value;
+    }
+
+    /// <summary>Bodies simulated now (dynamic and enabled).</summary>
+    public int DynamicBodyCount => Bodies.SimulatedCount;
+
+    internal BodySimulation Bodies { get; }
 
     /// <summary>Colliders registered now (enabled, on active nodes).</summary>
     public int ColliderCount => count;
@@ -109,7 +146,9 @@ public sealed class PhysicsWorld
     {
         for (var i = 0; i < count; i++)
         {
-            colliders[i].SyncPose();
+            var c = colliders[i];
+            c.SyncPose();
+            queries.Relayer(c);
         }
 
         queries.MarkDirty();
@@ -123,9 +162,13 @@ public sealed class PhysicsWorld
     /// <summary>One fixed step after the components' fixed updates: rigid bodies, then trigger contacts.</summary>
     internal void FixedStep(float dt)
     {
-        _ = dt;
-        SyncTransforms();
-        contacts.Step(colliders, count);
+        Bodies.Step(dt);
+
+        // The contact pass reads every pose itself, on its way through the colliders.
+        queries.MarkDirty();
+        syncedFrame = time?.FrameCount ?? -1;
+        registryChanged = false;
+        contacts.Step(colliders, count, queries);
     }
 
     /// <summary>Detection alone over the registered colliders (bench): pairs found, no events.</summary>

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Jitter2.Collision;
 using Jitter2.LinearMath;
 using static Wayfare.Platform.Physics.Collider;
@@ -5,9 +6,9 @@ using static Wayfare.Platform.Physics.Collider;
 namespace Wayfare.Platform.Physics;
 
 /// <summary>
-/// Exact geometry between collider shapes at their last read pose: sphere pairs analytically, every other
-/// pair through Jitter2's support-mapping narrow phase. Dispatch goes through generic struct calls so no
-/// test boxes or allocates.
+/// Exact geometry between collider shapes at their last read pose: any pair with a sphere in it (warriors,
+/// bullets, detection spheres) analytically, every other pair through Jitter2's support-mapping narrow phase.
+/// Dispatch goes through generic struct calls so no test boxes or allocates.
 /// </summary>
 internal static class ShapeTests
 {
@@ -19,12 +20,22 @@ internal static class ShapeTests
             return false;
         }
 
-        if (a.Kind == ShapeKind.Sphere && b.Kind == ShapeKind.Sphere)
+        if (a.Kind == ShapeKind.Sphere)
         {
-            var r = a.Dims.X + b.Dims.X;
-            return System.Numerics.Vector3.DistanceSquared(a.PoseCenter, b.PoseCenter) < r * r;
+            return SphereOverlap(a.PoseCenter, a.Dims.X, b);
         }
 
+        if (b.Kind == ShapeKind.Sphere)
+        {
+            return SphereOverlap(b.PoseCenter, b.Dims.X, a);
+        }
+
+        return NarrowPhaseOverlap(a, b);
+    }
+
+    /// <summary>Jitter2's MPR overlap for any pair of shapes (the reference the analytic sphere tests agree with).</summary>
+    internal static bool NarrowPhaseOverlap(Collider a, Collider b)
+    {
         switch (a.Kind)
         {
             case ShapeKind.Sphere:
@@ -40,6 +51,38 @@ internal static class ShapeTests
                 var cylinder = new SupportPrimitives.Cylinder(a.Dims.X, a.Dims.Y);
                 return OverlapWith(in cylinder, a, b);
         }
+    }
+
+    /// <summary>A sphere against any shape, by the distance from its centre to the shape's closest point.</summary>
+    internal static bool SphereOverlap(Vector3 centre, float radius, Collider c)
+    {
+        var d = centre - c.PoseCenter;
+        float distanceSquared;
+        switch (c.Kind)
+        {
+            case ShapeKind.Sphere:
+                var r = radius + c.Dims.X;
+                return d.LengthSquared() < r * r;
+            case ShapeKind.Box:
+                var local = Vector3.Transform(d, Quaternion.Conjugate(c.PoseRotation));
+                distanceSquared = Vector3.DistanceSquared(local, Vector3.Clamp(local, -c.Dims, c.Dims));
+                break;
+            case ShapeKind.Capsule:
+                var axis = Vector3.Transform(Vector3.UnitY, c.PoseRotation);
+                var t = Math.Clamp(Vector3.Dot(d, axis), -c.Dims.Y, c.Dims.Y);
+                var reach = radius + c.Dims.X;
+                return Vector3.DistanceSquared(d, axis * t) < reach * reach;
+            default:
+                var up = Vector3.Transform(Vector3.UnitY, c.PoseRotation);
+                var y = Vector3.Dot(d, up);
+                var rho = (d - up * y).Length();
+                var dy = y - Math.Clamp(y, -c.Dims.Y, c.Dims.Y);
+                var dr = rho - MathF.Min(rho, c.Dims.X);
+                distanceSquared = dy * dy + dr * dr;
+                break;
+        }
+
+        return distanceSquared < radius * radius;
     }
 
     private static bool OverlapWith<TA>(in TA shapeA, Collider a, Collider b)

@@ -1,40 +1,36 @@
-using Wayfare.Platform.Log;
-using Wayfare.Platform.Scene;
+using System.Numerics;
 
 namespace Wayfare.Platform.Physics;
 
 /// <summary>
-/// Finds the overlapping pairs of each fixed step (at least one trigger, layers allowed by the matrix, not on
-/// the same node), compares them with the previous step's and delivers leaves, then enters, each ordered by
-/// the colliders' registration ids, to the components of both nodes (and of the node carrying their rigid
-/// body, when that is another).
-/// <para>
-/// During delivery a handler may deactivate, disable or destroy any collider (its own, the other, a third):
-/// from that moment that collider receives and causes no further events of this step, and its contacts end
-/// silently, without a leave. A handler may spawn or re-enable colliders: they take part from the next step,
-/// and one that overlaps then gets a fresh enter. Moves made by a handler are seen by the next step.
-/// </para>
+/// Finds the overlapping pairs of each fixed step, compares them with the previous step's (through hash
+/// tables, so only the few changes need ordering) and delivers leaves, then enters, each ordered by the
+/// colliders' registration ids. The rules a handler can rely on are set out on <see cref="PhysicsWorld"/>.
 /// </summary>
 internal sealed class TriggerContacts
 {
-    private readonly PhysicsWorld physics;
+    private readonly uint[] layerRows;
     private readonly UniformGrid grid = new();
     private Collider[] active = new Collider[64];
+    private ContactItem[] items = new ContactItem[64];
     private int activeCount;
 
-    private ulong[] currentKeys = new ulong[256];
     private ContactPair[] current = new ContactPair[256];
     private int currentCount;
-    private ulong[] previousKeys = new ulong[256];
     private ContactPair[] previous = new ContactPair[256];
+    private bool[] seen = new bool[256];
     private int previousCount;
+    private ContactTable currentTable = new();
+    private ContactTable previousTable = new();
 
     private ContactPair[] leaves = new ContactPair[64];
+    private ulong[] leaveKeys = new ulong[64];
     private int leaveCount;
     private ContactPair[] enters = new ContactPair[64];
+    private ulong[] enterKeys = new ulong[64];
     private int enterCount;
 
-    public TriggerContacts(PhysicsWorld physics) => this.physics = physics;
+    public TriggerContacts(uint[] layerRows) => this.layerRows = layerRows;
 
     public TriggerBroadPhase BroadPhase { get; set; } = TriggerBroadPhase.Grid;
 
@@ -47,15 +43,18 @@ internal sealed class TriggerContacts
     /// <summary>Pairs overlapping after the last step.</summary>
     public int ContactCount => previousCount;
 
-    /// <summary>Finds this step's pairs and delivers what changed. Poses must already be read.</summary>
-    public void Step(Collider[] colliders, int count)
+    /// <summary>
+    /// Finds this step's pairs and delivers what changed. With <paramref name="queries"/>, first reads every
+    /// collider's pose on the way (and keeps the query trees' layers in step).
+    /// </summary>
+    public void Step(Collider[] colliders, int count, PhysicsQueries? queries)
     {
-        Gather(colliders, count);
+        Gather(colliders, count, queries);
         Detect();
         Diff();
         Array.Clear(previous, 0, previousCount);
         (previous, current) = (current, previous);
-        (previousKeys, currentKeys) = (currentKeys, previousKeys);
+        (previousTable, currentTable) = (currentTable, previousTable);
         previousCount = currentCount;
         currentCount = 0;
         Deliver();
@@ -64,9 +63,10 @@ internal sealed class TriggerContacts
     /// <summary>Only detection, for measuring the broad and narrow phase alone.</summary>
     internal int DetectOnly(Collider[] colliders, int count)
     {
-        Gather(colliders, count);
+        Gather(colliders, count, null);
         Detect();
         var found = currentCount;
+        Array.Clear(current, 0, currentCount);
         currentCount = 0;
         return found;
     }
@@ -75,33 +75,62 @@ internal sealed class TriggerContacts
     public bool AreTouching(Collider a, Collider b)
     {
         var pair = a.ContactId < b.ContactId ? new ContactPair(a, b) : new ContactPair(b, a);
-        return Array.BinarySearch(previousKeys, 0, previousCount, pair.Key) >= 0;
+        return previousTable.TryGet(pair.Key, out _);
     }
 
-    private void Gather(Collider[] colliders, int count)
+    private void Gather(Collider[] colliders, int count, PhysicsQueries? queries)
     {
+        var before = activeCount;
         if (active.Length < count)
         {
-            active = new Collider[Math.Max(count, active.Length * 2)];
+            var size = Math.Max(count, active.Length * 2);
+            active = new Collider[size];
+            items = new ContactItem[size];
         }
 
         activeCount = 0;
         for (var i = 0; i < count; i++)
         {
             var c = colliders[i];
-            if (!c.IsEmpty && c.IsActiveAndEnabled)
+            if (queries != null)
             {
-                active[activeCount++] = c;
+                c.SyncPose();
+                queries.Relayer(c);
             }
+
+            if (c.IsEmpty || !c.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            ref var item = ref items[activeCount];
+            item.Min = c.AabbMin;
+            item.Max = c.AabbMax;
+            item.Center = c.PoseCenter;
+            item.Radius = c.Kind == Collider.ShapeKind.Sphere ? c.Dims.X : 0f;
+            item.Layer = (uint)c.Layer < Layers.COUNT ? c.Layer : 0;
+            item.Id = c.ContactId;
+            item.Trigger = c.IsTrigger;
+            item.Node = c.Node;
+            item.Row = layerRows[item.Layer];
+            active[activeCount++] = c;
+        }
+
+        // Let go of what left since the last step; the rest is overwritten each step.
+        if (activeCount < before)
+        {
+            Array.Clear(items, activeCount, before - activeCount);
+            Array.Clear(active, activeCount, before - activeCount);
         }
     }
 
     private void Detect()
     {
         currentCount = 0;
+        currentTable.Clear();
         if (BroadPhase == TriggerBroadPhase.Grid)
         {
-            grid.FindPairs(active, activeCount, this);
+            grid.FindPairs(items, activeCount, this);
         }
         else
         {
@@ -113,33 +142,56 @@ internal sealed class TriggerContacts
                 }
             }
         }
-
-        if (currentCount > 1)
-        {
-            Array.Sort(currentKeys, current, 0, currentCount);
-        }
     }
 
     /// <summary>Candidate pair from the broad phase, by index into this step's active colliders.</summary>
     internal void Consider(int i, int j)
     {
-        var a = active[i];
-        var b = active[j];
-        if ((!a.IsTrigger && !b.IsTrigger) || a.Node == b.Node || !physics.LayersCollide(a.Layer, b.Layer)
-            || !UniformGrid.BoundsOverlap(a, b) || !ShapeTests.Overlap(a, b))
+        ref readonly var x = ref items[i];
+        ref readonly var y = ref items[j];
+        if (x.Min.X > y.Max.X || y.Min.X > x.Max.X || x.Min.Z > y.Max.Z || y.Min.Z > x.Max.Z
+            || (!x.Trigger && !y.Trigger) || ((x.Row >> y.Layer) & 1u) == 0)
         {
             return;
         }
 
-        var pair = a.ContactId < b.ContactId ? new ContactPair(a, b) : new ContactPair(b, a);
+        ConsiderMatched(i, j);
+    }
+
+    /// <summary>
+    /// A candidate whose ground bounds already meet, with a trigger and layers that may touch (the grid checks
+    /// those on its own copies): the height, the node and the exact shapes remain.
+    /// </summary>
+    internal void ConsiderMatched(int i, int j)
+    {
+        ref readonly var x = ref items[i];
+        ref readonly var y = ref items[j];
+        if (x.Min.Y > y.Max.Y || y.Min.Y > x.Max.Y || x.Node == y.Node)
+        {
+            return;
+        }
+
+        if (x.Radius > 0f && y.Radius > 0f)
+        {
+            var r = x.Radius + y.Radius;
+            if (Vector3.DistanceSquared(x.Center, y.Center) >= r * r)
+            {
+                return;
+            }
+        }
+        else if (!ShapeTests.Overlap(active[i], active[j]))
+        {
+            return;
+        }
+
+        var pair = x.Id < y.Id ? new ContactPair(active[i], x.Id, active[j], y.Id) : new ContactPair(active[j], y.Id, active[i], x.Id);
         if (currentCount == current.Length)
         {
             Grow();
         }
 
-        current[currentCount] = pair;
-        currentKeys[currentCount] = pair.Key;
-        currentCount++;
+        currentTable.Add(pair.Key, currentCount);
+        current[currentCount++] = pair;
     }
 
     /// <summary>Grows this step's and the previous step's lists together, since they trade places every step.</summary>
@@ -147,11 +199,9 @@ internal sealed class TriggerContacts
     {
         var size = current.Length * 2;
         Array.Resize(ref current, size);
-        Array.Resize(ref currentKeys, size);
         if (previous.Length < size)
         {
             Array.Resize(ref previous, size);
-            Array.Resize(ref previousKeys, size);
         }
     }
 
@@ -159,39 +209,55 @@ internal sealed class TriggerContacts
     {
         leaveCount = 0;
         enterCount = 0;
-        int p = 0, c = 0;
-        while (p < previousCount || c < currentCount)
+        if (seen.Length < previousCount)
         {
-            if (c == currentCount || (p < previousCount && previousKeys[p] < currentKeys[c]))
-            {
-                // A pair whose collider went away (disabled, deactivated, destroyed) ends without a leave.
-                if (previous[p].IsLive)
-                {
-                    Push(ref leaves, ref leaveCount, previous[p]);
-                }
+            seen = new bool[previous.Length];
+        }
 
-                p++;
-            }
-            else if (p == previousCount || currentKeys[c] < previousKeys[p])
+        Array.Clear(seen, 0, previousCount);
+        for (var c = 0; c < currentCount; c++)
+        {
+            var key = current[c].Key;
+            if (previousTable.TryGet(key, out var p))
             {
-                Push(ref enters, ref enterCount, current[c]);
-                c++;
+                seen[p] = true;
             }
             else
             {
-                p++;
-                c++;
+                Push(ref enters, ref enterKeys, ref enterCount, current[c]);
             }
+        }
+
+        for (var p = 0; p < previousCount; p++)
+        {
+            // A pair whose collider went away (disabled, deactivated, destroyed) ends without a leave.
+            if (!seen[p] && previous[p].IsLive)
+            {
+                Push(ref leaves, ref leaveKeys, ref leaveCount, previous[p]);
+            }
+        }
+
+        // Few change per step: ordering just those by key makes delivery deterministic.
+        if (leaveCount > 1)
+        {
+            Array.Sort(leaveKeys, leaves, 0, leaveCount);
+        }
+
+        if (enterCount > 1)
+        {
+            Array.Sort(enterKeys, enters, 0, enterCount);
         }
     }
 
-    private static void Push(ref ContactPair[] list, ref int count, in ContactPair pair)
+    private static void Push(ref ContactPair[] list, ref ulong[] keys, ref int count, in ContactPair pair)
     {
         if (count == list.Length)
         {
             Array.Resize(ref list, count * 2);
+            Array.Resize(ref keys, count * 2);
         }
 
+        keys[count] = pair.Key;
         list[count++] = pair;
     }
 
@@ -199,12 +265,12 @@ internal sealed class TriggerContacts
     {
         for (var i = 0; i < leaveCount; i++)
         {
-            Deliver(leaves[i], false);
+            TriggerDelivery.Deliver(leaves[i], false);
         }
 
         for (var i = 0; i < enterCount; i++)
         {
-            Deliver(enters[i], true);
+            TriggerDelivery.Deliver(enters[i], true);
         }
 
         Array.Clear(leaves, 0, leaveCount);
@@ -213,62 +279,11 @@ internal sealed class TriggerContacts
         enterCount = 0;
     }
 
-    private static void Deliver(in ContactPair pair, bool enter)
-    {
-        if (!pair.IsLive)
-        {
-            return;
-        }
-
-        DeliverTo(pair, pair.A, pair.B, enter);
-        DeliverTo(pair, pair.B, pair.A, enter);
-    }
-
-    /// <summary>Tells the components around <paramref name="self"/> that it met or left <paramref name="other"/>.</summary>
-    private static void DeliverTo(in ContactPair pair, Collider self, Collider other, bool enter)
-    {
-        var node = self.Node;
-        DeliverToNode(pair, node, other, enter);
-        var body = node.GetComponentInParent<Rigidbody>();
-        if (body != null && body.Node != node)
-        {
-            DeliverToNode(pair, body.Node, other, enter);
-        }
-    }
-
-    private static void DeliverToNode(in ContactPair pair, Node node, Collider other, bool enter)
-    {
-        var components = node.Components;
-        for (var i = 0; i < components.Count && pair.IsLive; i++)
-        {
-            var c = components[i];
-            if (!c.IsActiveAndEnabled)
-            {
-                continue;
-            }
-
-            try
-            {
-                if (enter)
-                {
-                    c.OnTriggerEnter(other);
-                }
-                else
-                {
-                    c.OnTriggerExit(other);
-                }
-            }
-            catch (Exception e)
-            {
-                GameLog.Exception(e);
-            }
-        }
-    }
-
     /// <summary>Forgets every contact without events (the scene is being cleared).</summary>
     public void Clear()
     {
         Array.Clear(previous, 0, previousCount);
         previousCount = 0;
+        previousTable.Clear();
     }
 }

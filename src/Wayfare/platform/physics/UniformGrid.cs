@@ -1,172 +1,239 @@
 namespace Wayfare.Platform.Physics;
 
 /// <summary>
-/// Broad phase over the ground plane (x, z): every collider is entered in the cells its bounds cover, cells are
-/// hashed into buckets and sorted by counting, and each pair sharing a cell is reported once, from the cell at
-/// the low corner of the overlap of their cell ranges. Colliders that cover many cells (the ground, large
+/// Broad phase over the ground plane (x, z). Every collider is entered in the cells its bounds cover; cells
+/// are laid out densely over the occupied area (or hashed into buckets when a few stray colliders would make
+/// that area huge) and filled by a counting sort. Each pair sharing a cell is reported once, from the cell at
+/// the low corner of the overlap of their cell ranges. Colliders covering many cells (the ground, large
 /// volumes) are kept aside and tested against everything. Arrays grow and are reused: nothing is allocated in
 /// steady play.
 /// </summary>
 internal sealed class UniformGrid
 {
     /// <summary>A collider covering more cells than this is tested against all others instead.</summary>
-    internal const int MAX_CELLS_PER_COLLIDER = 16;
+    internal const int MAX_CELLS_PER_COLLIDER = 64;
 
     private const float COORD_LIMIT = 1e6f;
 
-    private int[] minX = new int[64];
-    private int[] minZ = new int[64];
+    private int[] x0 = new int[64];
+    private int[] z0 = new int[64];
+    private int[] x1 = new int[64];
+    private int[] z1 = new int[64];
     private bool[] isLarge = new bool[64];
     private int[] large = new int[8];
     private int largeCount;
 
-    private int[] entryItem = new int[128];
-    private int[] entryX = new int[128];
-    private int[] entryZ = new int[128];
-    private int[] entryBucket = new int[128];
-    private int[] sorted = new int[128];
-    private int entryCount;
+    // Cell slots (dense cells or hash buckets) with their entries, sorted by slot.
+    private int[] slotStart = new int[257];
+    private int[] slotCursor = new int[257];
+    private int[] sortedX = new int[128];
+    private int[] sortedZ = new int[128];
 
-    private int[] bucketStart = new int[257];
-    private int[] bucketCursor = new int[257];
-    private int bucketCount;
+    // Per entry, in slot order: what the pair scans read, in sequence.
+    private Entry[] entries = new Entry[128];
+    private int slotCount;
+    private int entryCount;
+    private bool dense;
+    private int minCellX;
+    private int minCellZ;
+    private int width;
 
     /// <summary>Edge of one square cell in world units.</summary>
     public float CellSize { get; set; } = 1f;
 
     /// <summary>Enters the colliders' bounds and reports every candidate pair to <paramref name="sink"/>.</summary>
-    public void FindPairs(Collider[] items, int count, TriggerContacts sink)
+    public void FindPairs(ContactItem[] items, int count, TriggerContacts sink)
     {
-        Build(items, count);
-        ScanBuckets(sink);
+        Measure(items, count);
+        Fill(items, count);
+        if (dense)
+        {
+            ScanDense(sink);
+        }
+        else
+        {
+            ScanHashed(sink);
+        }
+
         ScanLarge(count, sink);
     }
 
-    private void Build(Collider[] items, int count)
+    private void Measure(ContactItem[] items, int count)
     {
         EnsureItems(count);
         largeCount = 0;
         entryCount = 0;
         var inv = 1f / MathF.Max(CellSize, 1e-3f);
+        int loX = int.MaxValue, loZ = int.MaxValue, hiX = int.MinValue, hiZ = int.MinValue;
         for (var i = 0; i < count; i++)
         {
-            var c = items[i];
-            var x0 = Cell(c.AabbMin.X, inv);
-            var z0 = Cell(c.AabbMin.Z, inv);
-            var x1 = Cell(c.AabbMax.X, inv);
-            var z1 = Cell(c.AabbMax.Z, inv);
-            minX[i] = x0;
-            minZ[i] = z0;
-            var cells = (long)(x1 - x0 + 1) * (z1 - z0 + 1);
-            if (cells > MAX_CELLS_PER_COLLIDER)
+            ref readonly var c = ref items[i];
+            var ax = Cell(c.Min.X, inv);
+            var az = Cell(c.Min.Z, inv);
+            var bx = Cell(c.Max.X, inv);
+            var bz = Cell(c.Max.Z, inv);
+            x0[i] = ax;
+            z0[i] = az;
+            x1[i] = bx;
+            z1[i] = bz;
+            var cells = (long)(bx - ax + 1) * (bz - az + 1);
+            isLarge[i] = cells > MAX_CELLS_PER_COLLIDER;
+            if (isLarge[i])
             {
-                isLarge[i] = true;
                 Append(ref large, largeCount++, i);
                 continue;
             }
 
-            isLarge[i] = false;
-            for (var x = x0; x <= x1; x++)
-            {
-                for (var z = z0; z <= z1; z++)
-                {
-                    AddEntry(i, x, z);
-                }
-            }
+            entryCount += (int)cells;
+            loX = Math.Min(loX, ax);
+            loZ = Math.Min(loZ, az);
+            hiX = Math.Max(hiX, bx);
+            hiZ = Math.Max(hiZ, bz);
         }
 
-        SortEntries();
+        minCellX = loX;
+        minCellZ = loZ;
+        var area = entryCount == 0 ? 0L : (long)(hiX - loX + 1) * (hiZ - loZ + 1);
+        dense = area <= 8L * entryCount + 1024;
+        if (dense)
+        {
+            width = entryCount == 0 ? 1 : hiX - loX + 1;
+            slotCount = (int)area;
+        }
+        else
+        {
+            slotCount = 16;
+            while (slotCount < entryCount * 2)
+            {
+                slotCount <<= 1;
+            }
+        }
     }
 
     private static int Cell(float v, float inv) =>
         (int)MathF.Floor(Math.Clamp(v, -COORD_LIMIT, COORD_LIMIT) * inv);
 
-    private void AddEntry(int item, int x, int z)
+    private int Slot(int x, int z) => dense
+        ? (x - minCellX) + (z - minCellZ) * width
+        : (int)(((uint)x * 73856093u) ^ ((uint)z * 19349663u)) & (slotCount - 1);
+
+    /// <summary>Counting sort of every (cell, collider) entry by slot.</summary>
+    private void Fill(ContactItem[] items, int count)
     {
-        if (entryCount == entryItem.Length)
+        if (slotStart.Length < slotCount + 1)
         {
-            var size = entryCount * 2;
-            Array.Resize(ref entryItem, size);
-            Array.Resize(ref entryX, size);
-            Array.Resize(ref entryZ, size);
-            Array.Resize(ref entryBucket, size);
-            Array.Resize(ref sorted, size);
+            slotStart = new int[slotCount + 1];
+            slotCursor = new int[slotCount + 1];
         }
 
-        entryItem[entryCount] = item;
-        entryX[entryCount] = x;
-        entryZ[entryCount] = z;
-        entryCount++;
-    }
-
-    private void SortEntries()
-    {
-        var buckets = 16;
-        while (buckets < entryCount * 2)
+        if (entries.Length < entryCount)
         {
-            buckets <<= 1;
+            var size = Math.Max(entryCount, entries.Length * 2);
+            sortedX = new int[size];
+            sortedZ = new int[size];
+            entries = new Entry[size];
         }
 
-        bucketCount = buckets;
-        if (bucketStart.Length < buckets + 1)
+        Array.Clear(slotStart, 0, slotCount + 1);
+        for (var i = 0; i < count; i++)
         {
-            bucketStart = new int[buckets + 1];
-            bucketCursor = new int[buckets + 1];
-        }
-
-        Array.Clear(bucketStart, 0, buckets + 1);
-        var mask = buckets - 1;
-        for (var e = 0; e < entryCount; e++)
-        {
-            var b = (int)(((uint)entryX[e] * 73856093u) ^ ((uint)entryZ[e] * 19349663u)) & mask;
-            entryBucket[e] = b;
-            bucketStart[b + 1]++;
-        }
-
-        for (var b = 0; b < buckets; b++)
-        {
-            bucketStart[b + 1] += bucketStart[b];
-        }
-
-        Array.Copy(bucketStart, bucketCursor, buckets + 1);
-        for (var e = 0; e < entryCount; e++)
-        {
-            sorted[bucketCursor[entryBucket[e]]++] = e;
-        }
-    }
-
-    private void ScanBuckets(TriggerContacts sink)
-    {
-        for (var b = 0; b < bucketCount; b++)
-        {
-            var start = bucketStart[b];
-            var end = bucketStart[b + 1];
-            for (var s = start; s < end - 1; s++)
+            if (isLarge[i])
             {
-                var ea = sorted[s];
-                var x = entryX[ea];
-                var z = entryZ[ea];
-                var i = entryItem[ea];
-                for (var t = s + 1; t < end; t++)
+                continue;
+            }
+
+            for (var z = z0[i]; z <= z1[i]; z++)
+            {
+                for (var x = x0[i]; x <= x1[i]; x++)
                 {
-                    var eb = sorted[t];
-                    if (entryX[eb] != x || entryZ[eb] != z)
-                    {
-                        continue;
-                    }
+                    slotStart[Slot(x, z) + 1]++;
+                }
+            }
+        }
 
-                    // Report the pair only from the first cell both cover, so that it comes once.
-                    var j = entryItem[eb];
-                    if (Math.Max(minX[i], minX[j]) != x || Math.Max(minZ[i], minZ[j]) != z)
-                    {
-                        continue;
-                    }
+        for (var s = 0; s < slotCount; s++)
+        {
+            slotStart[s + 1] += slotStart[s];
+        }
 
-                    sink.Consider(i, j);
+        Array.Copy(slotStart, slotCursor, slotCount + 1);
+        for (var i = 0; i < count; i++)
+        {
+            if (isLarge[i])
+            {
+                continue;
+            }
+
+            ref readonly var item = ref items[i];
+            var entry = new Entry(item.Min.X, item.Max.X, item.Min.Z, item.Max.Z, item.Row, 1u << item.Layer, item.Trigger, x0[i], z0[i], i);
+            for (var z = z0[i]; z <= z1[i]; z++)
+            {
+                for (var x = x0[i]; x <= x1[i]; x++)
+                {
+                    var at = slotCursor[Slot(x, z)]++;
+                    sortedX[at] = x;
+                    sortedZ[at] = z;
+                    entries[at] = entry;
                 }
             }
         }
     }
+
+    private void ScanDense(TriggerContacts sink)
+    {
+        for (var s = 0; s < slotCount; s++)
+        {
+            var start = slotStart[s];
+            var end = slotStart[s + 1];
+            if (end - start >= 2)
+            {
+                ScanCell(start, end, sortedX[start], sortedZ[start], false, sink);
+            }
+        }
+    }
+
+    private void ScanHashed(TriggerContacts sink)
+    {
+        for (var s = 0; s < slotCount; s++)
+        {
+            var start = slotStart[s];
+            var end = slotStart[s + 1];
+            for (var a = start; a < end - 1; a++)
+            {
+                ScanCell(a, end, sortedX[a], sortedZ[a], true, sink);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Pairs of entries of cell (x, z) from <paramref name="start"/> on (only the first against the rest when
+    /// <paramref name="firstOnly"/>, since hashed buckets mix cells) whose ground bounds meet, whose layers may
+    /// touch and of which one is a trigger, reported from their first common cell only.
+    /// </summary>
+    private void ScanCell(int start, int end, int x, int z, bool firstOnly, TriggerContacts sink)
+    {
+        var last = firstOnly ? start + 1 : end - 1;
+        for (var a = start; a < last; a++)
+        {
+            ref readonly var p = ref entries[a];
+            for (var b = a + 1; b < end; b++)
+            {
+                ref readonly var q = ref entries[b];
+
+                // Non-short-circuit tests: the outcome is random, so branches would mostly mispredict.
+                var meet = (p.MinX <= q.MaxX) & (q.MinX <= p.MaxX) & (p.MinZ <= q.MaxZ) & (q.MinZ <= p.MaxZ)
+                    & ((p.Row & q.Bit) != 0) & (p.Trigger | q.Trigger)
+                    & (Math.Max(p.X0, q.X0) == x) & (Math.Max(p.Z0, q.Z0) == z);
+                if (meet & (!firstOnly | ((sortedX[b] == x) & (sortedZ[b] == z))))
+                {
+                    sink.ConsiderMatched(p.Item, q.Item);
+                }
+            }
+        }
+    }
+
+    /// <summary>An entry's ground bounds, first cell and what it may meet, so most pairs are settled here.</summary>
+    private readonly record struct Entry(float MinX, float MaxX, float MinZ, float MaxZ, uint Row, uint Bit, bool Trigger, int X0, int Z0, int Item);
 
     private void ScanLarge(int count, TriggerContacts sink)
     {
@@ -187,14 +254,16 @@ internal sealed class UniformGrid
 
     private void EnsureItems(int count)
     {
-        if (minX.Length >= count)
+        if (x0.Length >= count)
         {
             return;
         }
 
-        var size = Math.Max(count, minX.Length * 2);
-        minX = new int[size];
-        minZ = new int[size];
+        var size = Math.Max(count, x0.Length * 2);
+        x0 = new int[size];
+        z0 = new int[size];
+        x1 = new int[size];
+        z1 = new int[size];
         isLarge = new bool[size];
     }
 
@@ -207,10 +276,4 @@ internal sealed class UniformGrid
 
         array[index] = value;
     }
-
-    /// <summary>True when two world-space boxes overlap on all three axes.</summary>
-    public static bool BoundsOverlap(Collider a, Collider b) =>
-        a.AabbMin.X <= b.AabbMax.X && b.AabbMin.X <= a.AabbMax.X
-        && a.AabbMin.Y <= b.AabbMax.Y && b.AabbMin.Y <= a.AabbMax.Y
-        && a.AabbMin.Z <= b.AabbMax.Z && b.AabbMin.Z <= a.AabbMax.Z;
 }

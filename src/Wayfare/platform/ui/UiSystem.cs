@@ -37,6 +37,9 @@ public sealed class UiSystem : IFrameSystem
     /// <summary>Window pixels per reference unit: the smaller of width / 1080 and height / 1920.</summary>
     public float Coefficient { get; private set; } = 1f;
 
+    /// <summary>Counts changes of the window size or coefficient, for what must re-place itself on a resize.</summary>
+    public int ScreenVersion { get; private set; }
+
     /// <summary>Size of every canvas in reference units.</summary>
     public Vector2 CanvasSize => new(ScreenWidth / Coefficient, ScreenHeight / Coefficient);
 
@@ -55,10 +58,19 @@ public sealed class UiSystem : IFrameSystem
     /// <summary>Window size in pixels and the coefficient; a missing coefficient is computed from the size.</summary>
     public void SetScreen(int width, int height, float? coefficient = null)
     {
-        ScreenWidth = Math.Max(1, width);
-        ScreenHeight = Math.Max(1, height);
-        var k = coefficient ?? CoefficientFor(ScreenWidth, ScreenHeight);
-        Coefficient = float.IsFinite(k) && k > 0f ? k : 1f;
+        width = Math.Max(1, width);
+        height = Math.Max(1, height);
+        var k = coefficient ?? CoefficientFor(width, height);
+        k = float.IsFinite(k) && k > 0f ? k : 1f;
+        if (width == ScreenWidth && height == ScreenHeight && k == Coefficient)
+        {
+            return;
+        }
+
+        ScreenWidth = width;
+        ScreenHeight = height;
+        Coefficient = k;
+        ScreenVersion++;
     }
 
     public Vector2 ScreenToCanvas(Vector2 screen) => screen / Coefficient;

@@ -36,9 +36,10 @@ public static class UiKit
 
     /// <summary>
     /// A pill button: a darker base under a coloured face, an optional icon on the left, a label, and press feedback.
+    /// <paramref name="reserveIconSpace"/> keeps the label clear of an icon the caller adds itself.
     /// </summary>
     public static UiButton Button(Node parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color face, Color baseColor,
-        string label, string? icon = null, float fontSize = UiTheme.BUTTON)
+        string label, string? icon = null, float fontSize = UiTheme.BUTTON, bool reserveIconSpace = false)
     {
         var node = parent.Child(name, anchor, position, size, UiBuild.Center);
         var under = node.Image(baseColor, UiPictures.ROUNDED);
@@ -53,6 +54,10 @@ public static class UiKit
             var iconSize = size.Y * 0.5f;
             var iconNode = top.Child("Icon", UiBuild.Left, new Vector2(size.Y * 0.45f, 0f), new Vector2(iconSize, iconSize), UiBuild.Center);
             iconNode.Image(Color.White, icon, raycastTarget: false).PreserveAspect = true;
+            textLeft = size.Y * 0.45f;
+        }
+        else if (reserveIconSpace)
+        {
             textLeft = size.Y * 0.45f;
         }
 

@@ -42,6 +42,7 @@ public sealed class HouseUiView : Component
         var frames = World.Loop!.Frames;
         house.HouseLevelText.Subscribe(this, static (text, self) => self.Level.Text = text).AddTo(disposables);
         house.HouseLevelText.ObservePerFrame(frames).Subscribe(this, static (_, self) => self.UpdatePosition()).AddTo(disposables);
+        ObserveResize(frames);
         house.AvailableWays.ObservePerFrame(frames).Subscribe(this, static (n, self) => self.UpdateAvailableWays(n)).AddTo(disposables);
         house.FreeWaysCount.ObservePerFrame(frames).Subscribe(this, static (n, self) => self.UpdateFreeWays(n)).AddTo(disposables);
 
@@ -95,6 +96,14 @@ public sealed class HouseUiView : Component
     }
 
     protected internal override void OnDestroy() => disposables.Dispose();
+
+    // A resized window moves every building on screen: the label follows then too (the first report is skipped,
+    // the label was just placed).
+    private void ObserveResize(FrameProvider frames) =>
+        UiSystem.Of(World).ObservePerFrame(static ui => ui.ScreenVersion, frames)
+            .Skip(1)
+            .Subscribe(this, static (_, self) => self.UpdatePosition())
+            .AddTo(disposables);
 
     /// <summary>The label template: a dark pill with the level, the warrior icon on its left, the way dots below.</summary>
     public static Node BuildTemplate(int wayDots = DEFAULT_WAY_DOTS)

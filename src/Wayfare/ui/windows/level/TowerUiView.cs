@@ -27,6 +27,7 @@ public sealed class TowerUiView : Component
         Tower = tower;
         tower.HouseLevelText.Subscribe(this, static (text, self) => self.Level.Text = text).AddTo(disposables);
         tower.HouseLevelText.ObservePerFrame(World.Loop!.Frames).Subscribe(this, static (_, self) => self.UpdatePosition()).AddTo(disposables);
+        ObserveResize(World.Loop.Frames);
         TowerIcon.Node.SetActive(true);
     }
 
@@ -34,14 +35,19 @@ public sealed class TowerUiView : Component
     {
         if (Tower != null)
         {
-            Node.Rect().AnchoredPosition = PositionOf(Tower);
+            Node.Rect().AnchoredPosition = Tower.UiPosition;
         }
     }
 
     protected internal override void OnDestroy() => disposables.Dispose();
 
-    // PLACEHOLDER until the tower exposes its label point.
-    private static Vector2 PositionOf(Tower tower) => tower.Node.Position.X < float.MinValue ? Vector2.One : Vector2.Zero;
+    // A resized window moves every building on screen: the label follows then too (the first report is skipped,
+    // the label was just placed).
+    private void ObserveResize(FrameProvider frames) =>
+        UiSystem.Of(World).ObservePerFrame(static ui => ui.ScreenVersion, frames)
+            .Skip(1)
+            .Subscribe(this, static (_, self) => self.UpdatePosition())
+            .AddTo(disposables);
 
     public static Node BuildTemplate()
     {

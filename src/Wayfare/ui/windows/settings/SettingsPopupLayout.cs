@@ -17,16 +17,16 @@ public static class SettingsPopupLayout
         var root = canvas.Fill("SettingsPopup");
         var view = root.Fill("View");
         UiKit.Dim(view);
-        var content = UiKit.Card(view, "Content", UiBuild.Center, Vector2.Zero, new Vector2(860f, 1040f));
+        var content = UiKit.Card(view, "Content", UiBuild.Center, Vector2.Zero, new Vector2(860f, 960f));
 
         UiKit.Label(content, "Title", "Settings", UiTheme.HEADING, UiTheme.Ink, UiBuild.Top, new Vector2(0f, -110f), new Vector2(600f, 110f));
         var cheat = UiKit.HiddenButton(content, "CheatButton", UiBuild.TopLeft, new Vector2(110f, -110f), new Vector2(180f, 180f));
         var close = UiKit.RoundButton(content, "CloseButton", UiBuild.TopRight, new Vector2(-80f, -80f), 112f, UiTheme.Danger, UiPictures.CLOSE, Color.White);
 
         var (toggle, icon, label) = BuildVibrationRow(content);
-        var terms = UiKit.Button(content, "TermOfUse", UiBuild.Center, new Vector2(0f, -70f), new Vector2(720f, 140f), Slate, SlateDark, "Terms of Use", null, UiTheme.BODY);
-        var privacy = UiKit.Button(content, "PrivacyPolicy", UiBuild.Center, new Vector2(0f, -240f), new Vector2(720f, 140f), Slate, SlateDark, "Privacy Policy", null, UiTheme.BODY);
-        var version = UiKit.Label(content, "VersionText", string.Empty, UiTheme.SMALL, UiTheme.InkSoft, UiBuild.Bottom, new Vector2(0f, 70f), new Vector2(760f, 60f));
+        var terms = UiKit.Button(content, "TermOfUse", UiBuild.Center, new Vector2(0f, -50f), new Vector2(720f, 140f), Slate, SlateDark, "Terms of Use", null, UiTheme.BODY);
+        var privacy = UiKit.Button(content, "PrivacyPolicy", UiBuild.Center, new Vector2(0f, -215f), new Vector2(720f, 140f), Slate, SlateDark, "Privacy Policy", null, UiTheme.BODY);
+        var version = UiKit.Label(content, "VersionText", string.Empty, UiTheme.SMALL, UiTheme.InkSoft, UiBuild.Bottom, new Vector2(0f, 64f), new Vector2(760f, 60f));
 
         toggle.Node.AddComponent(new VibrationToggle { VibrationIcon = icon, Text = label });
         view.SetActive(false);
@@ -45,7 +45,7 @@ public static class SettingsPopupLayout
 
     private static (UiToggle Toggle, UiImage Icon, UiText Label) BuildVibrationRow(Node content)
     {
-        var row = content.Child("VibrationToggle", UiBuild.Center, new Vector2(0f, 140f), new Vector2(720f, 170f), UiBuild.Center);
+        var row = content.Child("VibrationToggle", UiBuild.Center, new Vector2(0f, 130f), new Vector2(720f, 170f), UiBuild.Center);
         row.Image(UiTheme.Secondary, UiPictures.ROUNDED).CornerRadius = 56f;
         var icon = row.Child("Icon", UiBuild.Left, new Vector2(90f, 0f), new Vector2(88f, 88f), UiBuild.Center)
             .Image(Color.White, UiPictures.VIBRATION, raycastTarget: false);

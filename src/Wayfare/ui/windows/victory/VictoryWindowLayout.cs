@@ -35,11 +35,12 @@ public static class VictoryWindowLayout
         var card = UiKit.Card(content, "Card", UiBuild.Center, new Vector2(0f, 20f), new Vector2(860f, 640f));
         UiKit.Label(card, "Heading", "Every building is yours", UiTheme.BODY, UiTheme.Ink, UiBuild.Top, new Vector2(0f, -100f), new Vector2(800f, 90f));
         var reward = card.Child("Reward", UiBuild.Center, new Vector2(0f, 60f), new Vector2(170f, 170f), UiBuild.Center);
-        reward.Image(Color.White, UiPictures.COIN, raycastTarget: false).PreserveAspect = true;
+        reward.Image(UiTheme.Gold, UiPictures.COIN, raycastTarget: false).PreserveAspect = true;
 
         var ads = UiKit.Button(card, "AdsButton", UiBuild.Bottom, new Vector2(0f, 130f), new Vector2(620f, 160f),
-            UiTheme.Secondary, new Color(0.18f, 0.40f, 0.70f), "BONUS +400", null, UiTheme.BUTTON * 0.9f);
-        var adsIcon = BuildAdsIcon(ads.Node.Find("Face")!);
+            UiTheme.Secondary, new Color(0.18f, 0.40f, 0.70f), "BONUS +400", null, UiTheme.BUTTON * 0.9f, reserveIconSpace: true);
+        var adsIcon = BuildAdsIcon(ads.Node.Find("Face")!, 160f);
+        var wobble = ads.Node.AddComponent(new ButtonPunchAnimation { Delay = 1.2f, AnimationTime = 0.8f, Force = 6f, Vibrato = 4 });
 
         var next = UiKit.Button(content, "NextButton", UiBuild.Bottom, new Vector2(0f, 330f), new Vector2(620f, UiTheme.BUTTON_HEIGHT),
             UiTheme.Primary, UiTheme.PrimaryDark, "NEXT", UiPictures.PLAY);
@@ -47,7 +48,7 @@ public static class VictoryWindowLayout
         var counter = content.Child("CoinsCounter", UiBuild.TopRight, new Vector2(-200f, -150f), new Vector2(320f, 110f), UiBuild.Center);
         counter.Image(UiTheme.Glass, UiPictures.ROUNDED, raycastTarget: false).CornerRadius = 55f;
         var coinsIcon = counter.Child("CoinsIcon", UiBuild.Left, new Vector2(55f, 0f), new Vector2(84f, 84f), UiBuild.Center);
-        coinsIcon.Image(Color.White, UiPictures.COIN, raycastTarget: false).PreserveAspect = true;
+        coinsIcon.Image(UiTheme.Gold, UiPictures.COIN, raycastTarget: false).PreserveAspect = true;
         var coinsCount = counter.Fill("CoinsCount", 100f, 0f, 20f, 0f).Text("0", UiTheme.BODY, Color.White, UiTextAlign.Center, shadow: true);
 
         var skip = UiKit.HiddenButton(content, "NextLevelButton", UiBuild.BottomLeft, new Vector2(100f, 100f), new Vector2(200f, 200f));
@@ -56,7 +57,7 @@ public static class VictoryWindowLayout
         for (var i = 0; i < COIN_COUNT; i++)
         {
             var coin = content.Child("Coin" + i, UiBuild.BottomLeft, Vector2.Zero, new Vector2(84f, 84f), UiBuild.Center);
-            var image = coin.Image(Color.White, UiPictures.COIN, raycastTarget: false);
+            var image = coin.Image(UiTheme.Gold, UiPictures.COIN, raycastTarget: false);
             image.PreserveAspect = true;
             coin.SetActive(false);
             coins.Add(image);
@@ -75,12 +76,14 @@ public static class VictoryWindowLayout
             CoinsCount = coinsCount,
             CoinsIcon = coinsIcon,
             NextLevelButton = skip,
+            AdsButtonWobble = wobble,
         });
     }
 
-    private static AdsIcon BuildAdsIcon(Node face)
+    private static AdsIcon BuildAdsIcon(Node face, float buttonHeight)
     {
-        var holder = face.Child("AdsIcon", UiBuild.Left, new Vector2(80f, 0f), new Vector2(84f, 84f), UiBuild.Center);
+        // Where the kit puts a button's icon, so the label clears it.
+        var holder = face.Child("AdsIcon", UiBuild.Left, new Vector2(buttonHeight * 0.45f, 0f), new Vector2(84f, 84f), UiBuild.Center);
         var mark = holder.Fill("Ad");
         mark.Image(Color.White, UiPictures.AD, raycastTarget: false).PreserveAspect = true;
         var ringNode = holder.Fill("LoadingRing");

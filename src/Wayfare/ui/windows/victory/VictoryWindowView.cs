@@ -17,6 +17,7 @@ namespace Wayfare.UI.Windows;
 public sealed class VictoryWindowView : WindowBaseView
 {
     private GameRandom random = new(5);
+    private int coinsRun;
 
     public event Action? NextButtonClick;
 
@@ -41,6 +42,14 @@ public sealed class VictoryWindowView : WindowBaseView
     public Node CoinsIcon { get; set; } = null!;
 
     public UiButton NextLevelButton { get; set; } = null!;
+
+    /// <summary>The wobble that draws the eye to the bonus button while it is offered.</summary>
+    public ButtonPunchAnimation? AdsButtonWobble { get; set; }
+
+    /// <summary>
+    /// A coin's own look at full opacity. Pictures are drawn in their image's colour, so "untinted" is the coin's gold.
+    /// </summary>
+    public Color CoinColor { get; set; } = UiTheme.Gold;
 
     /// <summary>How far (reference units) the coins burst from their start.</summary>
     public float BurstDistance { get; set; } = 100f;
@@ -79,24 +88,36 @@ public sealed class VictoryWindowView : WindowBaseView
     {
         NextButton.Node.SetActive(false);
         AdsButton.Node.SetActive(false);
+        AdsButtonWobble?.Stop();
     }
 
-    public void ShowAdsButton() => AdsButton.Node.SetActive(true);
+    public void ShowAdsButton()
+    {
+        AdsButton.Node.SetActive(true);
+        AdsButtonWobble?.Play();
+    }
 
     public void ShowNextButton() => NextButton.Node.SetActive(true);
 
     /// <summary>Coins burst out of the reward, then fly to the counter icon and fade in its last tenth of a second.</summary>
     public async Task AnimateCoins()
     {
+        // A new run restarts the coins: the older run's tweens stop and that run ends at its next step.
+        var run = ++coinsRun;
         var tweens = World.Loop!.Tweens;
         var start = StartCoinsPosition.Rect().CanvasPosition;
         foreach (var coin in Coins)
         {
-            coin.Color = Color.White;
+            tweens.Kill(coin);
+            coin.Color = CoinColor;
             coin.Rect.CanvasPosition = start;
         }
 
         await World.Loop.Tasks.Delay(0.2f);
+        if (run != coinsRun)
+        {
+            return;
+        }
 
         var bursts = new Task[Coins.Count];
         for (var i = 0; i < Coins.Count; i++)
@@ -109,7 +130,7 @@ public sealed class VictoryWindowView : WindowBaseView
         }
 
         await LoopAwaits.All(bursts);
-        if (IsViewDestroyed)
+        if (IsViewDestroyed || run != coinsRun)
         {
             return;
         }
@@ -120,7 +141,7 @@ public sealed class VictoryWindowView : WindowBaseView
         {
             var coin = Coins[i];
             flights[2 * i] = MoveCoin(tweens, coin, target, 0.8f).SetEase(Ease.InCirc).AwaitCompletion();
-            flights[2 * i + 1] = tweens.To(() => coin.Color, c => coin.Color = c, Color.White.WithAlpha(0f), 0.1f)
+            flights[2 * i + 1] = tweens.To(() => coin.Color, c => coin.Color = c, CoinColor.WithAlpha(0f), 0.1f)
                 .SetDelay(0.7f).SetTarget(coin).AwaitCompletion();
         }
 
@@ -144,6 +165,12 @@ public sealed class VictoryWindowView : WindowBaseView
         NextButton.Click += OnNext;
         AdsButton.Click += OnAds;
         NextLevelButton.Click += SkipLevel;
+    }
+
+    public override void Close()
+    {
+        base.Close();
+        AdsButtonWobble?.Stop();
     }
 
     protected internal override void OnDestroy()

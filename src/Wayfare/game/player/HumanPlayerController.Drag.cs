@@ -1,0 +1,187 @@
+using System.Numerics;
+using Wayfare.Core;
+using Wayfare.Core.Other;
+using Wayfare.Game.Houses;
+using Wayfare.Platform.Physics;
+
+namespace Wayfare.Game.Player;
+
+// Dragging a fresh way: start on an own house, follow the finger with a box sweep that decides the colour, and
+// create or cancel on release.
+public partial class HumanPlayerController
+{
+    private void StartCreateWay(Collider collider)
+    {
+        var house = collider.GetComponentInParent<House>();
+        if (house == null || house.Owner.CurrentValue != this || house.FreeWaysCount.CurrentValue < 1)
+        {
+            return;
+        }
+
+        ChangedConstants.Instance.IsTouch = true;
+        VibrationManager?.ConnectLine();
+        selectedHouse = house;
+        house.Select();
+        creatingWay = SpawnWay();
+
+        // Left over from an earlier drag these would let a release with no destination reach a missing tower.
+        hasObstacle = false;
+        isTower = false;
+        BeginMode(InputMode.Dragging);
+    }
+
+    private void UpdateWayLine()
+    {
+        if (selectedHouse == null || creatingWay == null || !CastFromPointer(LayerMaskContainer.Instance.SelectLayer, out var hit))
+        {
+            return;
+        }
+
+        var start = selectedHouse.WayPosition;
+        hasObstacle = false;
+        isTower = false;
+        var collider = hit.Collider;
+        Vector3 end;
+        if (collider.Node.CompareTag(Constants.HOUSE) && !selectedHouse.CompareSelectableCollider(collider) && HandleHouseSelection(collider))
+        {
+            end = destinationHouse!.WayPosition;
+        }
+        else if (collider.Node.CompareTag(Constants.TOWER) && !selectedHouse.CompareSelectableCollider(collider) && HandleTowerSelection(collider))
+        {
+            end = destinationTower!.WayPosition;
+            isTower = true;
+        }
+        else
+        {
+            end = hit.Point;
+            destinationHouse = null;
+            if (destinationTower != null)
+            {
+                destinationTower.Deselect();
+                destinationTower = null;
+            }
+        }
+
+        var s = start + new Vector3(0f, LINE_LIFT, 0f);
+        var e = new Vector3(end.X, s.Y, end.Z);
+        PathSweep.Cast(World.Loop!, start, s, e, out var first);
+        bool blocked;
+        if (destinationHouse != null)
+        {
+            blocked = first == null || !destinationHouse.CompareHitCollider(first);
+        }
+        else if (destinationTower != null)
+        {
+            blocked = first == null || !destinationTower.CompareHitCollider(first);
+        }
+        else
+        {
+            blocked = first != null;
+        }
+
+        if (isTower)
+        {
+            blocked |= selectedHouse.HasWayWith(destinationTower!);
+        }
+        else if (destinationHouse != null)
+        {
+            blocked |= selectedHouse.HasWayWith(destinationHouse);
+        }
+
+        hasObstacle = blocked;
+        creatingWay.UpdatePath(s, e, hasObstacle);
+    }
+
+    private bool HandleHouseSelection(Collider collider)
+    {
+        var candidate = destinationHouse != null && destinationHouse.CompareSelectableCollider(collider)
+            ? destinationHouse
+            : collider.GetComponentInParent<House>();
+
+        // Another collider of the selected house itself is no destination either.
+        if (candidate == null || candidate == selectedHouse)
+        {
+            return false;
+        }
+
+        if (candidate != destinationHouse)
+        {
+            destinationHouse?.Deselect();
+            destinationHouse = candidate;
+            candidate.Select();
+        }
+
+        return true;
+    }
+
+    private bool HandleTowerSelection(Collider collider)
+    {
+        var candidate = destinationTower != null && destinationTower.CompareSelectableCollider(collider)
+            ? destinationTower
+            : collider.GetComponentInParent<Tower>();
+        if (candidate == null)
+        {
+            return false;
+        }
+
+        if (candidate != destinationTower)
+        {
+            destinationTower?.Deselect();
+            destinationTower = candidate;
+            candidate.Select();
+        }
+
+        return true;
+    }
+
+    private void TryCreateLine()
+    {
+        mode = InputMode.Idle;
+        ChangedConstants.Instance.IsTouch = false;
+        var start = selectedHouse;
+
+        // A house captured during the drag is no longer ours to send from.
+        var stillOwned = start != null && start.Owner.CurrentValue == this;
+        if (stillOwned && destinationHouse != null && !hasObstacle && creatingWay != null)
+        {
+            VibrationManager?.ConnectLine();
+            if (destinationHouse.HasWayWith(start!))
+            {
+                creatingWay.DestroyWay();
+                creatingWay = destinationHouse.GetWayWith(start!)!;
+            }
+
+            CreateWay(creatingWay, start!, destinationHouse);
+        }
+        else if (stillOwned && isTower && destinationTower != null && !hasObstacle && creatingWay != null)
+        {
+            if (destinationTower.HasWayWith(start!))
+            {
+                creatingWay.DestroyWay();
+                creatingWay = destinationTower.GetWayWith(start!)!;
+            }
+
+            CreateWay(creatingWay, start!, destinationTower);
+        }
+        else
+        {
+            creatingWay?.DestroyWay();
+        }
+
+        if (destinationHouse != null)
+        {
+            destinationHouse.Deselect();
+            destinationHouse = null;
+        }
+
+        if (destinationTower != null)
+        {
+            destinationTower.Deselect();
+            destinationTower = null;
+        }
+
+        selectedHouse?.Deselect();
+        selectedHouse = null;
+        creatingWay = null;
+    }
+}

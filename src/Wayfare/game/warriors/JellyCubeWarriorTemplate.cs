@@ -1,0 +1,95 @@
+using System.Numerics;
+using Wayfare.Core;
+using Wayfare.Enums;
+using Wayfare.Platform.Physics;
+using Wayfare.Platform.Rendering;
+using Wayfare.Platform.Scene;
+
+namespace Wayfare.Game.Warriors;
+
+/// <summary>
+/// The warrior template the game uses: a jelly cube with a kinematic body, a trigger tagged "Warrior",
+/// three looks (default, attack, defence) each with four soft bones, a wake trail and a death effect.
+/// </summary>
+public static class JellyCubeWarriorTemplate
+{
+    /// <summary>Resource path both warrior pools copy.</summary>
+    public const string PATH = "Prefabs/WarriorBase";
+
+    public const float HIT_RADIUS = 0.25f;
+    public const float CUBE_SIZE = 0.4f;
+    public const int BONES_PER_LOOK = 4;
+
+    /// <summary>Stats per type: a default warrior hits and heals by 1, the special ones are stronger on their side.</summary>
+    public static readonly WarriorBase.WarriorStats[] Stats =
+    [
+        new(WarriorType.Default, 1, 1),
+        new(WarriorType.Attack, 2, 1),
+        new(WarriorType.Defense, 1, 2),
+    ];
+
+    public static ITemplate Template { get; } = new DelegateTemplate("JellyCubeWarrior", Build);
+
+    public static void Register(Resources resources) => resources.Register(PATH, Template);
+
+    public static Node Build()
+    {
+        var root = new Node("JellyCubeWarrior") { Tag = Constants.WARRIOR, Layer = Layers.Warriors };
+        var hit = root.AddComponent<SphereCollider>();
+        hit.Radius = HIT_RADIUS;
+        hit.Center = new Vector3(0f, CUBE_SIZE / 2f, 0f);
+        hit.IsTrigger = true;
+        var body = root.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        body.Mass = 1f;
+        var warrior = root.AddComponent<JellyCubeWarrior>();
+        warrior.HitTrigger = hit;
+        warrior.Rigidbody = body;
+        warrior.StatsSettings = Stats;
+        warrior.BoatTrail = root.AddComponent<TrailRenderer>();
+        warrior.BoatTrail.Duration = 0.4f;
+        warrior.BoatTrail.Width = 0.15f;
+        warrior.DefaultArt = Look(root, "DefaultArt", CUBE_SIZE);
+        warrior.AttackArt = Look(root, "AttackArt", CUBE_SIZE * 1.15f);
+        warrior.DefenseArt = Look(root, "DefenseArt", CUBE_SIZE * 1.1f);
+        warrior.DefenseArt.ArtRenderer!.SharedMaterial = new Material("DefenseWarrior", new Color(0.85f, 0.85f, 0.9f));
+
+        var die = new Node("DieEffect") { LocalPosition = new Vector3(0f, CUBE_SIZE / 2f, 0f) };
+        die.SetParent(root, false);
+        warrior.DieEffect = die.AddComponent<ParticleEffect>();
+        warrior.DieEffect.Kind = ParticleKinds.DEATH;
+        return root;
+    }
+
+    // Bones sit at the cube's lower corners; at rest they are kinematic with their colliders off.
+    private static WarriorArt Look(Node root, string name, float size)
+    {
+        var node = new Node(name);
+        node.SetParent(root, false);
+        node.SetActive(false);
+        var art = node.AddComponent<WarriorArt>();
+        var meshNode = new Node("Mesh") { LocalPosition = new Vector3(0f, size / 2f, 0f), LocalScale = new Vector3(size) };
+        meshNode.SetParent(node, false);
+        art.ArtRenderer = meshNode.AddComponent<MeshRenderer>();
+        art.ArtRenderer.Mesh = "cube";
+        var bones = new SlimeBone[BONES_PER_LOOK];
+        var h = size / 2f;
+        for (var i = 0; i < BONES_PER_LOOK; i++)
+        {
+            var x = (i & 1) == 0 ? -h / 2f : h / 2f;
+            var z = (i & 2) == 0 ? -h / 2f : h / 2f;
+            var bone = new Node("Bone" + i) { LocalPosition = new Vector3(x, h / 2f, z) };
+            bone.SetParent(node, false);
+            var collider = bone.AddComponent<SphereCollider>();
+            collider.Radius = size / 5f;
+            collider.Enabled = false;
+            var rb = bone.AddComponent<Rigidbody>();
+            rb.IsKinematic = true;
+            rb.Mass = 0.5f;
+            bones[i] = bone.AddComponent<SlimeBone>();
+        }
+
+        art.Bones = bones;
+        return art;
+    }
+}

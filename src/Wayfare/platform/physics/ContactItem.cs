@@ -1,0 +1,24 @@
+using System.Numerics;
+
+namespace Wayfare.Platform.Physics;
+
+/// <summary>What the trigger pass needs of one collider in one step, packed together for the pair loops.</summary>
+internal struct ContactItem
+{
+    public Vector3 Min;
+    public Vector3 Max;
+    public Vector3 Center;
+
+    /// <summary>The radius of a sphere; 0 for the other shapes, which go to the exact narrow phase.</summary>
+    public float Radius;
+
+    public int Layer;
+
+    /// <summary>The layers this one's layer may touch (its row of the matrix).</summary>
+    public uint Row;
+    public int Id;
+    public bool Trigger;
+
+    /// <summary>Compared by reference only: colliders on one node never meet each other.</summary>
+    public Scene.Node Node;
+}

@@ -1,0 +1,146 @@
+using System.Numerics;
+using Wayfare.Game.Houses;
+using Wayfare.Game.Levels;
+using Wayfare.Game.Player;
+using Wayfare.Platform.Rendering;
+using Wayfare.Platform.Scene;
+using Wayfare.Platform.UI;
+using Wayfare.UI.Widgets;
+
+namespace Wayfare.Tutorial;
+
+/// <summary>
+/// Builds a level's tutorial blocks into its subtree: the hint layer (texts, circle, hand) with the script, and the
+/// explanation card with its popup. Both layers belong to the level and are destroyed with it.
+/// </summary>
+public static class TutorialLayout
+{
+    /// <summary>Above the building labels, the HUD and the windows; below nothing but the card.</summary>
+    public const int HINT_LAYER = 15;
+
+    /// <summary>Above every window and popup of the interface.</summary>
+    public const int POPUP_LAYER = 30;
+
+    public const float HAND_SIZE = 200f;
+    public const float CIRCLE_SIZE = 190f;
+    public const float TEXT_FONT = 60f;
+
+    /// <summary>Where the hand's fingertip lies in its picture, as a pivot.</summary>
+    public static readonly Vector2 HandPivot = new(0.47f, 0.98f);
+
+    public static readonly Color HintColor = Color.White;
+
+    /// <summary>Adds the tutorial script and the popup of <paramref name="data"/>, when it has them.</summary>
+    public static void Attach(Node root, LevelData data, IReadOnlyDictionary<string, PlayerController> players,
+        IReadOnlyDictionary<string, House> houses, IReadOnlyDictionary<string, Tower> towers, IReadOnlyDictionary<string, Node> obstacles)
+    {
+        if (data.Tutorial is { } tutorial)
+        {
+            AddTutorial(root, tutorial, houses, towers, obstacles);
+        }
+
+        if (data.Popup is { } popup)
+        {
+            HumanPlayerController? human = null;
+            foreach (var p in players.Values)
+            {
+                human ??= p as HumanPlayerController;
+            }
+
+            AddPopup(root, popup, human);
+        }
+    }
+
+    public static Component AddTutorial(Node root, LevelTutorialData data, IReadOnlyDictionary<string, House> houses,
+        IReadOnlyDictionary<string, Tower> towers, IReadOnlyDictionary<string, Node> obstacles)
+    {
+        var layer = UiBuild.Canvas(null, "TutorialCanvas", HINT_LAYER);
+        layer.SetParent(root);
+        layer.Group(1f, blocksTouches: false);
+        var texts = new UiText[data.Texts.Count];
+        for (var i = 0; i < texts.Length; i++)
+        {
+            texts[i] = StepText(layer, "StepText" + (i + 1), data.Texts[i], data.TextTop);
+        }
+
+        var circle = layer.Child("Circle", UiBuild.BottomLeft, Vector2.Zero, new Vector2(CIRCLE_SIZE, CIRCLE_SIZE), UiBuild.Center)
+            .Image(HintColor with { A = 0f }, UiPictures.RING, raycastTarget: false);
+        var hand = layer.Child("Hand", UiBuild.BottomLeft, Vector2.Zero, new Vector2(HAND_SIZE, HAND_SIZE), HandPivot)
+            .Image(HintColor with { A = 0f }, UiPictures.HAND, raycastTarget: false);
+        hand.PreserveAspect = true;
+
+        var list = new Node[data.Obstacles.Count];
+        for (var i = 0; i < list.Length; i++)
+        {
+            list[i] = obstacles[data.Obstacles[i]];
+        }
+
+        var script = new Node(data.Kind == LevelTutorialKind.Tower ? "TowerTutorial" : "TutorialLevel");
+        script.SetParent(root);
+        if (data.Kind == LevelTutorialKind.Tower)
+        {
+            return script.AddComponent(new TowerTutorial
+            {
+                Hand = hand,
+                Circle = circle,
+                PlayerHouse = houses[data.PlayerHouse],
+                FirstHouse = towers[data.FirstTarget],
+                FirstStepText = At(texts, 0),
+                Obstacles = list,
+            });
+        }
+
+        return script.AddComponent(new TutorialLevel
+        {
+            Hand = hand,
+            Circle = circle,
+            PlayerHouse = houses[data.PlayerHouse],
+            FirstHouse = houses[data.FirstTarget],
+            SecondHouse = data.SecondHouse != null ? houses[data.SecondHouse] : null,
+            ThirdHouse = data.ThirdHouse != null ? houses[data.ThirdHouse] : null,
+            EraserPointFrom = Anchor(script, "EraserPointFrom", data.EraserFrom),
+            EraserPointTo = Anchor(script, "EraserPointTo", data.EraserTo),
+            FirstStepText = At(texts, 0),
+            SecondStepText = At(texts, 1),
+            ThirdStepText = At(texts, 2),
+            Obstacles = list,
+        });
+    }
+
+    public static TutorialPopup AddPopup(Node root, LevelPopupData data, HumanPlayerController? human)
+    {
+        var layer = UiBuild.Canvas(null, "TutorialPopupCanvas", POPUP_LAYER);
+        layer.SetParent(root);
+        var content = layer.Fill("TutorialPopup");
+        var group = content.Group(0f, blocksTouches: false, interactable: false);
+        UiKit.Dim(content);
+        var card = UiKit.Card(content, "Card", UiBuild.Center, Vector2.Zero, new Vector2(900f, 860f));
+        UiKit.Label(card, "Title", data.Title, UiTheme.HEADING, UiTheme.Ink, UiBuild.Top, new Vector2(0f, -120f), new Vector2(820f, 120f));
+        UiKit.Label(card, "Text", data.Text, UiTheme.BODY, UiTheme.InkSoft, UiBuild.Center, new Vector2(0f, 40f), new Vector2(820f, 380f));
+        var ok = UiKit.Button(card, "OkButton", UiBuild.Bottom, new Vector2(0f, 150f), new Vector2(480f, UiTheme.BUTTON_HEIGHT),
+            UiTheme.Primary, UiTheme.PrimaryDark, "OK");
+        return content.AddComponent(new TutorialPopup
+        {
+            OkButton = ok,
+            CanvasGroup = group,
+            FadeTime = data.FadeTime,
+            PlayerController = human,
+        });
+    }
+
+    private static UiText StepText(Node layer, string name, string text, float top)
+    {
+        var label = layer.Child(name, UiBuild.Top, new Vector2(0f, -top), new Vector2(1000f, 240f), UiBuild.Center)
+            .Text(text, TEXT_FONT, HintColor with { A = 0f }, UiTextAlign.Center, shadow: true);
+        return label;
+    }
+
+    private static Node Anchor(Node parent, string name, Vector2 ground)
+    {
+        var node = new Node(name) { LocalPosition = new Vector3(ground.X, 0f, ground.Y) };
+        node.SetParent(parent, false);
+        return node;
+    }
+
+    private static UiText? At(UiText[] texts, int index) => index < texts.Length ? texts[index] : null;
+}

@@ -1,0 +1,45 @@
+using Wayfare.Platform.Log;
+using Xunit.Abstractions;
+
+namespace Wayfare.Tests.Tutorial;
+
+/// <summary>Each shipped tutorial level played to a win through the pointer, following its hints.</summary>
+public sealed class TutorialWalkthroughTests
+{
+    private readonly ITestOutputHelper output;
+
+    public TutorialWalkthroughTests(ITestOutputHelper output) => this.output = output;
+
+    [Theory]
+    [InlineData("1TutorLevel", 1)]
+    [InlineData("1TutorLevel", 7)]
+    [InlineData("0TutorLevel", 1)]
+    [InlineData("0TutorLevel", 7)]
+    [InlineData("2TutorLevel", 1)]
+    [InlineData("2TutorLevel", 7)]
+    [InlineData("1TutorLevel", 3)]
+    [InlineData("0TutorLevel", 3)]
+    [InlineData("2TutorLevel", 3)]
+    [InlineData("1TutorLevel", 12)]
+    [InlineData("0TutorLevel", 12)]
+    [InlineData("2TutorLevel", 12)]
+    public void TheBotCompletesTheTutorialLevelByFollowingItsHints(string name, int seed)
+    {
+        using var t = TutorialGame.Shipped(name, seed);
+        var bot = new TutorialBot(t);
+        t.StartLevel();
+        bot.CloseCard();
+        if (t.Script is { } script)
+        {
+            bot.PlayHouseTutorial(script);
+        }
+        else
+        {
+            bot.PlayTowerTutorial(t.TowerScript!);
+        }
+
+        bot.Conquer(180f);
+        output.WriteLine($"{name} seed {seed}: won after {t.Game.Loop.Time.GameTime:0.0} s of game time, {bot.Log.Count} gestures");
+        Assert.Empty(GameLog.Entries);
+    }
+}
