@@ -12,6 +12,9 @@ public static class BuildingLocator
     /// <summary>Ids with this prefix name an interface text ("text:NEXT") instead of a building.</summary>
     public const string TEXT_PREFIX = "text:";
 
+    /// <summary>Ids with this prefix name an interface picture ("image:gear").</summary>
+    public const string IMAGE_PREFIX = "image:";
+
     private static readonly List<UiDrawItem> Items = new();
 
     public static bool TryLocate(GameHost? host, string id, out Vector2 screen)
@@ -25,7 +28,12 @@ public static class BuildingLocator
 
         if (id.StartsWith(TEXT_PREFIX, StringComparison.Ordinal))
         {
-            return TryLocateText(world, id[TEXT_PREFIX.Length..].Replace('_', ' '), out screen);
+            return TryLocateItem(world, UiDrawKind.Text, id[TEXT_PREFIX.Length..].Replace('_', ' '), out screen);
+        }
+
+        if (id.StartsWith(IMAGE_PREFIX, StringComparison.Ordinal))
+        {
+            return TryLocateItem(world, UiDrawKind.Image, id[IMAGE_PREFIX.Length..], out screen);
         }
 
         var camera = SceneCollector.FindCamera(world);
@@ -45,15 +53,16 @@ public static class BuildingLocator
         return true;
     }
 
-    // The topmost text drawn with exactly this content.
-    private static bool TryLocateText(World world, string text, out Vector2 screen)
+    // The topmost text drawn with exactly this content, or picture with this id.
+    private static bool TryLocateItem(World world, UiDrawKind kind, string text, out Vector2 screen)
     {
         screen = default;
         Items.Clear();
         UiSystem.Of(world).CollectDrawItems(Items);
         for (var i = Items.Count - 1; i >= 0; i--)
         {
-            if (Items[i].Kind == UiDrawKind.Text && Items[i].Text == text && Items[i].Color.A > 0.5f)
+            var item = Items[i];
+            if (item.Kind == kind && (kind == UiDrawKind.Text ? item.Text : item.Picture) == text && item.Color.A > 0.5f)
             {
                 screen = Items[i].Center;
                 return true;

@@ -24,6 +24,7 @@ public sealed class DesktopApp : IDisposable, IScriptHost
     private readonly List<string> pendingCaptures = new();
     private GameHost? host;
     private AdOverlay? overlay;
+    private readonly FrameStats stats = new();
     private bool windowOpen;
     private bool quitRequested;
     private int exitCode;
@@ -65,7 +66,7 @@ public sealed class DesktopApp : IDisposable, IScriptHost
         using var sounds = new SoundBank();
         using var graphics = new Graphics();
         var player = script == null ? null : new InputScriptPlayer(script, this);
-        var input = new OverlayInputFilter(player != null ? player.Pointer : new MouseDevice());
+        var input = new OverlayInputFilter(player != null ? new ScriptOrMouse(player) : new MouseDevice());
         try
         {
             host = new GameHost(GameHostDefaults.ForProgram(
@@ -81,8 +82,11 @@ public sealed class DesktopApp : IDisposable, IScriptHost
         overlay = new AdOverlay(host.Sdk, graphics.Text);
         input.Attach(overlay);
         var world = host.Loop.World;
+        world.Injector = new WindowSizedCameras(world.Injector);
         var ui = UiSystem.Of(world);
         var stand = new StandIn();
+        Action<bool> notifyFocus = host.NotifyFocus;
+        Action<bool> notifyPause = host.NotifyPause;
         var targetFps = 60;
         var focused = true;
         var minimised = false;
@@ -98,6 +102,7 @@ public sealed class DesktopApp : IDisposable, IScriptHost
             }
 
             frame++;
+            stats.BeginFrame();
             var now = clock.Elapsed.TotalSeconds;
             var dt = frame == 1 ? 1f / 60f : (float)(now - last);
             last = now;
@@ -106,8 +111,8 @@ public sealed class DesktopApp : IDisposable, IScriptHost
                 ToggleFullscreen();
             }
 
-            Notify(ref focused, Raylib.IsWindowFocused(), host.NotifyFocus);
-            Notify(ref minimised, Raylib.IsWindowMinimized(), host.NotifyPause);
+            Notify(ref focused, Raylib.IsWindowFocused(), notifyFocus);
+            Notify(ref minimised, Raylib.IsWindowMinimized(), notifyPause);
             var wanted = host.Application.TargetFrameRate;
             if (wanted != targetFps && wanted > 0)
             {
@@ -130,7 +135,9 @@ public sealed class DesktopApp : IDisposable, IScriptHost
                 }
             }
 
+            stats.BeginStep();
             host.Step(dt);
+            stats.EndStep();
             if (graphics.Scene.TakeCaptureCue())
             {
                 sounds.Play(SoundEffect.Capture);
@@ -163,6 +170,7 @@ public sealed class DesktopApp : IDisposable, IScriptHost
             }
 
             pendingCaptures.Clear();
+            stats.EndFrame();
             Raylib.EndDrawing();
         }
 
@@ -198,6 +206,7 @@ public sealed class DesktopApp : IDisposable, IScriptHost
         {
             SceneDump.Write(host.Loop.World, Console.Out);
             overlay?.Dump(Console.Out);
+            stats.Write(Console.Out);
         }
     }
 

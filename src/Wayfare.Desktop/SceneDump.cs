@@ -46,9 +46,13 @@ public static class SceneDump
                     into.WriteLine(string.Create(CultureInfo.InvariantCulture,
                         $"line node \"{Path(node)}\" from {V(l.Start)} to {V(l.End)} width {l.Width:0.###} color {l.StartColor.ToHex()}"));
                     break;
+                case ParticleEffect { Enabled: true, AliveCount: > 0 } fx:
+                    into.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                        $"particles {fx.Kind} node \"{Path(node)}\" alive {fx.AliveCount} color {fx.Color.ToHex()}"));
+                    break;
                 case Camera { Enabled: true } cam:
                     into.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                        $"camera node \"{Path(node)}\" at {V(node.Position)} forward {V(cam.Forward)} fov {cam.FieldOfView:0.#}"));
+                        $"camera node \"{Path(node)}\" at {V(node.Position)} forward {V(cam.Forward)} fov {cam.FieldOfView:0.#} pixels {cam.PixelWidth}x{cam.PixelHeight}"));
                     break;
             }
         }

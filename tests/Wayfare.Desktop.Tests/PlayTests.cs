@@ -107,6 +107,29 @@ public sealed class PlayTests : IDisposable
         Assert.True(shot.AnyInBand(0, shot.Height / 12, Screenshot.Hex(enemy), 40), "the bar of shares shows no enemy share at the top");
     }
 
+    [Theory]
+    [InlineData("1280x720")]
+    [InlineData("540x960")]
+    public void LabelsSitOverTheirHousesAtAnyWindowShape(string size)
+    {
+        var screen = display.Require();
+        var run = ScriptRun.Start(screen, folder, content, Path.Combine(folder, "data"), START + """
+
+            locate @home
+            locate @enemy
+            dump
+            quit
+            """, size);
+        var height = int.Parse(size.Split('x')[1], System.Globalization.CultureInfo.InvariantCulture);
+        foreach (var (id, level) in new[] { ("home", "15"), ("enemy", "4") })
+        {
+            var house = run.Located(id, height);
+            var label = run.TextCenter(level, height);
+            Assert.True(Math.Abs(label.X - house.X) < 40 && label.Y < house.Y && house.Y - label.Y < 160,
+                $"the label \"{level}\" at {label} is not over the house {id} at {house} in a {size} window");
+        }
+    }
+
     [Fact]
     public void AWonLevelIsKeptWithItsCoinsForTheNextRun()
     {

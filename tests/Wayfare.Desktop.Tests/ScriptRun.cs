@@ -32,6 +32,14 @@ public sealed partial class ScriptRun
         return new Vector2(float.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture), height - float.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture));
     }
 
+    /// <summary>Centre of an interface text of the last "dump", turned to the top-left origin.</summary>
+    public Vector2 TextCenter(string text, int height)
+    {
+        var m = Regex.Match(LastDump(), $"text \"{Regex.Escape(text)}\" at (-?\\d+),(-?\\d+) ");
+        Assert.True(m.Success, $"no text \"{text}\"\n{LastDump()}");
+        return new Vector2(float.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture), height - float.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture));
+    }
+
     /// <summary>Interface texts listed by the last "dump".</summary>
     public IReadOnlyList<string> Texts() =>
         LastDump().Split('\n').Select(l => TextLine().Match(l)).Where(m => m.Success).Select(m => m.Groups[1].Value).ToList();

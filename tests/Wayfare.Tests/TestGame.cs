@@ -191,5 +191,6 @@ public sealed class TestGame : IDisposable
         PelmorApp.Reset();
         ChangedConstants.Reset();
         CameraTransformMatrix.ResetStatics();
+        LayerMaskContainer.ResetStatics();
     }
 }

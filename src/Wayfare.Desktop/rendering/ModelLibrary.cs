@@ -30,7 +30,11 @@ public sealed class ModelLibrary : IDisposable
         models["sphere"] = [new(new MeshBuilder().Sphere(Vector3.Zero, 0.5f, 10, 16, White).Build(), true)];
         models["bullet"] = [new(new MeshBuilder().Sphere(Vector3.Zero, 0.5f, 6, 10, White).Build(), true)];
         models["ground"] = [new(new MeshBuilder().Box(new Vector3(0, -0.05f, 0), new Vector3(1, 0.1f, 1), White).Build(), true)];
-        models["obstacle"] = [new(Rock(), true)];
+        // Obstacles come as unit solids centred on their node, which the level scales to the obstacle's size.
+        models["obstacle"] = [new(StoneBlock(), true)];
+        models["obstacle_round"] = [new(new MeshBuilder()
+            .Cylinder(new Vector3(0, -0.5f, 0), 0.5f, 0.5f, 0.9f, 20, White)
+            .Cylinder(new Vector3(0, 0.4f, 0), 0.5f, 0.44f, 0.1f, 20, new RColor(228, 226, 222, 255)).Build(), true)];
         models["eraser"] = [new(new MeshBuilder().Cylinder(Vector3.Zero, 0.5f, 0.42f, 0.25f, 24, White).Build(), true)];
         for (var stage = 1; stage <= 3; stage++)
         {
@@ -49,7 +53,7 @@ public sealed class ModelLibrary : IDisposable
     public static RColor NaturalColor(string? id) => id switch
     {
         "ground" => new RColor(128, 186, 106, 255),
-        "obstacle" => new RColor(150, 146, 140, 255),
+        "obstacle" or "obstacle_round" => new RColor(176, 168, 156, 255),
         "eraser" => new RColor(250, 250, 252, 230),
         _ => White,
     };
@@ -128,13 +132,13 @@ public sealed class ModelLibrary : IDisposable
         return [new(fixedParts.Build(TOWER_SCALE), false), new(tinted.Build(TOWER_SCALE), true)];
     }
 
-    private static Mesh Rock()
+    // A stone block with a lighter capping, so a long wall reads as built, not as a shadow.
+    private static Mesh StoneBlock()
     {
         var b = new MeshBuilder();
-        var grey = new RColor(150, 146, 140, 255);
-        b.Box(new Vector3(0, 0.3f, 0), new Vector3(0.9f, 0.6f, 0.8f), grey, Quaternion.CreateFromYawPitchRoll(0.4f, 0.1f, 0.05f));
-        b.Box(new Vector3(0.25f, 0.25f, 0.2f), new Vector3(0.5f, 0.5f, 0.5f), grey, Quaternion.CreateFromYawPitchRoll(1.1f, 0.3f, 0.2f));
-        b.Box(new Vector3(-0.2f, 0.2f, -0.25f), new Vector3(0.5f, 0.4f, 0.45f), grey, Quaternion.CreateFromYawPitchRoll(-0.6f, -0.2f, 0.1f));
+        b.Box(new Vector3(0, -0.06f, 0), new Vector3(1f, 0.88f, 1f), White);
+        b.Box(new Vector3(0, 0.44f, 0), new Vector3(1.02f, 0.12f, 1.04f), new RColor(228, 226, 222, 255));
         return b.Build();
     }
+
 }

@@ -74,6 +74,10 @@ public sealed class ScenePainter : IDisposable
             {
                 cubes.Add(color, world4);
             }
+            else if (m.Mesh == "obstacle" && m.Node.GetComponent<CylinderCollider>() != null)
+            {
+                drawer.Draw("obstacle_round", world4, color);
+            }
             else
             {
                 drawer.Draw(m.Mesh, world4, color);

@@ -97,19 +97,25 @@ public sealed class StrokePainter : IDisposable
         Rlgl.End();
     }
 
+    /// <summary>
+    /// Bursts start inside the building they belong to: drawn over the scene (not hidden by it), a little larger
+    /// and lighter than their colour, so that a blue burst shows over a blue roof.
+    /// </summary>
     public void Particles(ParticleEffect effect, Vector3 right, Vector3 up)
     {
         var particles = effect.Particles;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthTest();
         Rlgl.Begin(DrawMode.Quads);
         for (var i = 0; i < particles.Length; i++)
         {
             ref readonly var p = ref particles[i];
             var life = p.Life;
-            var half = p.Size * 0.5f * (0.35f + (0.65f * life));
+            var half = p.Size * 0.9f * (0.35f + (0.65f * life));
             var (sin, cos) = MathF.SinCos((p.Age * 7f) + i);
             var r = ((right * cos) + (up * sin)) * half;
             var u = ((up * cos) - (right * sin)) * half;
-            var c = Fade(UiPainter.ToRaylib(p.Color), MathF.Min(1f, life * 1.6f));
+            var c = Fade(Lighten(UiPainter.ToRaylib(p.Color)), MathF.Min(1f, life * 1.6f));
             Vertex(p.Position - r - u, 0f, 0f, c);
             Vertex(p.Position + r - u, 1f, 0f, c);
             Vertex(p.Position + r + u, 1f, 1f, c);
@@ -117,7 +123,12 @@ public sealed class StrokePainter : IDisposable
         }
 
         Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthTest();
     }
+
+    private static RColor Lighten(RColor c) => new(
+        (byte)(c.R + ((255 - c.R) * 0.4f)), (byte)(c.G + ((255 - c.G) * 0.4f)), (byte)(c.B + ((255 - c.B) * 0.4f)), c.A);
 
     public void Dispose() => Raylib.UnloadTexture(dash);
 

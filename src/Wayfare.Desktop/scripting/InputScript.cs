@@ -18,9 +18,10 @@ namespace Wayfare.Desktop.Scripting;
 /// print some text          write a line to standard output
 /// try tap @ad              "try" before a command with points skips it when a point is not on screen now
 /// points "@ad" and "@ad.secondary" are the buttons of a simulated advertisement; "@text:NEXT" is the interface
-///   text "NEXT" ("_" stands for a space)
+///   text "NEXT" ("_" stands for a space); "@image:gear" an interface picture
 /// locate @h1               write "located h1 at X Y" (window pixels from the bottom left) to standard output
 /// dump                     write the drawable scene and the interface texts to standard output
+/// mouse                    from here on the real mouse drives the pointer (the script still runs)
 /// quit                     close the window
 /// </code>
 /// </summary>
@@ -130,6 +131,9 @@ public static class InputScript
                 break;
             case "dump":
                 command = new ScriptCommand(ScriptVerb.Dump, line);
+                break;
+            case "mouse":
+                command = new ScriptCommand(ScriptVerb.Mouse, line);
                 break;
             case "quit":
                 command = new ScriptCommand(ScriptVerb.Quit, line);

@@ -28,6 +28,9 @@ public sealed class InputScriptPlayer
 
     public bool Finished => index >= commands.Count || Error != null;
 
+    /// <summary>True after a "mouse" command: the program reads the real mouse instead of <see cref="Pointer"/>.</summary>
+    public bool MouseTakesOver { get; private set; }
+
     /// <summary>Why the script stopped early, with its line; null while it runs or after it ended well.</summary>
     public string? Error { get; private set; }
 
@@ -67,18 +70,11 @@ public sealed class InputScriptPlayer
                 return elapsed >= c.Seconds - 1e-4f;
             case ScriptVerb.Frames:
                 return frames++ >= c.Count;
-            case ScriptVerb.Move:
-                return At(c, c.From, window, p => Pointer.MoveTo(p));
-            case ScriptVerb.Press:
-                return At(c, c.From, window, p => Pointer.Press(p));
+            case ScriptVerb.Move or ScriptVerb.Press or ScriptVerb.Locate or ScriptVerb.Release when c.Verb != ScriptVerb.Release || c.Count != 0:
+                return At(c, window);
             case ScriptVerb.Release:
-                if (c.Count == 0)
-                {
-                    Pointer.Release();
-                    return true;
-                }
-
-                return At(c, c.From, window, p => Pointer.Release(p));
+                Pointer.Release();
+                return true;
             case ScriptVerb.Tap:
                 if (phase == 0)
                 {
@@ -109,8 +105,9 @@ public sealed class InputScriptPlayer
             case ScriptVerb.Fullscreen:
                 host.ToggleFullscreen();
                 return true;
-            case ScriptVerb.Locate:
-                return At(c, c.From, window, p => Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"located {c.From.Id ?? c.From.ToString()} at {p.X:0} {p.Y:0}")));
+            case ScriptVerb.Mouse:
+                MouseTakesOver = true;
+                return true;
             case ScriptVerb.Dump:
                 host.Dump();
                 return true;
@@ -160,15 +157,32 @@ public sealed class InputScriptPlayer
         }
     }
 
-    private bool At(ScriptCommand c, ScriptPoint point, Vector2 window, Action<Vector2> act)
+    // Commands at one point; no delegates, so a running script allocates nothing per frame.
+    private bool At(ScriptCommand c, Vector2 window)
     {
-        var p = Locate(c, point, window);
-        if (p == null)
+        var found = Locate(c, c.From, window);
+        if (found == null)
         {
             return c.Optional;
         }
 
-        act(p.Value);
+        var p = found.Value;
+        switch (c.Verb)
+        {
+            case ScriptVerb.Move:
+                Pointer.MoveTo(p);
+                break;
+            case ScriptVerb.Press:
+                Pointer.Press(p);
+                break;
+            case ScriptVerb.Release:
+                Pointer.Release(p);
+                break;
+            default:
+                Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"located {c.From.Id ?? c.From.ToString()} at {p.X:0} {p.Y:0}"));
+                break;
+        }
+
         return true;
     }
 

@@ -17,4 +17,5 @@ public enum ScriptVerb
     Print = 12,
     Dump = 13,
     Locate = 14,
+    Mouse = 15,
 }

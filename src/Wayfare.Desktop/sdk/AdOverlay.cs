@@ -59,13 +59,14 @@ public sealed class AdOverlay
         {
             if (pressedPrimary && Raylib.CheckCollisionPointRec(p, layout.Primary))
             {
-                if (ad.Kind == SimulatedAdKind.Rewarded && ad.IsWatched)
-                {
-                    ad.Finish();
-                }
-                else
+                // A rewarded video's main button only collects once the video has run; before that it is a countdown.
+                if (ad.Kind != SimulatedAdKind.Rewarded)
                 {
                     ad.Close();
+                }
+                else if (ad.IsWatched)
+                {
+                    ad.Finish();
                 }
             }
             else if (pressedSecondary && Raylib.CheckCollisionPointRec(p, layout.Secondary))
@@ -181,7 +182,7 @@ public sealed class AdOverlay
                     Raylib.DrawRectangleRounded(bar with { Width = MathF.Max(bar.Height, bar.Width * share) }, 1f, 8, Gold);
                     var left = (int)MathF.Ceiling(MathF.Max(0f, ad.Duration - ad.Elapsed));
                     Button(layout.Primary, ad.IsWatched ? "Collect reward" : Countdown(left), ad.IsWatched ? Accent : Muted, ad.IsWatched ? RColor.White : Ink, k);
-                    Button(layout.Secondary, "Close without reward", new RColor(235, 232, 226, 255), Soft, k);
+                    Button(layout.Secondary, ad.IsWatched ? "Close" : "Close without reward", new RColor(235, 232, 226, 255), Soft, k);
                 }
                 else
                 {

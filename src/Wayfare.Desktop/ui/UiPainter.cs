@@ -86,6 +86,15 @@ public sealed class UiPainter
             return;
         }
 
+        // Texts never spill out of their rectangle: a line too wide (or too many lines) is drawn smaller.
+        var size = item.FontSize;
+        var measured = text.Measure(value, size);
+        var fit = MathF.Min(1f, MathF.Min(item.Size.X / MathF.Max(1f, measured.X), (item.Size.Y * 1.15f) / MathF.Max(1f, measured.Y)));
+        if (fit < 1f)
+        {
+            size = MathF.Max(1f, size * fit);
+        }
+
         var half = item.Size.X / 2f;
         var (x, ax) = item.Align switch
         {
@@ -97,10 +106,10 @@ public sealed class UiPainter
         var align = new Vector2(ax, 0.5f);
         if (item.Shadow)
         {
-            var offset = MathF.Max(1f, item.FontSize * 0.06f);
-            text.Draw(value, anchor + new Vector2(offset * 0.5f, offset), item.FontSize, new RColor((byte)20, (byte)24, (byte)40, (byte)(color.A * 0.45f)), align);
+            var offset = MathF.Max(1f, size * 0.06f);
+            text.Draw(value, anchor + new Vector2(offset * 0.5f, offset), size, new RColor((byte)20, (byte)24, (byte)40, (byte)(color.A * 0.45f)), align);
         }
 
-        text.Draw(value, anchor, item.FontSize, color, align);
+        text.Draw(value, anchor, size, color, align);
     }
 }

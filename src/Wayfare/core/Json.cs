@@ -23,24 +23,24 @@ public static class Json
             return default;
         }
 
-        JsonNode? node;
         try
         {
-            node = JsonNode.Parse(text);
+            // The node is built lazily: a member named twice shows only when the members are walked.
+            var node = JsonNode.Parse(text);
+            if (node == null)
+            {
+                return default;
+            }
+
+            RemoveNullMembers(node);
+            return node.Deserialize<T>(options);
         }
-        catch (ArgumentException e)
+        catch (Exception e) when (e is InvalidOperationException or NotSupportedException or FormatException or ArgumentException)
         {
-            // A member named twice.
+            // A member named twice, text that is not valid UTF-16, a lone surrogate in a string escape, or a shape
+            // the converters cannot take: all of it is just bad JSON to the caller.
             throw new JsonException(e.Message, e);
         }
-
-        if (node == null)
-        {
-            return default;
-        }
-
-        RemoveNullMembers(node);
-        return node.Deserialize<T>(options);
     }
 
     /// <summary>Compact JSON of the value, members in declared order.</summary>

@@ -68,7 +68,8 @@ public sealed class LevelsContainer
         var tutorials = 0;
         for (var i = list.Count - 1; i >= 0; i--)
         {
-            var template = LoadRemoteEntry(list[i].Id);
+            // An entry given as null names no template: dropped like a missing one.
+            var template = list[i] == null ? null : LoadRemoteEntry(list[i].Id);
             if (template == null)
             {
                 list.RemoveAt(i);
@@ -170,7 +171,8 @@ public sealed class LevelsContainer
         var result = new List<ITemplate>(paths.Count);
         foreach (var path in paths)
         {
-            var template = resources.Load(path);
+            // A null in the asset's list names nothing.
+            var template = path == null ? null : resources.Load(path);
             if (template != null)
             {
                 result.Add(template);

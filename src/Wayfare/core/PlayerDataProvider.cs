@@ -30,8 +30,14 @@ public sealed class PlayerDataProvider : IInitializable
 
     public void Initialize() => LoadData();
 
-    /// <summary>Adds one to the level index, without saving.</summary>
-    public void IncrementLevelIndex() => playerData.LevelIndex++;
+    /// <summary>Adds one to the level index, without saving; at the largest index it stays (no wrap to negative).</summary>
+    public void IncrementLevelIndex()
+    {
+        if (playerData.LevelIndex < int.MaxValue)
+        {
+            playerData.LevelIndex++;
+        }
+    }
 
     /// <summary>Stores the record under "PlayerData" and writes the settings.</summary>
     public void SaveData()

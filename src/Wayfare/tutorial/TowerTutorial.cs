@@ -2,8 +2,6 @@ using R3;
 using Wayfare.Core;
 using Wayfare.Enums;
 using Wayfare.Game.Houses;
-using Wayfare.Platform.Log;
-using Wayfare.Platform.Reactive;
 using Wayfare.Platform.Scene;
 using Wayfare.Platform.UI;
 
@@ -41,29 +39,17 @@ public sealed class TowerTutorial : Component
 
     protected internal override void Awake() => hint = new TutorialHint(World.Loop!.Tweens, Hand, Circle);
 
-    protected internal override void Start()
-    {
-        var level = gameController?.Level.CurrentValue;
-        if (level == null)
-        {
-            GameLog.Warning("tower tutorial started without a current level; it stays idle");
-            return;
-        }
-
-        level.State.ObservePerFrame(World.Loop!.Frames)
-            .Where(static s => s == LevelState.Started)
-            .Take(1)
-            .Subscribe(this, static (_, self) => self.OnLevelStarted())
-            .AddTo(disposables);
-    }
+    protected internal override void Start() =>
+        TutorialEffects.WhenLevelStarts(this, gameController, World.Loop!.Frames, static self => self.OnLevelStarted(), disposables, "tower tutorial started without a current level; it stays idle");
 
     protected internal override void OnDestroy()
     {
         disposables.Dispose();
         hint?.Kill();
-        if (FirstStepText != null)
+        var tweens = World.Loop?.Tweens;
+        if (tweens != null)
         {
-            World.Loop?.Tweens.Kill(FirstStepText);
+            TutorialEffects.KillFade(tweens, FirstStepText);
         }
     }
 

@@ -15,8 +15,8 @@ namespace Wayfare.Tutorial;
 /// </summary>
 public static class TutorialLayout
 {
-    /// <summary>Above the building labels, the HUD and the windows; below nothing but the card.</summary>
-    public const int HINT_LAYER = 15;
+    /// <summary>Above the building labels and the HUD, below the windows, so the victory and lose windows cover a hint still showing.</summary>
+    public const int HINT_LAYER = 8;
 
     /// <summary>Above every window and popup of the interface.</summary>
     public const int POPUP_LAYER = 30;

@@ -4,8 +4,6 @@ using Wayfare.Core;
 using Wayfare.Core.Other;
 using Wayfare.Enums;
 using Wayfare.Game.Houses;
-using Wayfare.Platform.Log;
-using Wayfare.Platform.Reactive;
 using Wayfare.Platform.Scene;
 using Wayfare.Platform.Tasks;
 using Wayfare.Platform.Tweening;
@@ -67,21 +65,8 @@ public sealed class TutorialLevel : Component
 
     protected internal override void Awake() => hint = new TutorialHint(World.Loop!.Tweens, Hand, Circle);
 
-    protected internal override void Start()
-    {
-        var level = gameController?.Level.CurrentValue;
-        if (level == null)
-        {
-            GameLog.Warning("tutorial started without a current level; it stays idle");
-            return;
-        }
-
-        level.State.ObservePerFrame(World.Loop!.Frames)
-            .Where(static s => s == LevelState.Started)
-            .Take(1)
-            .Subscribe(this, static (_, self) => self.OnLevelStarted())
-            .AddTo(disposables);
-    }
+    protected internal override void Start() =>
+        TutorialEffects.WhenLevelStarts(this, gameController, World.Loop!.Frames, static self => self.OnLevelStarted(), disposables, "tutorial started without a current level; it stays idle");
 
     protected internal override void OnDestroy()
     {
@@ -92,9 +77,9 @@ public sealed class TutorialLevel : Component
         var tweens = World.Loop?.Tweens;
         if (tweens != null)
         {
-            KillTextFades(tweens, FirstStepText);
-            KillTextFades(tweens, SecondStepText);
-            KillTextFades(tweens, ThirdStepText);
+            TutorialEffects.KillFade(tweens, FirstStepText);
+            TutorialEffects.KillFade(tweens, SecondStepText);
+            TutorialEffects.KillFade(tweens, ThirdStepText);
             collapseSequence?.Kill();
         }
     }
@@ -128,7 +113,7 @@ public sealed class TutorialLevel : Component
         PlayerHouse.AddedWaysCount.ObserveFirstChange(World.Loop!.Frames)
             .Subscribe(this, static (_, self) => self.OnWayErased())
             .AddTo(disposables);
-        Hint.Play(ToReference(EraserPointFrom.Position), ToReference(EraserPointTo.Position));
+        Hint.Play(ScreenSizeHelper.WorldToReference(EraserPointFrom.Position), ScreenSizeHelper.WorldToReference(EraserPointTo.Position));
         TutorialEffects.FadeText(World.Loop.Tweens, SecondStepText, 1f);
     }
 
@@ -167,21 +152,5 @@ public sealed class TutorialLevel : Component
         await loop.Tasks.Delay(THIRD_TEXT_SECONDS, false, ct);
         TutorialEffects.FadeText(loop.Tweens, ThirdStepText, 0f);
         Step = TutorialStep.Done;
-    }
-
-    /// <summary>A world point on the screen, in reference units.</summary>
-    internal static Vector2 ToReference(Vector3 world)
-    {
-        var screen = CameraTransformMatrix.WorldToScreenPoint(world);
-        var k = ScreenSizeHelper.ScreenSizeCoefficient;
-        return new Vector2(screen.X / k, screen.Y / k);
-    }
-
-    private static void KillTextFades(TweenRunner tweens, UiText? text)
-    {
-        if (text != null)
-        {
-            tweens.Kill(text);
-        }
     }
 }

@@ -1,9 +1,6 @@
 using R3;
 using Wayfare.Core;
-using Wayfare.Enums;
 using Wayfare.Game.Player;
-using Wayfare.Platform.Log;
-using Wayfare.Platform.Reactive;
 using Wayfare.Platform.Scene;
 using Wayfare.Platform.Tasks;
 using Wayfare.Platform.Tweening;
@@ -47,21 +44,8 @@ public sealed class TutorialPopup : Component
         listening = true;
     }
 
-    protected internal override void Start()
-    {
-        var level = gameController?.Level.CurrentValue;
-        if (level == null)
-        {
-            GameLog.Warning("tutorial popup started without a current level; it stays hidden");
-            return;
-        }
-
-        level.State.ObservePerFrame(World.Loop!.Frames)
-            .Where(static s => s == LevelState.Started)
-            .Take(1)
-            .Subscribe(this, static (_, self) => self.OnLevelStarted())
-            .AddTo(disposables);
-    }
+    protected internal override void Start() =>
+        TutorialEffects.WhenLevelStarts(this, gameController, World.Loop!.Frames, static self => self.OnLevelStarted(), disposables, "tutorial popup started without a current level; it stays hidden");
 
     protected internal override void OnDestroy()
     {

@@ -35,13 +35,22 @@ internal sealed class BattleInvariants
             foreach (var player in owners)
             {
                 var holds = player.Houses.Contains(house);
-                Assert.True(holds == (player == owner), $"frame {frame}: {house.Name} in {player.Name}'s houses: {holds}, owner {owner.Name}");
+                if (holds != (player == owner))
+                {
+                    Assert.Fail($"frame {frame}: {house.Name} in {player.Name}'s houses: {holds}, owner {owner.Name}");
+                }
             }
 
-            Assert.True(house.FreeWaysCount.CurrentValue == house.AvailableWays.CurrentValue - house.AddedWaysCount.CurrentValue,
-                $"frame {frame}: {house.Name} free ways {house.FreeWaysCount.CurrentValue}, allowed {house.AvailableWays.CurrentValue}, added {house.AddedWaysCount.CurrentValue}");
+            if (house.FreeWaysCount.CurrentValue != house.AvailableWays.CurrentValue - house.AddedWaysCount.CurrentValue)
+            {
+                Assert.Fail($"frame {frame}: {house.Name} free ways {house.FreeWaysCount.CurrentValue}, allowed {house.AvailableWays.CurrentValue}, added {house.AddedWaysCount.CurrentValue}");
+            }
+
             var level = house.HouseLevel.CurrentValue;
-            Assert.True(level >= 0 && level <= house.MaxLevel, $"frame {frame}: {house.Name} level {level}");
+            if (level < 0 || level > house.MaxLevel)
+            {
+                Assert.Fail($"frame {frame}: {house.Name} level {level}");
+            }
         }
 
         foreach (var tower in scene.Level.Towers)
@@ -49,20 +58,34 @@ internal sealed class BattleInvariants
             var owner = tower.Owner.CurrentValue;
             foreach (var player in owners)
             {
-                Assert.True(player.Towers.Contains(tower) == (player == owner), $"frame {frame}: {tower.Name} in {player.Name}'s towers");
+                if (player.Towers.Contains(tower) != (player == owner))
+                {
+                    Assert.Fail($"frame {frame}: {tower.Name} in {player.Name}'s towers");
+                }
             }
         }
 
         CheckPool(scene.Ways, scene.Ways.NumCreated, frame);
         CheckPool(scene.Warriors, scene.Warriors.NumCreated, frame);
         CheckPool(scene.WarriorsToTower, scene.WarriorsToTower.NumCreated, frame);
-        Assert.True(CountNodes(scene.Level.View.Node) == levelNodes, $"frame {frame}: the level lost or gained nodes");
-        Assert.True(GameLog.Entries.Count == 0, $"frame {frame}: " + string.Join(Environment.NewLine, GameLog.Entries));
+        if (CountNodes(scene.Level.View.Node) != levelNodes)
+        {
+            Assert.Fail($"frame {frame}: the level lost or gained nodes");
+        }
+
+        if (GameLog.Entries.Count != 0)
+        {
+            Assert.Fail($"frame {frame}: " + string.Join(Environment.NewLine, GameLog.Entries));
+        }
     }
 
     private static void CheckPool(IMemoryPool pool, int created, int frame)
     {
-        Assert.True(pool.NumActive + pool.NumInactive == created, $"frame {frame}: pool {pool.ItemType.Name} {pool.NumActive}+{pool.NumInactive} of {created}");
+        if (pool.NumActive + pool.NumInactive != created)
+        {
+            Assert.Fail($"frame {frame}: pool {pool.ItemType.Name} {pool.NumActive}+{pool.NumInactive} of {created}");
+        }
+
         if (pool is MemoryPoolBase<Wayfare.Game.Ways.WayBase> ways && ways.IsCreated)
         {
             Assert.Equal(created, CountLive(ways.Group));

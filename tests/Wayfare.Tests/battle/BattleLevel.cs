@@ -19,6 +19,7 @@ internal sealed class BattleLevel
 
     private readonly List<(string Id, Func<PlayerController> Create, Color Color)> players = new();
     private readonly List<(string Id, string Owner, int Level, Vector3 Position, Action<House>? Configure)> houses = new();
+    private readonly List<(string Id, string Owner, int Level, Vector3 Position)> towers = new();
 
     public BattleLevel Human(string id = "human") => Player(id, static () => new HumanPlayerController(), HumanColor);
 
@@ -38,14 +39,23 @@ internal sealed class BattleLevel
         return this;
     }
 
+    /// <summary>A tower from the tower template; it fires only after its first pause of 2 s.</summary>
+    public BattleLevel Tower(string id, string owner, int level, float x, float z = 0f)
+    {
+        towers.Add((id, owner, level, new Vector3(x, 0f, z)));
+        return this;
+    }
+
     public ITemplate Build(string name = "BattleLevel")
     {
         var playerList = players.ToArray();
         var houseList = houses.ToArray();
+        var towerList = towers.ToArray();
         return new DelegateTemplate(name, () =>
         {
             var root = new Node(name);
             root.AddComponent<LevelView>();
+            LevelNodes.Camera(root, new LevelCameraData());
             var owners = new Dictionary<string, PlayerController>();
             foreach (var (id, create, color) in playerList)
             {
@@ -67,6 +77,17 @@ internal sealed class BattleLevel
                 house.InitialOwner = owners[owner];
                 house.StartLevel = level;
                 configure?.Invoke(house);
+                node.SetParent(root, false);
+            }
+
+            foreach (var (id, owner, level, position) in towerList)
+            {
+                var node = TowerTemplate.Build();
+                node.Name = id;
+                node.LocalPosition = position;
+                var tower = node.GetComponent<Tower>()!;
+                tower.InitialOwner = owners[owner];
+                tower.StartLevel = level;
                 node.SetParent(root, false);
             }
 

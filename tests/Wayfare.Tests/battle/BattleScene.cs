@@ -67,6 +67,8 @@ internal sealed class BattleScene : IDisposable
         throw new InvalidOperationException("no house " + id);
     }
 
+    public Tower Tower(string id) => Level.Towers.First(t => t.Name == id);
+
     public T Player<T>(string id) where T : PlayerController =>
         World.Find(id)?.GetComponent<T>() ?? throw new InvalidOperationException("no player " + id);
 

@@ -79,4 +79,23 @@ public sealed class GrowthTests
         Assert.False(way.IsForwardSpawning);
         Assert.False(house.GameStarted);
     }
+
+    [Fact]
+    public void A_house_captured_from_the_neutral_owner_grows_only_once_its_way_count_drops_to_zero()
+    {
+        using var scene = BattleScene.Start(new BattleLevel().Human().Ai().Neutral()
+            .House("h", "human", 20, 0f).House("n", "neutral", 0, 0f, 3f).House("e", "ai", 5, 30f));
+        var n = scene.House("n");
+        scene.StartLevel();
+        Assert.False(n.IsGrowing);
+        scene.Send(scene.House("h"), n);
+        Assert.True(scene.Game.RunUntil(() => n.Owner.CurrentValue == scene.Human, 120));
+        scene.Seconds(5f);
+        Assert.False(n.IsGrowing);
+        Assert.Equal(0, n.HouseLevel.CurrentValue);
+
+        var way = scene.Connect(n, scene.House("h"));
+        way.DestroyWayFrom(n);
+        Assert.True(n.IsGrowing);
+    }
 }

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Wayfare.Game.Ways;
 using Wayfare.Platform.Log;
+using Wayfare.Platform.Physics;
+using Wayfare.Platform.Scene;
 
 namespace Wayfare.Tests.Battle;
 
@@ -192,5 +194,91 @@ public sealed class WayTests
 
         Assert.Equal(6, scene.Ways.NumCreated);
         Assert.All(ways, w => Assert.Equal(WayBase.Pool.GROUP_NAME, w.Node.Parent!.Name));
+    }
+
+    [Fact]
+    public void A_new_way_places_its_volume_from_end_to_end()
+    {
+        using var scene = Start();
+        var a = scene.House("a");
+        var c = scene.House("c");
+        var way = scene.Connect(a, c);
+        var volume = way.WayCollider!.Node;
+        var delta = c.WayPosition - a.WayPosition;
+        Assert.Equal(a.WayPosition + delta * 0.5f, volume.Position);
+        Assert.Equal(new Vector3(0.5f, 1f, delta.Length()), volume.LocalScale);
+        var forward = volume.Forward;
+        Assert.Equal(1f, Vector3.Dot(forward, Vector3.Normalize(delta)), 4);
+    }
+
+    [Fact]
+    public void Ways_to_towers_warn_only_an_enemy_tower_and_send_warriors_from_the_tower_pool()
+    {
+        using var scene = BattleScene.Start(new BattleLevel().Human().Ai()
+            .House("a", "human", 5, -4f).House("e", "ai", 5, 30f).Tower("mine", "human", 5, 4f).Tower("theirs", "ai", 5, 0f, 6f));
+        var a = scene.House("a");
+        var attacks = new List<string>();
+        scene.Tower("mine").TowerUnderAttack += (t, _) => attacks.Add(t.Name);
+        scene.Tower("theirs").TowerUnderAttack += (t, _) => attacks.Add(t.Name);
+
+        var toMine = scene.Ways.Spawn(BattleLevel.HumanColor);
+        toMine.CreateWay(a, scene.Tower("mine"));
+        var toTheirs = scene.Ways.Spawn(BattleLevel.HumanColor);
+        toTheirs.CreateWay(a, scene.Tower("theirs"));
+        Assert.Equal(["theirs"], attacks);
+        Assert.False(toTheirs.IsAttackWay);
+        Assert.True(a.HasWayWith(scene.Tower("theirs")));
+        Assert.Same(toMine, a.GetDefenseWay());
+
+        Assert.True(scene.Game.RunUntil(() => a.SpawnedWarriors.Count > 0, 120));
+        Assert.Same(scene.Tower("mine"), a.SpawnedWarriors[0].EndTower);
+        Assert.Equal(a.SpawnedWarriors.Count, scene.WarriorsToTower.NumActive);
+        Assert.Equal(0, scene.Warriors.NumActive);
+
+        toTheirs.DestroyWayFrom(a);
+        Assert.False(toTheirs.IsExist);
+        Assert.Null(toTheirs.Tower);
+    }
+
+    [Fact]
+    public void The_eraser_swept_across_a_two_direction_way_cuts_only_the_humans_direction()
+    {
+        using var scene = Start();
+        var a = scene.House("a");
+        var c = scene.House("c");
+        var both = scene.Connect(c, a);
+        scene.Connect(a, c);
+        var untouched = scene.Connect(scene.House("d"), c);
+
+        var node = new Node("Eraser") { Layer = Layers.Eraser };
+        var eraser = node.AddComponent<WayEraser>();
+        eraser.Owner = scene.Human;
+        var body = new Node("Body") { Layer = Layers.Eraser };
+        body.SetParent(node);
+        var sphere = body.AddComponent<SphereCollider>();
+        sphere.Radius = 0.3f;
+        sphere.IsTrigger = true;
+        body.SetActive(false);
+        eraser.Eraser = body;
+        scene.World.Add(node);
+
+        // From beside the way's middle, across it, as a finger drags.
+        var middle = (a.WayPosition + c.WayPosition) * 0.5f;
+        var normal = Vector3.Normalize(Vector3.Cross(c.WayPosition - a.WayPosition, Vector3.UnitY));
+        eraser.SetStartPosition(middle + normal * 2f);
+        var finger = middle - normal * 2f;
+        for (var i = 0; i < 60; i++)
+        {
+            scene.Game.Run(() => eraser.Move(finger - eraser.Position));
+            scene.Frames(1);
+        }
+
+        Assert.True(both.IsExist);
+        Assert.False(both.CheckWayPlayers(scene.Human));
+        Assert.Equal(0, a.AddedWaysCount.CurrentValue);
+        Assert.Equal(c.WayPosition, both.LineHouse1ToHouse2.StartPoint);
+        Assert.Equal(a.WayPosition, both.LineHouse1ToHouse2.EndPoint);
+        Assert.True(untouched.IsExist && untouched.IsForwardSpawning);
+        Assert.Empty(GameLog.Entries);
     }
 }

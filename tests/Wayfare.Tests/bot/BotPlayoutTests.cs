@@ -13,6 +13,7 @@ public sealed class BotPlayoutTests
     [InlineData("LevelView 1", 1)]
     [InlineData("LevelView 1", 7)]
     [InlineData("LevelView 2", 1)]
+    [InlineData("LevelView 2", 7)]
     [InlineData(BotLevels.TWO_OPPONENTS, 1)]
     [InlineData(BotLevels.TWO_OPPONENTS, 7)]
     public void The_bot_wins_through_the_pointer_alone(string level, int seed)

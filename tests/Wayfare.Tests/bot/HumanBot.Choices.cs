@@ -1,5 +1,6 @@
 using Wayfare.Game.Houses;
 using Wayfare.Game.Player;
+using Wayfare.Game.Player.Behaviors;
 using Wayfare.Game.Ways;
 using Wayfare.Platform.Scene;
 
@@ -43,7 +44,7 @@ public sealed partial class HumanBot
         var bestScore = float.MaxValue;
         foreach (var start in human.Houses)
         {
-            // One attack per house at a time, unless the target is much weaker: a second way slows the first one down.
+            // One attack per house at a time: a second way slows the first one down.
             if (start.FreeWaysCount.CurrentValue < 1)
             {
                 continue;
@@ -54,11 +55,12 @@ public sealed partial class HumanBot
                 continue;
             }
 
-            const int limit = int.MaxValue;
+            // Far stronger targets wait: the house grows while it holds no way.
+            var limit = start.HouseLevel.CurrentValue + ATTACK_MARGIN;
 
             foreach (var house in game.Level.Houses)
             {
-                if (house.Owner.CurrentValue != human && house.HouseLevel.CurrentValue < limit && !start.HasWayWith(house)
+                if (house.Owner.CurrentValue != human && Comparators.EffectiveLevel(house) <= limit && !start.HasWayWith(house)
                     && Reachable(start.WayPosition, house.WayPosition, house.CompareHitCollider))
                 {
                     Consider(start, house, house.HouseLevel.CurrentValue - start.HouseLevel.CurrentValue, ref bestStart, ref bestTarget, ref bestScore);
@@ -67,7 +69,7 @@ public sealed partial class HumanBot
 
             foreach (var tower in game.Level.Towers)
             {
-                if (tower.Owner.CurrentValue != human && tower.HouseLevel.CurrentValue < limit && !start.HasWayWith(tower)
+                if (tower.Owner.CurrentValue != human && tower.HouseLevel.CurrentValue <= limit && !start.HasWayWith(tower)
                     && Reachable(start.WayPosition, tower.WayPosition, tower.CompareHitCollider))
                 {
                     Consider(start, tower, TOWER_PENALTY + tower.HouseLevel.CurrentValue - start.HouseLevel.CurrentValue, ref bestStart, ref bestTarget, ref bestScore);

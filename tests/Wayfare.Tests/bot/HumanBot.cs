@@ -17,7 +17,10 @@ namespace Wayfare.Tests.Bot;
 public sealed partial class HumanBot
 {
     /// <summary>Frames between two decisions when idle.</summary>
-    public const int THINK_FRAMES = 12;
+    public const int THINK_FRAMES = 20;
+
+    /// <summary>A house attacks buildings up to this many levels stronger than itself; stronger ones wait.</summary>
+    public const int ATTACK_MARGIN = 2;
 
     /// <summary>Towers send nothing, so a house is worth attacking before a tower this many levels weaker.</summary>
     public const int TOWER_PENALTY = 20;

@@ -71,7 +71,11 @@ public sealed class SoakTests(ITestOutputHelper output)
         }
 
         output.WriteLine($"{seeds} seeds in {clock.Elapsed.TotalSeconds:F1} s; wins: " + string.Join(", ", levels.Select((l, i) => $"{l} {wins[i]}")));
-        Assert.True(wins[0] > 0 && wins[2] > 0);
+        for (var i = 0; i < levels.Length; i++)
+        {
+            var played = (seeds + levels.Length - 1 - i) / levels.Length;
+            Assert.True(wins[i] >= played * 0.8, $"{levels[i]}: {wins[i]} wins of {played}");
+        }
     }
 
     private static string[] Owners(TestGame game) =>

@@ -63,10 +63,13 @@ public sealed class LevelBuilderTests : IDisposable
         Assert.NotNull(wall.GetComponent<BoxCollider>());
         Assert.Equal("obstacle", wall.GetComponent<MeshRenderer>()!.Mesh);
         Assert.NotNull(root.Find("Obstacles/rock")!.GetComponent<CylinderCollider>());
+        Assert.Equal("obstacle_round", root.Find("Obstacles/rock")!.GetComponent<MeshRenderer>()!.Mesh);
 
         var ground = root.Find("Ground")!;
         Assert.Equal(Layers.Ground, ground.Layer);
-        Assert.NotNull(ground.GetComponent<BoxCollider>());
+        Assert.Equal(new System.Numerics.Vector3(14f, 1f, 24f), ground.LocalScale);
+        Assert.True(game.Loop.Physics.Raycast(new Ray(new System.Numerics.Vector3(6.5f, 5f, 11.5f), -System.Numerics.Vector3.UnitY), 10f, Layers.Mask(Layers.Ground), out var onGround));
+        Assert.Equal(0f, onGround.Point.Y, 3);
         Assert.Equal("ground", ground.GetComponent<MeshRenderer>()!.Mesh);
 
         var camera = root.Find("Main Camera")!;

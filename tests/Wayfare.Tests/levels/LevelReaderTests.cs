@@ -102,6 +102,7 @@ public sealed class LevelReaderTests
         { "houses not a list", "{ \"format\": 1, \"players\": [" + HUMAN + "], \"houses\": {} }", "houses" },
         { "format missing", "{ \"players\": [" + HUMAN + "], \"houses\": [" + HOME + "] }", "format" },
         { "format from the future", Level().Replace("\"format\": 1", "\"format\": 2", StringComparison.Ordinal), "format" },
+        { "lone surrogate in a text", Level(houses: "{ \"id\": \"\\uD800\", \"owner\": \"human\", \"position\": [0, 0], \"maxLevel\": 5 }"), "houses[0].id" },
         { "root is a list", "[1, 2, 3]", "" },
         { "empty text", "", "" },
         { "truncated", Level()[..40], "" },

@@ -29,6 +29,40 @@ public sealed class TriggerContactTests
         Assert.Equal(new[] { "20:a+b b+a", "40:a-b b-a" }, seen);
     }
 
+    private sealed class Walker : Wayfare.Platform.Scene.Component
+    {
+        public int Steps;
+
+        protected internal override void FixedUpdate()
+        {
+            Node.Position += new Vector3(0.1f, 0, 0);
+            Steps++;
+        }
+    }
+
+    [Fact]
+    public void Contacts_are_found_in_the_fixed_step_that_moved_the_collider()
+    {
+        var s = new PhysicsScene();
+        s.Sphere("house", Vector3.Zero, 0.5f);
+        var warrior = s.Sphere("w", new Vector3(-1.15f, 0, 0), 0.5f);
+        var walker = warrior.Node.AddComponent<Walker>();
+        var enteredAt = -1;
+        s.Events.Clear();
+        for (var frame = 0; frame < 30 && enteredAt < 0; frame++)
+        {
+            s.Loop.Step(1f / 60f);
+            if (s.Events.Count > 0)
+            {
+                enteredAt = walker.Steps;
+            }
+        }
+
+        // The second fixed step brings the centres to 0.95 apart: the enter comes in that very step.
+        Assert.Equal(2, enteredAt);
+        Assert.Equal("house+w w+house", s.Take());
+    }
+
     [Fact]
     public void A_pair_needs_a_trigger_and_layers_that_collide()
     {

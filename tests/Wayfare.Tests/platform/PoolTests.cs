@@ -73,6 +73,7 @@ public sealed class PoolTests
         Assert.True(again.Node.ActiveInHierarchy);
         Assert.Equal("spawned green 4 active=True", again.Events[^1]);
         Assert.Equal(3, built());
+        Assert.Equal(3, pool.NumCreated);
         Assert.Equal(new[] { a, c, b }, pool.ActiveItems);
     }
 

@@ -419,4 +419,37 @@ public sealed class TweenTests
         loop.RunFrames(120);
         Assert.Equal(0, AllocationProbe.Measure(() => loop.RunFrames(200)));
     }
+
+    [Fact]
+    public void A_restarted_punch_plays_again_from_the_current_scale_without_allocating()
+    {
+        var loop = new GameLoop();
+        var node = loop.World.CreateNode("house");
+        var punch = node.DOPunchScale(new Vector3(0.05f), 0.3f);
+        loop.RunFrames(30);
+        Assert.False(punch.IsActive);
+        Assert.Equal(Vector3.One, node.LocalScale);
+
+        // Restart in the middle of a run and after the end: each pass settles back on its start.
+        punch.Restart();
+        loop.RunFrames(5);
+        Assert.NotEqual(Vector3.One, node.LocalScale);
+        node.DOComplete();
+        punch.Restart();
+        loop.RunFrames(30);
+        Assert.Equal(Vector3.One, node.LocalScale);
+        Assert.False(punch.IsActive);
+
+        var bytes = AllocationProbe.Measure(() =>
+        {
+            for (var i = 0; i < 20; i++)
+            {
+                node.DOComplete();
+                punch.Restart();
+                loop.RunFrames(3);
+            }
+        });
+        Assert.Equal(0, bytes);
+        Assert.Throws<InvalidOperationException>(() => loop.Tweens.Sequence().Restart());
+    }
 }

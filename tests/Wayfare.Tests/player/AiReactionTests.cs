@@ -255,6 +255,29 @@ public sealed class AiReactionTests
     }
 
     [Fact]
+    public void A_lost_initial_house_keeps_a_handler_but_its_attacks_are_not_answered_by_the_old_owner()
+    {
+        var seed = SeedWhere(static e => e.Reacts);
+        using var scene = PlayerScene.Start(new PlayerLevel().Human().Ai("ai", ReactOnly)
+            .House("a", "human", 5, 0f, -6f).House("b", "ai", 5, 0f, 4f).House("b2", "ai", 5, 4f, 6f), seed);
+        scene.StartLevel();
+        var b = scene.House("b");
+        var b2 = scene.House("b2");
+        var ai = scene.Ai;
+        var human = scene.Human;
+        scene.Game.Run(() =>
+        {
+            ai.Houses.Remove(b);
+            TestLevelBuilder.SetOwner(b, human);
+            human.Houses.Add(b);
+        });
+        scene.Frames(2);
+        scene.Connect(b2, b);
+        scene.Seconds(3f);
+        Assert.False(b.HasWayWith(b2));
+    }
+
+    [Fact]
     public void An_opponent_that_lost_its_last_house_ends_its_pending_reactions_without_action()
     {
         var seed = SeedWhere(static e => e.Reacts);

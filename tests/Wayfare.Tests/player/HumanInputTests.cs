@@ -312,6 +312,38 @@ public sealed class HumanInputTests
         Assert.True(scene.House("d").HasWayWith(scene.House("c")));
     }
 
+    [Fact]
+    public void A_level_replaced_during_a_drag_does_not_leave_the_touch_flag_set()
+    {
+        using var scene = Started(Field());
+        scene.DragTo(scene.House("a").Node.Position, scene.House("b").Node.Position);
+        Assert.True(ChangedConstants.Instance.IsTouch);
+        scene.Game.Play(Field().Build());
+        scene.Frames(3);
+        Assert.False(ChangedConstants.Instance.IsTouch);
+    }
+
+    [Fact]
+    public void A_drag_that_never_hits_anything_after_a_tower_drag_cancels_cleanly()
+    {
+        using var scene = Started(Field());
+        var c = scene.House("c");
+        scene.Drag(c.Node.Position, scene.Tower("t").Node.Position);
+        Assert.True(c.HasWayWith(scene.Tower("t")));
+
+        var a = scene.House("a");
+        scene.Press(a.Node.Position);
+        scene.Frames(1);
+        scene.Game.Pointer.MoveTo(new System.Numerics.Vector2(-5000f, -5000f));
+        scene.Frames(2);
+        var way = scene.Human.CreatingWay!;
+        scene.Release();
+        scene.Frames(1);
+        Assert.False(way.IsExist);
+        Assert.Equal(0, a.AddedWaysCount.CurrentValue);
+        Assert.Empty(Wayfare.Platform.Log.GameLog.Entries);
+    }
+
     private sealed class TakePress(Wayfare.Platform.Input.PointerInput input) : Wayfare.Platform.Loop.IFrameSystem
     {
         public void Tick() => input.PressTakenByInterface = input.PressedThisFrame;

@@ -7,22 +7,12 @@ namespace Wayfare.Tests.Towers;
 
 public sealed class BulletFlyTests
 {
-    private const string HOUSES =
-        """
-        { "id": "home", "owner": "human", "position": [0, -10], "startLevel": 10, "maxLevel": 50, "defaultGrowLevelTime": 3600 },
-        { "id": "red1", "owner": "red", "position": [10, 0], "startLevel": 10, "maxLevel": 50, "defaultGrowLevelTime": 3600 }
-        """;
-
-    private static string Tower(string extra = "") =>
-        "{ \"id\": \"t\", \"owner\": \"human\", \"position\": [0, 0], \"startLevel\": 5, \"maxLevel\": 50, \"defaultAttackRadius\": 1, \"minRadius\": 1"
-        + extra + " }";
-
     private static BulletFly FirstFlying(TowerField f) => f.Tower("t").BulletPool.First(b => b.Node.ActiveSelf);
 
     [Fact]
     public void A_bullet_moves_its_speed_times_the_fixed_step_and_homes_on_a_moving_warrior()
     {
-        using var f = Start(Level(HOUSES, Tower()));
+        using var f = Start(Level(FIRING_HOUSES, HumanTower()));
         var target = f.Warrior("red1", "home", new Vector3(3.5f, 0f, 0f), speed: 1f);
         Assert.True(f.Game.RunUntil(() => f.ActiveBullets(f.Tower("t")) > 0, 200));
         var bullet = FirstFlying(f);
@@ -40,8 +30,8 @@ public sealed class BulletFlyTests
     [Fact]
     public void A_bullet_whose_target_was_absorbed_flies_to_where_it_was_last_seen_and_kills_nobody()
     {
-        var houses = HOUSES + ", { \"id\": \"near\", \"owner\": \"human\", \"position\": [3, 1.5], \"startLevel\": 10, \"maxLevel\": 50, \"defaultGrowLevelTime\": 3600 }";
-        using var f = Start(Level(houses, Tower(", \"bulletSpeed\": 1")));
+        var houses = FIRING_HOUSES + ", { \"id\": \"near\", \"owner\": \"human\", \"position\": [3, 1.5], \"startLevel\": 10, \"maxLevel\": 50, \"defaultGrowLevelTime\": 3600 }";
+        using var f = Start(Level(houses, HumanTower(", \"bulletSpeed\": 1")));
         var near = f.House("near");
 
         // Walks into the human house "near" about a second after the shot; the slow bullet is still on its way.
@@ -65,7 +55,7 @@ public sealed class BulletFlyTests
     [Fact]
     public void A_homing_bullet_that_touches_a_friendly_warrior_still_kills_its_own_target()
     {
-        using var f = Start(Level(HOUSES, Tower(", \"bulletSpeed\": 5")));
+        using var f = Start(Level(FIRING_HOUSES, HumanTower(", \"bulletSpeed\": 5")));
         var target = f.Warrior("red1", "home", new Vector3(3.5f, 0f, 0f));
         Assert.True(f.Game.RunUntil(() => f.ActiveBullets(f.Tower("t")) > 0, 200));
 
@@ -78,13 +68,13 @@ public sealed class BulletFlyTests
         Assert.True(Vector3.Distance(target.Node.Position, new Vector3(3.5f, 0f, 0f)) < 0.01f);
     }
 
-    [Fact(Skip = "waits for the house's bullet rule")]
+    [Fact]
     public void A_bullet_aimed_at_one_house_that_touches_another_enemy_house_first_lowers_that_one()
     {
-        var houses = HOUSES
+        var houses = FIRING_HOUSES
             + ", { \"id\": \"a\", \"owner\": \"red\", \"position\": [-3.5, 0], \"startLevel\": 10, \"maxLevel\": 50, \"defaultGrowLevelTime\": 3600 }"
             + ", { \"id\": \"b\", \"owner\": \"red\", \"position\": [-20, 20], \"startLevel\": 10, \"maxLevel\": 50, \"defaultGrowLevelTime\": 3600 }";
-        using var f = Start(Level(houses, Tower(", \"canAttackAnotherHouse\": true, \"bulletSpeed\": 2, \"defaultAttackDelay\": 30")));
+        using var f = Start(Level(houses, HumanTower(", \"canAttackAnotherHouse\": true, \"bulletSpeed\": 2, \"defaultAttackDelay\": 30")));
         Assert.True(f.Game.RunUntil(() => f.ActiveBullets(f.Tower("t")) > 0, 2000));
         var bullet = FirstFlying(f);
         Assert.Same(f.House("a").Node, bullet.Aim);

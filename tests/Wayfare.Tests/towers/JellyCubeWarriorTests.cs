@@ -30,6 +30,7 @@ public sealed class JellyCubeWarriorTests
 
         Assert.Equal((false, true, false), (attack.DefaultArt!.Node.ActiveSelf, attack.AttackArt!.Node.ActiveSelf, attack.DefenseArt!.Node.ActiveSelf));
         Assert.Same(red.AttackWarriorMaterial, attack.AttackArt.ArtRenderer!.SharedMaterial);
+        Assert.All(attack.AttackArt.Bones, b => Assert.Same(red.AttackWarriorMaterial, b.Node.GetComponentInChildren<Wayfare.Platform.Rendering.MeshRenderer>()!.SharedMaterial));
         Assert.Same(defense.DefenseArt, defense.SelectedArt);
         Assert.Equal("DefenseWarrior", defense.DefenseArt!.ArtRenderer!.SharedMaterial.Name);
         Assert.Same(red.DefaultWarriorMaterial, plain.DefaultArt!.ArtRenderer!.SharedMaterial);
@@ -81,6 +82,7 @@ public sealed class JellyCubeWarriorTests
         Assert.True(w.Node.ActiveSelf);
         Assert.True(Vector3.Distance(start, w.Node.Position) > 0.3f, "the burst moved the cube");
         Assert.InRange(w.Node.Position.Y, -0.05f, 1f);
+        Assert.True(w.Rigidbody.Velocity.Length() < 0.5f, $"still moving at {w.Rigidbody.Velocity} from {w.Node.Position}");
         Assert.All(bones, b => Assert.True(Vector3.Distance(b.Node.LocalPosition, b.RestPosition) > 1e-3f || b.BoneRigidbody!.Velocity != Vector3.Zero));
 
         f.Game.RunFrames(12);

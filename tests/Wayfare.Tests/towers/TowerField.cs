@@ -88,6 +88,18 @@ internal sealed class TowerField : IDisposable
         ScreenSizeHelper.ResetStatics();
     }
 
+    /// <summary>The firing tests' two houses: the human's south of the origin, the computer's east of it; neither grows.</summary>
+    public const string FIRING_HOUSES =
+        """
+        { "id": "home", "owner": "human", "position": [0, -10], "startLevel": 10, "maxLevel": 50, "defaultGrowLevelTime": 3600 },
+        { "id": "red1", "owner": "red", "position": [10, 0], "startLevel": 10, "maxLevel": 50, "defaultGrowLevelTime": 3600 }
+        """;
+
+    /// <summary>The human's tower "t" at the origin, with the smallest radius; <paramref name="extra"/> adds fields.</summary>
+    public static string HumanTower(string extra = "") =>
+        "{ \"id\": \"t\", \"owner\": \"human\", \"position\": [0, 0], \"startLevel\": 5, \"maxLevel\": 50, \"defaultAttackRadius\": 1, \"minRadius\": 1"
+        + extra + " }";
+
     /// <summary>Level text: a human and a computer opponent, houses and towers given as JSON objects.</summary>
     public static string Level(string houses, string towers, string extraPlayers = "") =>
         "{ \"format\": 1, \"players\": ["

@@ -6,20 +6,10 @@ namespace Wayfare.Tests.Towers;
 
 public sealed class TowerFiringTests
 {
-    private const string HOUSES =
-        """
-        { "id": "home", "owner": "human", "position": [0, -10], "startLevel": 10, "maxLevel": 50, "defaultGrowLevelTime": 3600 },
-        { "id": "red1", "owner": "red", "position": [10, 0], "startLevel": 10, "maxLevel": 50, "defaultGrowLevelTime": 3600 }
-        """;
-
-    private static string Tower(string extra = "") =>
-        "{ \"id\": \"t\", \"owner\": \"human\", \"position\": [0, 0], \"startLevel\": 5, \"maxLevel\": 50, \"defaultAttackRadius\": 1, \"minRadius\": 1"
-        + extra + " }";
-
     [Fact]
     public void The_nearest_enemy_beyond_the_minimum_radius_is_shot_and_one_inside_it_stays_listed()
     {
-        using var f = Start(Level(HOUSES, Tower()));
+        using var f = Start(Level(FIRING_HOUSES, HumanTower()));
         var tower = f.Tower("t");
         var far = f.Warrior("red1", "home", new Vector3(3f, 0f, 0f));
         var near = f.Warrior("red1", "home", new Vector3(0.8f, 0f, 0f));
@@ -35,7 +25,7 @@ public sealed class TowerFiringTests
     [Fact]
     public void With_only_a_warrior_inside_the_minimum_radius_the_tower_fires_nothing_but_is_disarmed_for_a_pause()
     {
-        using var f = Start(Level(HOUSES, Tower()));
+        using var f = Start(Level(FIRING_HOUSES, HumanTower()));
         var tower = f.Tower("t");
         f.Warrior("red1", "home", new Vector3(0.8f, 0f, 0f));
 
@@ -57,7 +47,7 @@ public sealed class TowerFiringTests
     public void A_captured_tower_forgets_listed_warriors_of_its_new_owner_and_never_lists_the_old_owners_already_inside()
     {
         var towers = "{ \"id\": \"t\", \"owner\": \"red\", \"position\": [0, 0], \"startLevel\": 0, \"maxLevel\": 50, \"defaultAttackRadius\": 1, \"defaultAttackDelay\": 30 }";
-        using var f = Start(Level(HOUSES, towers));
+        using var f = Start(Level(FIRING_HOUSES, towers));
         var tower = f.Tower("t");
         var human = f.Player("human");
         var listed = f.Warrior("home", "red1", new Vector3(2.5f, 0f, 0.5f));
@@ -76,12 +66,12 @@ public sealed class TowerFiringTests
         Assert.Empty(tower.WarriorsInRadius);
     }
 
-    [Fact(Skip = "waits for the house's bullet rule")]
+    [Fact]
     public void A_tower_that_may_shoot_houses_wears_down_the_nearest_enemy_house_one_level_per_pause()
     {
-        var houses = HOUSES + ", { \"id\": \"red2\", \"owner\": \"red\", \"position\": [-3, 0], \"startLevel\": 10, \"maxLevel\": 50, \"defaultGrowLevelTime\": 3600 }"
+        var houses = FIRING_HOUSES + ", { \"id\": \"red2\", \"owner\": \"red\", \"position\": [-3, 0], \"startLevel\": 10, \"maxLevel\": 50, \"defaultGrowLevelTime\": 3600 }"
             + ", { \"id\": \"mine\", \"owner\": \"human\", \"position\": [0, 2], \"startLevel\": 10, \"maxLevel\": 50, \"defaultGrowLevelTime\": 3600 }";
-        using var f = Start(Level(houses, Tower(", \"canAttackAnotherHouse\": true")));
+        using var f = Start(Level(houses, HumanTower(", \"canAttackAnotherHouse\": true")));
         var target = f.House("red2");
 
         // Armed at 2 s, then one shot every 2 s; each lands a few frames later.
@@ -100,7 +90,7 @@ public sealed class TowerFiringTests
     [InlineData(30, true, 0.5f)]
     public void The_pause_follows_the_level_when_the_rate_may_increase(int level, bool flag, float pause)
     {
-        var json = Level(HOUSES, $"{{ \"id\": \"t\", \"owner\": \"human\", \"position\": [0, 0], \"startLevel\": {level}, \"maxLevel\": 50, \"isAttackSpeedCanIncreased\": {(flag ? "true" : "false")} }}");
+        var json = Level(FIRING_HOUSES, $"{{ \"id\": \"t\", \"owner\": \"human\", \"position\": [0, 0], \"startLevel\": {level}, \"maxLevel\": 50, \"isAttackSpeedCanIncreased\": {(flag ? "true" : "false")} }}");
         using var f = Start(json, startLevel: false);
 
         Assert.Equal(pause, f.Tower("t").CurAttackDelay, 4);
@@ -113,7 +103,7 @@ public sealed class TowerFiringTests
             + "{ \"id\": \"b\", \"owner\": \"human\", \"position\": [20, 0], \"startLevel\": 10, \"maxLevel\": 50, \"isAttackRadiusCanIncreased\": true },"
             + "{ \"id\": \"c\", \"owner\": \"human\", \"position\": [20, 20], \"startLevel\": 30, \"maxLevel\": 50, \"isAttackRadiusCanIncreased\": true },"
             + "{ \"id\": \"d\", \"owner\": \"human\", \"position\": [-20, 20], \"startLevel\": 30, \"maxLevel\": 50 }";
-        using var f = Start(Level(HOUSES, towers), startLevel: false);
+        using var f = Start(Level(FIRING_HOUSES, towers), startLevel: false);
 
         Assert.Equal([0.5f, 1.5f, 2.5f, 0.5f], new[] { "a", "b", "c", "d" }.Select(id => f.Tower(id).CurAttackRadius));
         Assert.Equal(new Vector3(1.5f), f.Tower("b").TowerDetectTrigger!.Node.LocalScale);
@@ -129,7 +119,7 @@ public sealed class TowerFiringTests
     [Fact]
     public void A_friendly_arrival_stops_at_the_maximum_level()
     {
-        using var f = Start(Level(HOUSES, "{ \"id\": \"t\", \"owner\": \"human\", \"position\": [0, 0], \"startLevel\": 49, \"maxLevel\": 50 }"));
+        using var f = Start(Level(FIRING_HOUSES, "{ \"id\": \"t\", \"owner\": \"human\", \"position\": [0, 0], \"startLevel\": 49, \"maxLevel\": 50 }"));
         var tower = f.Tower("t");
 
         f.WarriorToTower("home", "t", new Vector3(0f, 0f, -2f), type: WarriorType.Defense);
@@ -143,8 +133,8 @@ public sealed class TowerFiringTests
     [Fact]
     public void A_fourth_bullet_is_made_when_three_are_in_flight_and_kept()
     {
-        var tower = Tower(", \"defaultAttackDelay\": 0.05, \"bulletSpeed\": 0.5");
-        using var f = Start(Level(HOUSES, tower));
+        var tower = HumanTower(", \"defaultAttackDelay\": 0.05, \"bulletSpeed\": 0.5");
+        using var f = Start(Level(FIRING_HOUSES, tower));
         for (var i = 0; i < 4; i++)
         {
             f.Warrior("red1", "home", new Vector3(3f, 0f, -1.5f + i));
@@ -159,7 +149,7 @@ public sealed class TowerFiringTests
     [Fact]
     public void Deciding_and_rearming_every_pause_allocates_nothing()
     {
-        using var f = Start(Level(HOUSES, Tower(", \"defaultAttackDelay\": 0.1")));
+        using var f = Start(Level(FIRING_HOUSES, HumanTower(", \"defaultAttackDelay\": 0.1")));
         f.Warrior("red1", "home", new Vector3(0.8f, 0f, 0f));
         f.Warrior("red1", "home", new Vector3(0f, 0f, 0.9f));
         f.Game.RunFrames(120);
@@ -173,7 +163,7 @@ public sealed class TowerFiringTests
     [Fact]
     public void A_tower_destroyed_with_its_level_lets_go_of_its_bullets_and_listed_warriors()
     {
-        using var f = Start(Level(HOUSES, Tower()));
+        using var f = Start(Level(FIRING_HOUSES, HumanTower()));
         var tower = f.Tower("t");
         var listed = f.Warrior("red1", "home", new Vector3(0.8f, 0f, 0f));
         f.Game.RunFrames(2);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Wayfare.Core.Other;
 using Wayfare.Enums;
 using Wayfare.Game.Houses;
 using Wayfare.Game.Player;
@@ -44,7 +45,7 @@ internal sealed class TutorialBot
         Drag(script.PlayerHouse.WayPosition, script.FirstHouse.WayPosition);
         Require(() => script.Step == TutorialStep.WaitingForCapture, 0.5f, "the way to the first house is drawn");
         Require(() => script.Step == TutorialStep.EraseWay, 60f, "the first house is captured");
-        AssertHint(script.Hint, TutorialLevel.ToReference(script.EraserPointFrom.Position), TutorialLevel.ToReference(script.EraserPointTo.Position));
+        AssertHint(script.Hint, ScreenSizeHelper.WorldToReference(script.EraserPointFrom.Position), ScreenSizeHelper.WorldToReference(script.EraserPointTo.Position));
 
         Log.Add("swipe along the eraser hint");
         t.Game.Drag(script.EraserPointFrom.Position, script.EraserPointTo.Position, 40);

@@ -1,4 +1,6 @@
 using Wayfare.Platform.Log;
+using Wayfare.Platform.UI;
+using Wayfare.UI.Windows;
 
 namespace Wayfare.Tests.Tutorial;
 
@@ -130,5 +132,37 @@ public sealed class TutorialPopupTests
         Assert.True(next.IsShown);
         Assert.Equal(0f, t.TimeScale);
         Assert.Empty(GameLog.Entries);
+    }
+
+    [Fact]
+    public void TheHintsLieUnderTheWindowsAndTheCardOverEverything()
+    {
+        using var t = TutorialGame.Shipped("1TutorLevel");
+        var ui = UiSystem.Of(t.Game.World);
+        var canvases = new List<UiCanvas>(ui.Canvases);
+        var hints = canvases.IndexOf(t.Script!.Hand.Rect.Canvas!);
+        var card = canvases.IndexOf(t.Popup!.CanvasGroup.Node.Rect().Canvas!);
+        var victory = canvases.IndexOf(t.Game.World.FindComponent<VictoryWindowView>(includeInactive: true)!.Node.Rect().Canvas!);
+        var settings = canvases.IndexOf(t.Game.World.FindComponent<SettingsPopup>(includeInactive: true)!.Node.Rect().Canvas!);
+
+        Assert.True(hints >= 0 && hints < victory, "a hint still showing at the end is covered by the victory and lose windows");
+        Assert.True(card > settings, "the card lies over every window and popup");
+    }
+
+    [Fact]
+    public void TheFirstHintWaitsBehindTheCardUntilOk()
+    {
+        using var t = TutorialGame.Shipped("1TutorLevel");
+        t.StartLevel();
+        t.Seconds(2f);
+        var script = t.Script!;
+        Assert.Equal(0d, script.Hint.HandSequence!.Elapsed);
+        Assert.Equal(0f, script.Hand.Color.A);
+        Assert.Equal(0f, script.FirstStepText!.Color.A);
+
+        t.Tap(t.Popup!.OkButton);
+        t.Seconds(t.Popup.FadeTime + 0.5f);
+        Assert.True(script.Hint.HandSequence.Elapsed > 0.3d);
+        Assert.Equal(1f, script.FirstStepText.Color.A);
     }
 }

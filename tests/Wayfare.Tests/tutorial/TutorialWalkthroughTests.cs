@@ -1,4 +1,6 @@
+using Wayfare.Enums;
 using Wayfare.Platform.Log;
+using Wayfare.Tests.Bot;
 using Xunit.Abstractions;
 
 namespace Wayfare.Tests.Tutorial;
@@ -40,6 +42,33 @@ public sealed class TutorialWalkthroughTests
 
         bot.Conquer(180f);
         output.WriteLine($"{name} seed {seed}: won after {t.Game.Loop.Time.GameTime:0.0} s of game time, {bot.Log.Count} gestures");
+        Assert.Empty(GameLog.Entries);
+    }
+
+    [Theory]
+    [InlineData("1TutorLevel", 1)]
+    [InlineData("0TutorLevel", 1)]
+    [InlineData("2TutorLevel", 1)]
+    [InlineData("1TutorLevel", 5)]
+    [InlineData("0TutorLevel", 5)]
+    [InlineData("2TutorLevel", 5)]
+    public void TheHumanTestBotWinsEachTutorialLevelWithTheHintsOnTheLabels(string name, int seed)
+    {
+        using var t = TutorialGame.Shipped(name, seed);
+        var bot = new HumanBot(t.Game);
+        var hints = new TutorialHintWatch(t);
+        t.StartLevel();
+        new TutorialBot(t).CloseCard();
+        var frames = 0;
+        while (t.Level.State.CurrentValue == LevelState.Started && frames++ < 60 * 60 * 5)
+        {
+            bot.Step();
+            hints.Check();
+        }
+
+        output.WriteLine($"{name} seed {seed}: {t.Level.State.CurrentValue} after {t.Game.Loop.Time.GameTime:0.0} s; drags {bot.Drags}, swipes {bot.Swipes}; hints {hints.Seen}");
+        Assert.Equal(LevelState.Win, t.Level.State.CurrentValue);
+        Assert.Equal(t.Script != null ? 2 : 1, hints.Seen);
         Assert.Empty(GameLog.Entries);
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Wayfare.Platform.Rendering;
 using Wayfare.Platform.Scene;
 
@@ -47,6 +48,14 @@ public sealed class ScreenSizeHelper : Component
     /// <summary>The screen's size in pixels (the main camera's), or the reference size while there is no camera.</summary>
     public static (float Width, float Height) GetScreenSize() =>
         mainCamera == null ? (REFERENCE_WIDTH, REFERENCE_HEIGHT) : (mainCamera.PixelWidth, mainCamera.PixelHeight);
+
+    /// <summary>A world point on the main camera's screen, in reference-layout units (a camera is never narrower than a pixel).</summary>
+    public static Vector2 WorldToReference(Vector3 world)
+    {
+        var screen = CameraTransformMatrix.WorldToScreenPoint(world);
+        var k = ScreenSizeCoefficient;
+        return new Vector2(screen.X / k, screen.Y / k);
+    }
 
     public static void ResetStatics() => mainCamera = null;
 

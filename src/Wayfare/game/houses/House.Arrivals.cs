@@ -40,14 +40,15 @@ public partial class House
         }
     }
 
+    /// <summary>An enemy tower's bullet wears the level down by one, never below 0 and never to a capture.</summary>
     private void OnBulletArrived(Collider other)
     {
-        _ = other;
-    }
+        var bullet = other.GetComponentInParent<BulletFly>();
+        if (bullet == null || bullet.MainOwner == owner.CurrentValue)
+        {
+            return;
+        }
 
-    /// <summary>A tower bullet's hit: one level less, never below 0 and never a capture.</summary>
-    private void DamageByBullet()
-    {
         HouseArt?.PunchAnimate();
         SetLevel(Math.Max(0, houseLevel.CurrentValue - 1));
     }

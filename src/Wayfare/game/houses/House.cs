@@ -126,17 +126,7 @@ public partial class House : Component
     public Vector3 WayPosition => (WayPositionNode ?? Node).Position;
 
     /// <summary>The label anchor, raised by the art's stage, projected to the screen in 1080 x 1920 reference units.</summary>
-    public Vector2 UiPosition
-    {
-        get
-        {
-            var stage = HouseArt?.CurrentLevelIndex ?? 0;
-            var world = (UiPositionNode ?? Node).Position + UiPositionStep * stage;
-            var screen = CameraTransformMatrix.WorldToScreenPoint(world);
-            var k = ScreenSizeHelper.ScreenSizeCoefficient;
-            return new Vector2(screen.X / k, screen.Y / k);
-        }
-    }
+    public Vector2 UiPosition => BuildingStages.LabelPoint(UiPositionNode ?? Node, UiPositionStep, HouseArt);
 
     public void Construct(GameController gameController, WarriorBase.Pool warriorsPool, WarriorBase.PoolToTower warriorsPoolToTower, GameRandom? random = null)
     {
@@ -198,7 +188,7 @@ public partial class House : Component
 
     private void SetAvailableWays(int level)
     {
-        var ways = level <= 9 ? 1 : level <= 29 ? 2 : 3;
+        var ways = BuildingStages.ForLevel(level);
         if (ways == availableWays.CurrentValue)
         {
             return;
@@ -220,90 +210,6 @@ public partial class House : Component
         if (level / 10 < previous / 10)
         {
             DebrisParticles?.Play();
-        }
-    }
-
-    private void OnLevelChanged(ILevelInfo? levelInfo)
-    {
-        if (levelInfo == null)
-        {
-            return;
-        }
-
-        // One binding at a time: a house follows only the level it is bound to last.
-        levelBinding?.Dispose();
-        var frames = World.Loop!.Frames;
-        levelBinding = Disposable.Combine(
-            levelInfo.State.ObservePerFrame(frames).Subscribe(this, static (state, self) => self.OnLevelStateChanged(state)),
-            owner.ObservePerFrame(frames).Subscribe(this, static (newOwner, self) => self.OnOwnerChanged(newOwner)));
-    }
-
-    private void OnLevelStateChanged(LevelState state)
-    {
-        if (state == LevelState.Started)
-        {
-            gameStarted = true;
-            if (owner.CurrentValue.PlayerType != PlayerType.Neutral)
-            {
-                StartGrowLevelTimer();
-            }
-
-            if (ChangeParticles != null && !ChangeParticles.Node.ActiveSelf)
-            {
-                ChangeParticles.Node.SetActive(true);
-            }
-
-            return;
-        }
-
-        gameStarted = false;
-        StopGrowLevelTimer();
-        for (var i = 0; i < addedWays.Count; i++)
-        {
-            addedWays[i].StopSpawn();
-        }
-    }
-
-    private void OnOwnerChanged(PlayerController newOwner)
-    {
-        if (IsZombieVersion && HouseArt != null && newOwner.Houses.Count > 0)
-        {
-            HouseArt.ChangeMesh(newOwner.Houses[0].GetHouseArtMeshes());
-        }
-
-        ApplyHouseMaterial(newOwner);
-        if (DebrisParticles != null)
-        {
-            DebrisParticles.Color = newOwner.AnotherColor;
-        }
-
-        if (gameStarted && newOwner.PlayerType == PlayerType.Player)
-        {
-            ShowInterOnCaptureHouse();
-        }
-
-        if (ChangeParticles != null && ChangeParticles.Node.ActiveSelf)
-        {
-            ChangeParticles.Color = newOwner.AnotherColor;
-            ChangeParticles.Play();
-        }
-    }
-
-    /// <summary>Attack houses wear the attack material, plain ones the house material; other kinds keep the template's.</summary>
-    private void ApplyHouseMaterial(PlayerController materialOwner)
-    {
-        if (HouseArt == null)
-        {
-            return;
-        }
-
-        if (SpawnedWarrior == WarriorType.Attack)
-        {
-            HouseArt.Material(materialOwner.HouseAttackMaterial);
-        }
-        else if (SpawnedWarrior == WarriorType.Default)
-        {
-            HouseArt.Material(materialOwner.HouseMaterial);
         }
     }
 

@@ -32,6 +32,8 @@ public sealed class HouseArt : Component
     /// <summary>Collision shape per stage 0, 1, 2.</summary>
     public HouseStageShape[] MeshesForMeshCollider { get; set; } = [new(0.5f, 0.8f), new(0.6f, 1.1f), new(0.7f, 1.4f)];
 
+    private Tween? punch;
+
     public Vector3 PunchScale { get; set; } = new(0.05f, 0.05f, 0.05f);
 
     public float Duration { get; set; } = 0.3f;
@@ -118,7 +120,16 @@ public sealed class HouseArt : Component
     public void PunchAnimate()
     {
         Node.DOComplete();
-        Node.DOPunchScale(PunchScale, Duration, Vibrato, Elasticity);
+
+        // One punch per house, restarted on every hit: arrivals come many times a second.
+        if (punch == null)
+        {
+            punch = Node.DOPunchScale(PunchScale, Duration, Vibrato, Elasticity);
+        }
+        else
+        {
+            punch.Restart();
+        }
     }
 
     public void Select()

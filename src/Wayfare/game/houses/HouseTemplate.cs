@@ -1,5 +1,6 @@
 using System.Numerics;
 using Wayfare.Core;
+using static Wayfare.Game.Houses.TemplateNodes;
 using Wayfare.Platform.Physics;
 using Wayfare.Platform.Rendering;
 using Wayfare.Platform.Scene;
@@ -38,8 +39,8 @@ public static class HouseTemplate
         arrival.Radius = ARRIVAL_RADIUS;
         arrival.IsTrigger = true;
 
-        var artNode = new Node("Art") { Layer = Layers.Obstacle };
-        artNode.SetParent(root);
+        var artNode = Child(root, "Art", Vector3.Zero);
+        artNode.Layer = Layers.Obstacle;
         var art = artNode.AddComponent<HouseArt>();
         var hit = artNode.AddComponent<CylinderCollider>();
         art.MeshHitCollider = hit;
@@ -57,29 +58,9 @@ public static class HouseTemplate
         house.ChangeParticles = Particles(root, "ChangeParticles", ParticleKinds.CHANGE);
         house.ChangeParticles.Node.SetActive(false);
         house.DebrisParticles = Particles(root, "DebrisParticles", ParticleKinds.DEBRIS);
-        var selectNode = Child(root, "Select", Vector3.Zero);
-        selectNode.Tag = Constants.HOUSE;
-        selectNode.Layer = Layers.Select;
-        var select = selectNode.AddComponent<CylinderCollider>();
-        select.Radius = 0.8f;
-        select.Height = 1.6f;
-        select.Center = new Vector3(0f, 0.8f, 0f);
-        select.IsTrigger = true;
+        var select = SelectCollider(root);
+        select.Node.Tag = Constants.HOUSE;
         house.SelectCollider = select;
         return root;
-    }
-
-    private static ParticleEffect Particles(Node parent, string name, string kind)
-    {
-        var effect = Child(parent, name, new Vector3(0f, 0.5f, 0f)).AddComponent<ParticleEffect>();
-        effect.Kind = kind;
-        return effect;
-    }
-
-    private static Node Child(Node parent, string name, Vector3 localPosition)
-    {
-        var node = new Node(name) { LocalPosition = localPosition };
-        node.SetParent(parent);
-        return node;
     }
 }

@@ -20,14 +20,13 @@ public partial class Tower : Component
     private const string TOWER_TAG = "Tower";
 
     private readonly ReactiveProperty<PlayerController> owner = new(null!);
-    private readonly ReactiveProperty<int> houseLevel = new(0);
+    private readonly ExtendedReactiveProperty<int> houseLevel = new(0);
     private readonly ReactiveProperty<string> houseLevelText = new("0");
     private readonly ReactiveProperty<int> availableWays = new(0);
     private readonly ObservableList<WayBase> addedWays = new();
     private readonly CompositeDisposable disposables = new();
     private GameController? gameController;
     private IDisposable? levelBinding;
-    private int previousLevel;
     private bool destroyed;
     private float curAttackDelay;
     private float curAttackRadius;
@@ -95,7 +94,7 @@ public partial class Tower : Component
     public ReadOnlyReactiveProperty<int> HouseLevel => houseLevel;
 
     /// <summary>The level before its latest change.</summary>
-    public int PreviousLevel => previousLevel;
+    public int PreviousLevel => houseLevel.PreviousValue;
 
     public ReadOnlyReactiveProperty<string> HouseLevelText => houseLevelText;
 
@@ -115,17 +114,7 @@ public partial class Tower : Component
     public float CurAttackRadius => curAttackRadius;
 
     /// <summary>The label point in 1080 x 1920 reference units.</summary>
-    public Vector2 UiPosition
-    {
-        get
-        {
-            var stage = HouseArt?.CurrentLevelIndex ?? 0;
-            var world = (UiPositionNode ?? Node).Position + UiPositionStep * stage;
-            var screen = CameraTransformMatrix.WorldToScreenPoint(world);
-            var k = ScreenSizeHelper.ScreenSizeCoefficient;
-            return k > 0f ? new Vector2(screen.X / k, screen.Y / k) : new Vector2(screen.X, screen.Y);
-        }
-    }
+    public Vector2 UiPosition => BuildingStages.LabelPoint(UiPositionNode ?? Node, UiPositionStep, HouseArt);
 
     public void Construct(GameController gameController) => this.gameController = gameController;
 
@@ -148,8 +137,8 @@ public partial class Tower : Component
         SetLevel(StartLevel);
         var frames = World.Loop!.Frames;
         houseLevel.ObservePerFrame(frames).Subscribe(this, static (level, self) => self.SetAvailableWays(level)).AddTo(disposables);
-        this.ObservePerFrame(static t => (t.houseLevel.CurrentValue, t.previousLevel), frames)
-            .Subscribe(this, static (pair, self) => self.OnLevelPairChanged(pair.CurrentValue, pair.previousLevel))
+        this.ObservePerFrame(static t => (t.houseLevel.CurrentValue, t.houseLevel.PreviousValue), frames)
+            .Subscribe(this, static (pair, self) => self.OnLevelPairChanged(pair.CurrentValue, pair.PreviousValue))
             .AddTo(disposables);
         if (gameController != null)
         {
@@ -163,18 +152,13 @@ public partial class Tower : Component
 
     private void SetLevel(int level)
     {
-        if (level != houseLevel.CurrentValue)
-        {
-            previousLevel = houseLevel.CurrentValue;
-        }
-
         houseLevel.Value = level;
         houseLevelText.Value = LevelTexts.For(level, MaxLevel);
     }
 
     private void SetAvailableWays(int level)
     {
-        var stage = level <= 9 ? 1 : level <= 29 ? 2 : 3;
+        var stage = BuildingStages.ForLevel(level);
         if (stage != availableWays.CurrentValue)
         {
             availableWays.Value = stage;

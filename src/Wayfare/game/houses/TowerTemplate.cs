@@ -1,5 +1,6 @@
 using System.Numerics;
 using Wayfare.Core;
+using static Wayfare.Game.Houses.TemplateNodes;
 using Wayfare.Platform.Physics;
 using Wayfare.Platform.Rendering;
 using Wayfare.Platform.Scene;
@@ -62,21 +63,11 @@ public static class TowerTemplate
         detect.Tower = tower;
         tower.TowerDetectTrigger = detect;
 
-        var select = Child(root, "Select", Vector3.Zero);
-        select.Layer = Layers.Select;
-        var selectCollider = select.AddComponent<CylinderCollider>();
-        selectCollider.Radius = 0.8f;
-        selectCollider.Height = 1.6f;
-        selectCollider.Center = new Vector3(0f, 0.8f, 0f);
-        selectCollider.IsTrigger = true;
-        tower.SelectCollider = selectCollider;
+        tower.SelectCollider = SelectCollider(root);
 
         var hit = Child(root, "Hit", Vector3.Zero);
         hit.Layer = Layers.Obstacle;
-        var hitCollider = hit.AddComponent<CylinderCollider>();
-        hitCollider.Radius = 0.5f;
-        hitCollider.Height = 1.2f;
-        hitCollider.Center = new Vector3(0f, 0.6f, 0f);
+        var hitCollider = Cylinder(hit, 0.5f, 1.2f, isTrigger: false);
         tower.HitCollider = hitCollider;
         art.MeshHitCollider = hitCollider;
 
@@ -107,19 +98,5 @@ public static class TowerTemplate
         mesh.LocalScale = new Vector3(0.25f);
         mesh.AddComponent<MeshRenderer>().Mesh = "bullet";
         return root;
-    }
-
-    private static ParticleEffect Particles(Node parent, string name, string kind)
-    {
-        var effect = Child(parent, name, new Vector3(0f, 0.5f, 0f)).AddComponent<ParticleEffect>();
-        effect.Kind = kind;
-        return effect;
-    }
-
-    private static Node Child(Node parent, string name, Vector3 localPosition)
-    {
-        var node = new Node(name) { LocalPosition = localPosition };
-        node.SetParent(parent, false);
-        return node;
     }
 }

@@ -70,7 +70,7 @@ internal sealed partial class JsonFieldReader
             throw Fail(name, "must be a text, found " + Describe(e));
         }
 
-        var s = e.GetString()!;
+        var s = Text(e, name);
         if (s.Length > maxLength)
         {
             throw Fail(name, $"is longer than {maxLength} characters");
@@ -156,7 +156,7 @@ internal sealed partial class JsonFieldReader
                 throw Fail(field, "must be a text, found " + Describe(items[i]));
             }
 
-            var s = items[i].GetString()!;
+            var s = Text(items[i], field);
             if (s.Length > maxLength || (ids && s.Length == 0))
             {
                 throw Fail(field, ids ? "is not a valid id" : $"is longer than {maxLength} characters");
@@ -166,6 +166,18 @@ internal sealed partial class JsonFieldReader
         }
 
         return list;
+    }
+
+    private string Text(JsonElement e, string field)
+    {
+        try
+        {
+            return e.GetString()!;
+        }
+        catch (InvalidOperationException)
+        {
+            throw Fail(field, "holds an escaped character that is not valid text");
+        }
     }
 
     private bool TryGet(string name, out JsonElement element)

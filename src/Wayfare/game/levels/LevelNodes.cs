@@ -94,20 +94,20 @@ internal static class LevelNodes
             cylinder.Height = 1f;
         }
 
-        node.AddComponent<MeshRenderer>().Mesh = "obstacle";
+        // Both meshes are unit solids centred on the node, which carries the obstacle's size as its scale.
+        node.AddComponent<MeshRenderer>().Mesh = data.Shape == LevelObstacleShape.Box ? "obstacle" : "obstacle_round";
         return node;
     }
 
     public static void Ground(Node parent, LevelGroundData data)
     {
-        var node = new Node("Ground") { Layer = Layers.Ground };
+        // A unit plate scaled to the ground's width and depth; its top is the plane y = 0.
+        var node = new Node("Ground") { Layer = Layers.Ground, LocalScale = new Vector3(data.Size.X, 1f, data.Size.Y) };
         node.SetParent(parent, false);
         var box = node.AddComponent<BoxCollider>();
-        box.Size = new Vector3(data.Size.X, GROUND_THICKNESS, data.Size.Y);
+        box.Size = new Vector3(1f, GROUND_THICKNESS, 1f);
         box.Center = new Vector3(0f, -GROUND_THICKNESS / 2f, 0f);
-        var renderer = node.AddComponent<MeshRenderer>();
-        renderer.Mesh = "ground";
-        node.LocalScale = Vector3.One;
+        node.AddComponent<MeshRenderer>().Mesh = "ground";
     }
 
     public static void Eraser(Node parent, LevelEraserData data, PlayerController owner)

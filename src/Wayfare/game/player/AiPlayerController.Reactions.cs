@@ -49,9 +49,11 @@ public partial class AiPlayerController
         base.OnTowerRemove(tower);
     }
 
+    // An initial house carries two handlers and a loss removes only one, so a lost house can still report here:
+    // attacks on houses the opponent does not own when they are attacked are none of its business.
     private void OnHouseUnderAttack(House attackedHouse, WayBase way)
     {
-        if (!IsDestroyedController)
+        if (!IsDestroyedController && attackedHouse.Owner.CurrentValue == this)
         {
             ReactToHouseAttack(attackedHouse, way).Forget();
         }
@@ -103,7 +105,9 @@ public partial class AiPlayerController
         Comparators.Sort(reactionHouses, Comparators.ByDefense);
         foreach (var house in reactionHouses)
         {
-            if (CheckCreateWayCondition(house, attackedHouse))
+            // A house the attacked one already sends to (it may have changed hands during the wait) is joined
+            // by that way: a fresh way cannot be laid beside it.
+            if (CheckCreateWayCondition(house, attackedHouse) && !attackedHouse.HasWayWith(house))
             {
                 CreateWay(SpawnWay(), house, attackedHouse);
                 return;

@@ -190,6 +190,14 @@ public partial class HumanPlayerController : PlayerController
         stateDisposable?.Dispose();
         pressListening = false;
         disposables.Dispose();
+
+        // A drag cut short by the end of the level must not leave the flag that holds back capture interstitials.
+        if (mode == InputMode.Dragging)
+        {
+            ChangedConstants.Instance.IsTouch = false;
+        }
+
+        mode = InputMode.Idle;
         base.OnDestroy();
     }
 }

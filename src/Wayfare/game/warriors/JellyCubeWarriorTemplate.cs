@@ -52,7 +52,7 @@ public static class JellyCubeWarriorTemplate
         warrior.DefaultArt = Look(root, "DefaultArt", CUBE_SIZE);
         warrior.AttackArt = Look(root, "AttackArt", CUBE_SIZE * 1.15f);
         warrior.DefenseArt = Look(root, "DefenseArt", CUBE_SIZE * 1.1f);
-        warrior.DefenseArt.ArtRenderer!.SharedMaterial = new Material("DefenseWarrior", new Color(0.85f, 0.85f, 0.9f));
+        warrior.DefenseArt.SetMaterial(new Material("DefenseWarrior", new Color(0.85f, 0.85f, 0.9f)));
 
         var die = new Node("DieEffect") { LocalPosition = new Vector3(0f, CUBE_SIZE / 2f, 0f) };
         die.SetParent(root, false);
@@ -61,32 +61,36 @@ public static class JellyCubeWarriorTemplate
         return root;
     }
 
-    // Bones sit at the cube's lower corners; at rest they are kinematic with their colliders off.
+    // The look is a core with four columns around it, one per bone: at rest they make one cube, at death the
+    // columns fly apart on their bones. At rest the bones are kinematic with their colliders off.
     private static WarriorArt Look(Node root, string name, float size)
     {
         var node = new Node(name);
         node.SetParent(root, false);
         node.SetActive(false);
         var art = node.AddComponent<WarriorArt>();
-        var meshNode = new Node("Mesh") { LocalPosition = new Vector3(0f, size / 2f, 0f), LocalScale = new Vector3(size) };
-        meshNode.SetParent(node, false);
-        art.ArtRenderer = meshNode.AddComponent<MeshRenderer>();
+        var core = new Node("Mesh") { LocalPosition = new Vector3(0f, size / 2f, 0f), LocalScale = new Vector3(size * 0.9f) };
+        core.SetParent(node, false);
+        art.ArtRenderer = core.AddComponent<MeshRenderer>();
         art.ArtRenderer.Mesh = "cube";
         var bones = new SlimeBone[BONES_PER_LOOK];
-        var h = size / 2f;
+        var q = size / 4f;
         for (var i = 0; i < BONES_PER_LOOK; i++)
         {
-            var x = (i & 1) == 0 ? -h / 2f : h / 2f;
-            var z = (i & 2) == 0 ? -h / 2f : h / 2f;
-            var bone = new Node("Bone" + i) { LocalPosition = new Vector3(x, h / 2f, z) };
+            var x = (i & 1) == 0 ? -q : q;
+            var z = (i & 2) == 0 ? -q : q;
+            var bone = new Node("Bone" + i) { LocalPosition = new Vector3(x, size / 2f, z) };
             bone.SetParent(node, false);
             var collider = bone.AddComponent<SphereCollider>();
-            collider.Radius = size / 5f;
+            collider.Radius = q;
             collider.Enabled = false;
             var rb = bone.AddComponent<Rigidbody>();
             rb.IsKinematic = true;
             rb.Mass = 0.5f;
             bones[i] = bone.AddComponent<SlimeBone>();
+            var piece = new Node("Piece") { LocalScale = new Vector3(size / 2f, size, size / 2f) };
+            piece.SetParent(bone, false);
+            piece.AddComponent<MeshRenderer>().Mesh = "cube";
         }
 
         art.Bones = bones;

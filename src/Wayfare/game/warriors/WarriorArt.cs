@@ -14,11 +14,21 @@ public sealed class WarriorArt : Component
 
     public SlimeBone[] Bones { get; set; } = [];
 
+    /// <summary>The look's material, replaced as a whole on the core and on the piece each bone carries.</summary>
     public void SetMaterial(Material material)
     {
         if (ArtRenderer != null)
         {
             ArtRenderer.Material = material;
+        }
+
+        foreach (var bone in Bones)
+        {
+            var piece = bone.Node.GetComponentInChildren<MeshRenderer>(includeInactive: true);
+            if (piece != null)
+            {
+                piece.SharedMaterial = material;
+            }
         }
     }
 

@@ -10,7 +10,11 @@ public partial class WarriorBase
     private bool dying;
     private float dyingTime;
 
-    /// <summary>The default death: swell to 1.2 times the rest scale, shrink to nothing, then despawn.</summary>
+    /// <summary>
+    /// The default death: swell to 1.2 times the rest scale in 0.3 s, shrink to nothing in 0.3 s (both eased out
+    /// quadratically, like the default tween), then despawn. The warrior animates itself so that a death allocates
+    /// nothing; returning to the pool drops the animation, so it never despawns a later life.
+    /// </summary>
     protected virtual void StartDeathSequence()
     {
         dying = true;
@@ -30,14 +34,14 @@ public partial class WarriorBase
         dyingTime += Time.DeltaTime;
         if (dyingTime < DEATH_GROW_TIME)
         {
-            Node.LocalScale = Vector3.Lerp(scale, scale * 1.2f, dyingTime / DEATH_GROW_TIME);
+            Node.LocalScale = Vector3.Lerp(scale, scale * 1.2f, OutQuad(dyingTime / DEATH_GROW_TIME));
             return;
         }
 
         var t = (dyingTime - DEATH_GROW_TIME) / DEATH_SHRINK_TIME;
         if (t < 1f)
         {
-            Node.LocalScale = Vector3.Lerp(scale * 1.2f, Vector3.Zero, t);
+            Node.LocalScale = Vector3.Lerp(scale * 1.2f, Vector3.Zero, OutQuad(t));
             return;
         }
 
@@ -45,4 +49,6 @@ public partial class WarriorBase
         dying = false;
         Despawn();
     }
+
+    private static float OutQuad(float t) => 1f - (1f - t) * (1f - t);
 }

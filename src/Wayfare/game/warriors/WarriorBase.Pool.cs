@@ -21,11 +21,6 @@ public partial class WarriorBase
         {
         }
 
-        /// <summary>Warriors this pool has ever made.</summary>
-        public int NumCreated { get; private set; }
-
-        protected override void OnCreated(WarriorBase item) => NumCreated++;
-
         protected override void Reinitialize(House startHouse, House endHouse, WarriorType type, WarriorBase item) =>
             item.OnSpawned(startHouse, endHouse, type, this);
 
@@ -42,11 +37,6 @@ public partial class WarriorBase
             : base(world, template, initialSize, GROUP_NAME)
         {
         }
-
-        /// <summary>Warriors this pool has ever made.</summary>
-        public int NumCreated { get; private set; }
-
-        protected override void OnCreated(WarriorBase item) => NumCreated++;
 
         protected override void Reinitialize(House startHouse, Tower endTower, WarriorType type, WarriorBase item) =>
             item.OnSpawned(startHouse, endTower, type, this);

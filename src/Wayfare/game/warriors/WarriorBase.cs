@@ -4,6 +4,7 @@ using Wayfare.Enums;
 using Wayfare.Game.Houses;
 using Wayfare.Game.Player;
 using Wayfare.Platform.Physics;
+using Wayfare.Platform.Rendering;
 using Wayfare.Platform.Scene;
 
 namespace Wayfare.Game.Warriors;
@@ -37,6 +38,9 @@ public partial class WarriorBase : Component
 
     /// <summary>The warrior's trigger volume; enabled while alive.</summary>
     public Collider? HitTrigger { get; set; }
+
+    /// <summary>Template-set effect that the concrete warrior may play.</summary>
+    public ParticleEffect? TriggerParticle { get; set; }
 
     /// <summary>One entry per type the warrior can have.</summary>
     public WarriorStats[] StatsSettings { get; set; } = [];

@@ -20,11 +20,6 @@ public partial class WayBase
         {
         }
 
-        /// <summary>Ways this pool has ever made.</summary>
-        public int NumCreated { get; private set; }
-
-        protected override void OnCreated(WayBase item) => NumCreated++;
-
         protected override void Reinitialize(Color ownerColor, WayBase item) => item.OnSpawned(ownerColor, this);
 
         protected override void OnDespawned(WayBase item) => item.OnDespawned();

@@ -48,10 +48,10 @@ internal sealed class BodySimulation
         get => gravity;
         set
         {
-            gravity = value;
+            gravity = float.IsFinite(value.X) && float.IsFinite(value.Y) && float.IsFinite(value.Z) ? value : Vector3.Zero;
             if (world != null)
             {
-                world.Gravity = value;
+                world.Gravity = gravity;
             }
         }
     }

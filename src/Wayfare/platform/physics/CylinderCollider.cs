@@ -2,33 +2,15 @@ using System.Numerics;
 
 namespace Wayfare.Platform.Physics;
 
-/// <summary>
-/// A round column along the node's local y axis (the body of a building). The radius follows the larger of
-/// the x and z scales, the height the y scale.
-/// </summary>
-public sealed class CylinderCollider : Collider
+/// <summary>A round column along the node's local y axis (the body of a building).</summary>
+public sealed class CylinderCollider : AxialCollider
 {
-    private float radius = 0.5f;
-    private float height = 2f;
-
-    public float Radius
-    {
-        get => radius;
-        set => radius = MathF.Max(0f, value);
-    }
-
-    public float Height
-    {
-        get => height;
-        set => height = MathF.Max(0f, value);
-    }
-
     internal override ShapeKind Kind => ShapeKind.Cylinder;
 
     private protected override bool ComputeShape(Vector3 scale)
     {
-        var r = radius * MathF.Max(scale.X, scale.Z);
-        var halfHeight = height * scale.Y * 0.5f;
+        var r = Radius * MathF.Max(scale.X, scale.Z);
+        var halfHeight = Height * scale.Y * 0.5f;
         Dims = new Vector3(r, MathF.Max(halfHeight, MIN_SIZE), 0f);
         var a = Vector3.Transform(Vector3.UnitY, PoseRotation);
         var extents = new Vector3(

@@ -8,12 +8,13 @@ namespace Wayfare.Platform.Physics;
 /// volumes) are kept aside and tested against everything. Arrays grow and are reused: nothing is allocated in
 /// steady play.
 /// </summary>
-internal sealed class UniformGrid
+internal sealed partial class UniformGrid
 {
     /// <summary>A collider covering more cells than this is tested against all others instead.</summary>
     internal const int MAX_CELLS_PER_COLLIDER = 64;
 
     private const float COORD_LIMIT = 1e6f;
+    private const int LANES = 4;
 
     private int[] x0 = new int[64];
     private int[] z0 = new int[64];
@@ -29,8 +30,18 @@ internal sealed class UniformGrid
     private int[] sortedX = new int[128];
     private int[] sortedZ = new int[128];
 
-    // Per entry, in slot order: what the pair scans read, in sequence.
-    private Entry[] entries = new Entry[128];
+    // Per entry, in slot order, one array per field (read in sequence, four at a time by the dense scan; padded
+    // by a vector's width so a read past the last entry stays in bounds).
+    private float[] eMinX = new float[128 + LANES];
+    private float[] eMaxX = new float[128 + LANES];
+    private float[] eMinZ = new float[128 + LANES];
+    private float[] eMaxZ = new float[128 + LANES];
+    private int[] eX0 = new int[128 + LANES];
+    private int[] eZ0 = new int[128 + LANES];
+    private int[] eRow = new int[128 + LANES];
+    private int[] eBit = new int[128 + LANES];
+    private int[] eTrigger = new int[128 + LANES];
+    private int[] eItem = new int[128 + LANES];
     private int slotCount;
     private int entryCount;
     private bool dense;
@@ -126,12 +137,21 @@ internal sealed class UniformGrid
             slotCursor = new int[slotCount + 1];
         }
 
-        if (entries.Length < entryCount)
+        if (eItem.Length < entryCount + LANES)
         {
-            var size = Math.Max(entryCount, entries.Length * 2);
+            var size = Math.Max(entryCount, eItem.Length * 2) + LANES;
             sortedX = new int[size];
             sortedZ = new int[size];
-            entries = new Entry[size];
+            eMinX = new float[size];
+            eMaxX = new float[size];
+            eMinZ = new float[size];
+            eMaxZ = new float[size];
+            eX0 = new int[size];
+            eZ0 = new int[size];
+            eRow = new int[size];
+            eBit = new int[size];
+            eTrigger = new int[size];
+            eItem = new int[size];
         }
 
         Array.Clear(slotStart, 0, slotCount + 1);
@@ -165,7 +185,6 @@ internal sealed class UniformGrid
             }
 
             ref readonly var item = ref items[i];
-            var entry = new Entry(item.Min.X, item.Max.X, item.Min.Z, item.Max.Z, item.Row, 1u << item.Layer, item.Trigger, x0[i], z0[i], i);
             for (var z = z0[i]; z <= z1[i]; z++)
             {
                 for (var x = x0[i]; x <= x1[i]; x++)
@@ -173,81 +192,17 @@ internal sealed class UniformGrid
                     var at = slotCursor[Slot(x, z)]++;
                     sortedX[at] = x;
                     sortedZ[at] = z;
-                    entries[at] = entry;
+                    eMinX[at] = item.Min.X;
+                    eMaxX[at] = item.Max.X;
+                    eMinZ[at] = item.Min.Z;
+                    eMaxZ[at] = item.Max.Z;
+                    eX0[at] = x0[i];
+                    eZ0[at] = z0[i];
+                    eRow[at] = (int)item.Row;
+                    eBit[at] = 1 << item.Layer;
+                    eTrigger[at] = item.Trigger ? -1 : 0;
+                    eItem[at] = i;
                 }
-            }
-        }
-    }
-
-    private void ScanDense(TriggerContacts sink)
-    {
-        for (var s = 0; s < slotCount; s++)
-        {
-            var start = slotStart[s];
-            var end = slotStart[s + 1];
-            if (end - start >= 2)
-            {
-                ScanCell(start, end, sortedX[start], sortedZ[start], false, sink);
-            }
-        }
-    }
-
-    private void ScanHashed(TriggerContacts sink)
-    {
-        for (var s = 0; s < slotCount; s++)
-        {
-            var start = slotStart[s];
-            var end = slotStart[s + 1];
-            for (var a = start; a < end - 1; a++)
-            {
-                ScanCell(a, end, sortedX[a], sortedZ[a], true, sink);
-            }
-        }
-    }
-
-    /// <summary>
-    /// Pairs of entries of cell (x, z) from <paramref name="start"/> on (only the first against the rest when
-    /// <paramref name="firstOnly"/>, since hashed buckets mix cells) whose ground bounds meet, whose layers may
-    /// touch and of which one is a trigger, reported from their first common cell only.
-    /// </summary>
-    private void ScanCell(int start, int end, int x, int z, bool firstOnly, TriggerContacts sink)
-    {
-        var last = firstOnly ? start + 1 : end - 1;
-        for (var a = start; a < last; a++)
-        {
-            ref readonly var p = ref entries[a];
-            for (var b = a + 1; b < end; b++)
-            {
-                ref readonly var q = ref entries[b];
-
-                // Non-short-circuit tests: the outcome is random, so branches would mostly mispredict.
-                var meet = (p.MinX <= q.MaxX) & (q.MinX <= p.MaxX) & (p.MinZ <= q.MaxZ) & (q.MinZ <= p.MaxZ)
-                    & ((p.Row & q.Bit) != 0) & (p.Trigger | q.Trigger)
-                    & (Math.Max(p.X0, q.X0) == x) & (Math.Max(p.Z0, q.Z0) == z);
-                if (meet & (!firstOnly | ((sortedX[b] == x) & (sortedZ[b] == z))))
-                {
-                    sink.ConsiderMatched(p.Item, q.Item);
-                }
-            }
-        }
-    }
-
-    /// <summary>An entry's ground bounds, first cell and what it may meet, so most pairs are settled here.</summary>
-    private readonly record struct Entry(float MinX, float MaxX, float MinZ, float MaxZ, uint Row, uint Bit, bool Trigger, int X0, int Z0, int Item);
-
-    private void ScanLarge(int count, TriggerContacts sink)
-    {
-        for (var l = 0; l < largeCount; l++)
-        {
-            var i = large[l];
-            for (var j = 0; j < count; j++)
-            {
-                if (j == i || (isLarge[j] && j < i))
-                {
-                    continue;
-                }
-
-                sink.Consider(i, j);
             }
         }
     }

@@ -52,6 +52,9 @@ public abstract class MemoryPoolBase<T> : IMemoryPool
 
     public int NumTotal => active.Count + inactive.Count;
 
+    /// <summary>Instances this pool has ever made; above <see cref="NumTotal"/> once instances were destroyed.</summary>
+    public int NumCreated { get; private set; }
+
     public Type ItemType => typeof(T);
 
     /// <summary>Spawned items in the order they were spawned.</summary>
@@ -204,6 +207,7 @@ public abstract class MemoryPoolBase<T> : IMemoryPool
         World.Add(node, group);
         var item = node.GetComponent<T>() ?? node.GetComponentInChildren<T>(true)
             ?? throw new InvalidOperationException($"Template '{Template.Name}' has no {typeof(T).Name}");
+        NumCreated++;
         OnCreated(item);
         return item;
     }

@@ -45,8 +45,9 @@ public static class RemoteConfigReader
         {
             doc = JsonDocument.Parse(text);
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or ArgumentException)
         {
+            // ArgumentException: the text itself is not valid UTF-16.
             GameLog.Error($"remote configuration {source} is not valid JSON ({e.Message}); using defaults");
             return config;
         }
@@ -59,23 +60,32 @@ public static class RemoteConfigReader
                 return config;
             }
 
-            foreach (var member in doc.RootElement.EnumerateObject())
+            try
             {
-                switch (member.Name)
+                foreach (var member in doc.RootElement.EnumerateObject())
                 {
-                    case "show_inter_after_level":
-                        config.show_inter_after_level = ReadUnsigned(member.Value, member.Name, source, config.show_inter_after_level);
-                        break;
-                    case "show_rateus_after_level":
-                        config.show_rateus_after_level = ReadUnsigned(member.Value, member.Name, source, config.show_rateus_after_level);
-                        break;
-                    case "levels":
-                        config.levels = ReadLevels(member.Value, source, config.levels);
-                        break;
-                    default:
-                        GameLog.Warning($"remote configuration {source}: unknown key \"{member.Name}\" ignored");
-                        break;
+                    switch (member.Name)
+                    {
+                        case "show_inter_after_level":
+                            config.show_inter_after_level = ReadUnsigned(member.Value, member.Name, source, config.show_inter_after_level);
+                            break;
+                        case "show_rateus_after_level":
+                            config.show_rateus_after_level = ReadUnsigned(member.Value, member.Name, source, config.show_rateus_after_level);
+                            break;
+                        case "levels":
+                            config.levels = ReadLevels(member.Value, source, config.levels);
+                            break;
+                        default:
+                            GameLog.Warning($"remote configuration {source}: unknown key \"{member.Name}\" ignored");
+                            break;
+                    }
                 }
+            }
+            catch (InvalidOperationException e)
+            {
+                // A lone surrogate in a name or a text ("\ud800"): the file was not written as text.
+                GameLog.Error($"remote configuration {source} holds an escape that is not valid text ({e.Message}); using defaults");
+                return new PelmorGameConfig();
             }
         }
 

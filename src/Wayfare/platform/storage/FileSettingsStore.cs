@@ -88,6 +88,12 @@ public sealed class FileSettingsStore : ISettingsStore
     {
         if (!File.Exists(FilePath))
         {
+            if (Directory.Exists(FilePath))
+            {
+                // Never removed: what is inside is not ours. Saves fail (and say so) until it is gone.
+                GameLog.Error($"settings file {FilePath} is a folder; starting with empty settings");
+            }
+
             return (new SettingsValues(), false);
         }
 

@@ -72,25 +72,40 @@ public sealed class SettingsValues
     public static SettingsValues FromJson(ReadOnlySpan<byte> utf8)
     {
         var result = new SettingsValues();
+
+        // Editors add a byte-order mark; the text is still ours.
+        if (utf8.StartsWith("\uFEFF"u8))
+        {
+            utf8 = utf8[3..];
+        }
+
         using var doc = JsonDocument.Parse(utf8.ToArray());
         if (doc.RootElement.ValueKind != JsonValueKind.Object)
         {
             throw new JsonException("settings root is not an object");
         }
 
-        foreach (var member in doc.RootElement.EnumerateObject())
+        try
         {
-            switch (member.Value.ValueKind)
+            foreach (var member in doc.RootElement.EnumerateObject())
             {
-                case JsonValueKind.String:
-                    result.values[member.Name] = member.Value.GetString()!;
-                    break;
-                case JsonValueKind.Number when member.Value.TryGetInt32(out var i):
-                    result.values[member.Name] = i;
-                    break;
-                default:
-                    throw new JsonException($"settings value \"{member.Name}\" is neither a string nor a 32-bit integer");
+                switch (member.Value.ValueKind)
+                {
+                    case JsonValueKind.String:
+                        result.values[member.Name] = member.Value.GetString()!;
+                        break;
+                    case JsonValueKind.Number when member.Value.TryGetInt32(out var i):
+                        result.values[member.Name] = i;
+                        break;
+                    default:
+                        throw new JsonException($"settings value \"{member.Name}\" is neither a string nor a 32-bit integer");
+                }
             }
+        }
+        catch (InvalidOperationException e)
+        {
+            // A lone surrogate in an escape ("\ud800") reads as no text at all; we never write one.
+            throw new JsonException("settings hold an escape that is not valid text: " + e.Message, e);
         }
 
         return result;

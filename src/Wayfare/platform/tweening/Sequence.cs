@@ -180,7 +180,10 @@ public sealed class Sequence : Tween
         }
 
         var child = e.Tween;
-        if (!child.Started && to < e.At - TOLERANCE)
+
+        // A child the timeline has not reached in this pass (never started, or rewound for a restart) keeps the
+        // state the earlier children give, as in the first pass.
+        if ((!child.Started || child.Position < 0d) && to < e.At - TOLERANCE)
         {
             return;
         }

@@ -139,6 +139,36 @@ public abstract partial class Tween
         Finish(withCallbacks);
     }
 
+    /// <summary>
+    /// Plays a stand-alone value, node or punch tween again from its beginning, reading its start value anew.
+    /// Lets a hot path (a punch on every hit) reuse one tween instead of making a new one each time.
+    /// </summary>
+    public void Restart()
+    {
+        if (Parent != null || this is Sequence)
+        {
+            throw new InvalidOperationException("Only a stand-alone tween can be restarted");
+        }
+
+        killed = false;
+        completed = false;
+        paused = false;
+        completion = null;
+        Started = false;
+        Position = 0d;
+        if (!InRunner)
+        {
+            Runner.Register(this);
+        }
+        else
+        {
+            CreatedFrame = Runner.FrameCount;
+        }
+    }
+
+    /// <summary>Held in the runner's list of tweens to step (until the step after it ends).</summary>
+    internal bool InRunner { get; set; }
+
     /// <summary>Completes when the tween completes or is killed (at once when it already has).</summary>
     public Task AwaitCompletion()
     {

@@ -153,9 +153,12 @@ public sealed class TweenRunner
         return n;
     }
 
+    internal int FrameCount => time.FrameCount;
+
     internal Tween Register(Tween tween)
     {
         tween.CreatedFrame = time.FrameCount;
+        tween.InRunner = true;
         (ticking ? added : active).Add(tween);
         return tween;
     }
@@ -177,6 +180,10 @@ public sealed class TweenRunner
                 if (t.IsActive && t.Parent == null)
                 {
                     active[write++] = t;
+                }
+                else
+                {
+                    t.InRunner = false;
                 }
             }
 

@@ -39,10 +39,8 @@ public sealed class HouseUiView : Component
     public void Initialize(House house)
     {
         House = house;
+        BuildingLabel.Follow(this, house.HouseLevelText, Level, World, static self => self.UpdatePosition(), disposables);
         var frames = World.Loop!.Frames;
-        house.HouseLevelText.Subscribe(this, static (text, self) => self.Level.Text = text).AddTo(disposables);
-        house.HouseLevelText.ObservePerFrame(frames).Subscribe(this, static (_, self) => self.UpdatePosition()).AddTo(disposables);
-        ObserveResize(frames);
         house.AvailableWays.ObservePerFrame(frames).Subscribe(this, static (n, self) => self.UpdateAvailableWays(n)).AddTo(disposables);
         house.FreeWaysCount.ObservePerFrame(frames).Subscribe(this, static (n, self) => self.UpdateFreeWays(n)).AddTo(disposables);
 
@@ -97,26 +95,13 @@ public sealed class HouseUiView : Component
 
     protected internal override void OnDestroy() => disposables.Dispose();
 
-    // A resized window moves every building on screen: the label follows then too (the first report is skipped,
-    // the label was just placed).
-    private void ObserveResize(FrameProvider frames) =>
-        UiSystem.Of(World).ObservePerFrame(static ui => ui.ScreenVersion, frames)
-            .Skip(1)
-            .Subscribe(this, static (_, self) => self.UpdatePosition())
-            .AddTo(disposables);
-
     /// <summary>The label template: a dark pill with the level, the warrior icon on its left, the way dots below.</summary>
     public static Node BuildTemplate(int wayDots = DEFAULT_WAY_DOTS)
     {
         var root = new Node("HouseUiView");
         root.AddComponent(new UiRect()).Place(UiBuild.BottomLeft, Vector2.Zero, new Vector2(260f, 170f), UiBuild.Center);
 
-        var pill = root.Child("Pill", UiBuild.Center, new Vector2(0f, 16f), new Vector2(150f, 84f), UiBuild.Center);
-        pill.Image(UiTheme.LabelPill, UiPictures.ROUNDED, raycastTarget: false).CornerRadius = 42f;
-        var level = pill.Fill("Level").Text("0", 58f, Color.White, UiTextAlign.Center, shadow: true);
-
-        var iconNode = root.Child("HouseIcon", UiBuild.Center, new Vector2(-104f, 16f), new Vector2(64f, 64f), UiBuild.Center);
-        iconNode.Image(UiTheme.LabelPill, UiPictures.CIRCLE, raycastTarget: false);
+        var (level, iconNode) = BuildingLabel.BuildPill(root, "HouseIcon", 16f);
         var icon = iconNode.Fill("Picture", 10f, 10f, 10f, 10f).Image(Color.White, UiPictures.ATTACK, raycastTarget: false);
         icon.PreserveAspect = true;
 

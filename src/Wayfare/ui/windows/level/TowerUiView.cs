@@ -1,8 +1,6 @@
 using System.Numerics;
 using R3;
 using Wayfare.Game.Houses;
-using Wayfare.Platform.Rendering;
-using Wayfare.Platform.Reactive;
 using Wayfare.Platform.Scene;
 using Wayfare.Platform.UI;
 using Wayfare.UI.Widgets;
@@ -25,9 +23,7 @@ public sealed class TowerUiView : Component
     public void Initialize(Tower tower)
     {
         Tower = tower;
-        tower.HouseLevelText.Subscribe(this, static (text, self) => self.Level.Text = text).AddTo(disposables);
-        tower.HouseLevelText.ObservePerFrame(World.Loop!.Frames).Subscribe(this, static (_, self) => self.UpdatePosition()).AddTo(disposables);
-        ObserveResize(World.Loop.Frames);
+        BuildingLabel.Follow(this, tower.HouseLevelText, Level, World, static self => self.UpdatePosition(), disposables);
         TowerIcon.Node.SetActive(true);
     }
 
@@ -41,25 +37,12 @@ public sealed class TowerUiView : Component
 
     protected internal override void OnDestroy() => disposables.Dispose();
 
-    // A resized window moves every building on screen: the label follows then too (the first report is skipped,
-    // the label was just placed).
-    private void ObserveResize(FrameProvider frames) =>
-        UiSystem.Of(World).ObservePerFrame(static ui => ui.ScreenVersion, frames)
-            .Skip(1)
-            .Subscribe(this, static (_, self) => self.UpdatePosition())
-            .AddTo(disposables);
-
     public static Node BuildTemplate()
     {
         var root = new Node("TowerUiView");
         root.AddComponent(new UiRect()).Place(UiBuild.BottomLeft, Vector2.Zero, new Vector2(260f, 120f), UiBuild.Center);
 
-        var pill = root.Child("Pill", UiBuild.Center, new Vector2(0f, 0f), new Vector2(150f, 84f), UiBuild.Center);
-        pill.Image(UiTheme.LabelPill, UiPictures.ROUNDED, raycastTarget: false).CornerRadius = 42f;
-        var level = pill.Fill("Level").Text("0", 58f, Color.White, UiTextAlign.Center, shadow: true);
-
-        var iconNode = root.Child("TowerIcon", UiBuild.Center, new Vector2(-104f, 0f), new Vector2(64f, 64f), UiBuild.Center);
-        iconNode.Image(UiTheme.LabelPill, UiPictures.CIRCLE, raycastTarget: false);
+        var (level, iconNode) = BuildingLabel.BuildPill(root, "TowerIcon", 0f);
         iconNode.Fill("Picture", 10f, 10f, 10f, 10f).Image(UiTheme.Gold, UiPictures.TOWER, raycastTarget: false).PreserveAspect = true;
         iconNode.SetActive(false);
 

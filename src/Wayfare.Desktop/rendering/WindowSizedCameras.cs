@@ -1,0 +1,25 @@
+using Raylib_cs;
+using Wayfare.Platform.Scene;
+
+namespace Wayfare.Desktop.Rendering;
+
+/// <summary>
+/// Gives every camera the window's pixel size before its creation hook, so that what the game places on screen in
+/// the frame a level appears (labels, hints) already uses the real window; then passes on to the game's injector.
+/// </summary>
+public sealed class WindowSizedCameras : IComponentInjector
+{
+    private readonly IComponentInjector? inner;
+
+    public WindowSizedCameras(IComponentInjector? inner) => this.inner = inner;
+
+    public void Inject(Component component)
+    {
+        if (component is Platform.Rendering.Camera camera)
+        {
+            camera.SetPixelSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        }
+
+        inner?.Inject(component);
+    }
+}

@@ -1,0 +1,38 @@
+using Wayfare.Desktop.Text;
+
+namespace Wayfare.Desktop.Tests;
+
+public sealed class OptionsAndFontTests
+{
+    [Theory]
+    [InlineData("--size 1280x720", null)]
+    [InlineData("--size 12x720", "--size needs WIDTHxHEIGHT in pixels (64 to 8192), not \"12x720\"")]
+    [InlineData("--size wide", "--size needs WIDTHxHEIGHT in pixels (64 to 8192), not \"wide\"")]
+    [InlineData("--frames 0", "--frames needs a whole number of at least 1, not \"0\"")]
+    [InlineData("--data-dir", "--data-dir needs a value")]
+    [InlineData("--fast", "unknown option \"--fast\"")]
+    public void OptionsAreCheckedWithAMessage(string line, string? error)
+    {
+        var options = DesktopOptions.Parse(line.Split(' '), out var message);
+        Assert.Equal(error, message);
+        Assert.Equal(error == null, options != null);
+    }
+
+    [Fact]
+    public void TheDefaultsAreAPortraitWindowAndFrameSixty()
+    {
+        var o = DesktopOptions.Parse([], out _)!;
+        Assert.Equal((540, 960, 60), (o.Width, o.Height, o.Frames));
+        Assert.Null(o.ScreenshotPath);
+    }
+
+    [Fact]
+    public void TheInterfaceFontIsAVectorFontFromTheSystem()
+    {
+        var regular = FontLocator.Find(bold: false);
+        var bold = FontLocator.Find(bold: true);
+        Assert.True(regular != null && bold != null, "no DejaVu font on this machine: install the Debian package fonts-dejavu-core");
+        Assert.EndsWith(".ttf", regular, StringComparison.OrdinalIgnoreCase);
+        Assert.Contains("Bold", bold, StringComparison.Ordinal);
+    }
+}

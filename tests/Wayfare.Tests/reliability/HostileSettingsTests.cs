@@ -1,0 +1,206 @@
+using System.Text;
+using Wayfare.Core;
+using Wayfare.Platform.Log;
+using Wayfare.Platform.Storage;
+using Wayfare.Tests.Storage;
+
+namespace Wayfare.Tests.Reliability;
+
+/// <summary>Hostile stored progress and settings files, each with the outcome it must have.</summary>
+[System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+public sealed class HostileSettingsTests : IDisposable
+{
+    private static readonly FixedTimeProvider clock = new(new DateTimeOffset(2026, 12, 23, 9, 0, 0, TimeSpan.Zero));
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "wayfare-hostile-" + Guid.NewGuid().ToString("N"));
+
+    public HostileSettingsTests() => GameLog.Clear();
+
+    private string FilePath => Path.Combine(folder, FileSettingsStore.FILE_NAME);
+
+    public void Dispose()
+    {
+        GameLog.Clear();
+        if (Directory.Exists(folder))
+        {
+            foreach (var path in Directory.GetFileSystemEntries(folder, "*", SearchOption.AllDirectories))
+            {
+                File.SetAttributes(path, FileAttributes.Normal);
+            }
+
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    public static TheoryData<string, string, int, int, bool> Progress => new()
+    {
+        // case, stored "PlayerData" text, level index, money, refused (fresh record, text kept aside)
+        { "huge (1 MiB of blanks)", "{\"LevelIndex\":4," + new string(' ', 1 << 20) + "\"Money\":9}", 4, 9, false },
+        { "huge number", "{\"Money\":" + new string('9', 5000) + "}", 0, 0, true },
+        { "deeply nested", "{\"LevelIndex\":" + new string('[', 10000) + new string(']', 10000) + "}", 0, 0, true },
+        { "wrong type: text", """{"LevelIndex":"3"}""", 0, 0, true },
+        { "wrong type: bool", """{"Money":true}""", 0, 0, true },
+        { "wrong type: list", """{"Money":[1]}""", 0, 0, true },
+        { "wrong type: fraction", """{"LevelIndex":2.5}""", 0, 0, true },
+        { "NaN", """{"Money":NaN}""", 0, 0, true },
+        { "infinity", """{"Money":1e309}""", 0, 0, true },
+        { "negative values", """{"LevelIndex":-5,"Money":-100}""", -5, -100, false },
+        { "beyond 32 bits", """{"LevelIndex":2147483648}""", 0, 0, true },
+        { "largest values", """{"LevelIndex":2147483647,"Money":2147483647}""", int.MaxValue, int.MaxValue, false },
+        { "member named twice", """{"Money":1,"Money":2}""", 0, 0, true },
+        { "lone surrogate escape", """{"Money":1,"x":"\ud800"}""", 0, 0, true },
+        { "a list", "[1,2]", 0, 0, true },
+        { "JSON null", "null", 0, 0, true },
+        { "empty", "", 0, 0, true },
+        { "truncated", """{"LevelIndex":3,"Mo""", 0, 0, true },
+        { "binary", "\u0000\u00ff\u0001\ufffd", 0, 0, true },
+        { "unknown members only", """{"Gems":5}""", 0, 0, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Progress), DisableDiscoveryEnumeration = true)]
+    public void StoredProgress(string name, string text, int levelIndex, int money, bool refused)
+    {
+        var store = new CheckedSettingsStore(new SettingsValues());
+        store.SetString(Constants.PLAYER_DATA, text);
+        var provider = new PlayerDataProvider(store);
+        provider.Initialize();
+
+        Assert.True((levelIndex, money) == (provider.LevelIndex, provider.Money), name);
+        Assert.Equal(refused, store.HasKey(PlayerDataProvider.DAMAGED_KEY));
+        if (refused)
+        {
+            Assert.Equal(text, store.GetString(PlayerDataProvider.DAMAGED_KEY));
+            Assert.Contains(GameLog.Entries, e => e.StartsWith("error: stored progress \"PlayerData\" could not be read (", StringComparison.Ordinal));
+        }
+
+        // Whatever was read, the next save writes a record that loads back (the kept text too).
+        provider.IncrementLevelIndex();
+        provider.SaveData();
+        var reloaded = new PlayerDataProvider(store);
+        reloaded.Initialize();
+        Assert.Equal(provider.LevelIndex, reloaded.LevelIndex);
+    }
+
+    [Fact]
+    public void TheLevelIndexStopsAtItsLargestValueInsteadOfWrappingToNegative()
+    {
+        var store = new InMemorySettingsStore();
+        store.SetString(Constants.PLAYER_DATA, """{"LevelIndex":2147483647}""");
+        var provider = new PlayerDataProvider(store);
+        provider.Initialize();
+        provider.IncrementLevelIndex();
+        Assert.Equal(int.MaxValue, provider.LevelIndex);
+    }
+
+    public static TheoryData<string, byte[], bool> Files => new()
+    {
+        // case, file content, kept (false: moved aside as damaged, store starts empty, reported)
+        { "empty", [], false },
+        { "blank", "  \n"u8.ToArray(), false },
+        { "truncated", "{\n  \"PlayerData\": \"{\\\"LevelIndex\\\":3,"u8.ToArray(), false },
+        { "binary", [0x00, 0xff, 0xfe, 0x7f, 0x80, 0x01, 0x1b], false },
+        { "invalid UTF-8 in a value", [.. "{\"PlayerData\":\""u8, 0xc3, 0x28, .. "\"}"u8], false },
+        { "lone surrogate escape", "{\"PlayerData\":\"\\ud800\"}"u8.ToArray(), false },
+        { "lone surrogate in a name", "{\"\\udfff\":1}"u8.ToArray(), false },
+        { "deeply nested", Encoding.UTF8.GetBytes("{\"a\":" + new string('[', 5000) + new string(']', 5000) + "}"), false },
+        { "NaN", "{\"Vibration\":NaN}"u8.ToArray(), false },
+        { "number beyond 32 bits", "{\"Vibration\":4294967296}"u8.ToArray(), false },
+        { "wrong type", "{\"Vibration\":[1]}"u8.ToArray(), false },
+        { "huge (4 MiB value)", Encoding.UTF8.GetBytes("{\"Note\":\"" + new string('x', 4 << 20) + "\",\"Vibration\":0}"), true },
+        { "key named twice: the last wins", "{\"Vibration\":1,\"Vibration\":0}"u8.ToArray(), true },
+        { "byte-order mark", [0xef, 0xbb, 0xbf, .. "{\"Vibration\":0}"u8], true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Files), DisableDiscoveryEnumeration = true)]
+    public void SettingsFiles(string name, byte[] content, bool kept)
+    {
+        Directory.CreateDirectory(folder);
+        File.WriteAllBytes(FilePath, content);
+
+        var store = new FileSettingsStore(folder, clock);
+
+        if (kept)
+        {
+            Assert.True(store.DamagedFileMovedTo == null, name);
+            Assert.Equal(0, store.GetInt("Vibration", 1));
+        }
+        else
+        {
+            Assert.NotNull(store.DamagedFileMovedTo);
+            Assert.Equal(content, File.ReadAllBytes(store.DamagedFileMovedTo!));
+            Assert.Contains(GameLog.Entries, e => e.StartsWith($"error: settings file {FilePath} is damaged (", StringComparison.Ordinal));
+        }
+
+        store.SetString(Constants.PLAYER_DATA, """{"LevelIndex":1,"Money":2}""");
+        Assert.True(store.Save());
+        Assert.Equal("""{"LevelIndex":1,"Money":2}""", new FileSettingsStore(folder, clock).GetString(Constants.PLAYER_DATA));
+    }
+
+    [Fact]
+    public void AReadOnlyFileIsReadAndReplacedWhole()
+    {
+        var store = new FileSettingsStore(folder, clock);
+        store.SetInt("Vibration", 0);
+        Assert.True(store.Save());
+        File.SetUnixFileMode(FilePath, UnixFileMode.UserRead | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
+
+        var reopened = new FileSettingsStore(folder, clock);
+        Assert.Equal(0, reopened.GetInt("Vibration", 1));
+        reopened.SetInt("Vibration", 1);
+
+        // The save renames a new file over the old one, which needs the folder writable, not the file.
+        Assert.True(reopened.Save());
+        Assert.Equal(1, new FileSettingsStore(folder, clock).GetInt("Vibration", 0));
+    }
+
+    [Fact]
+    public void AFolderThatTakesNoNewFileFailsTheSaveWithAMessageAndKeepsTheOldFile()
+    {
+        var store = new FileSettingsStore(folder, clock);
+        store.SetInt("Vibration", 0);
+        Assert.True(store.Save());
+        var before = File.ReadAllBytes(FilePath);
+
+        // The temporary file's name is taken by a folder: nothing can be written (this holds for root too).
+        Directory.CreateDirectory(FilePath + ".tmp");
+        store.SetInt("Vibration", 1);
+        Assert.False(store.Save());
+
+        Assert.Equal(before, File.ReadAllBytes(FilePath));
+        Assert.Contains(GameLog.Entries, e => e.StartsWith($"error: settings not saved to {FilePath}: ", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void ASettingsPathThatIsAFolderIsReportedAndNeverRemoved()
+    {
+        Directory.CreateDirectory(Path.Combine(FilePath, "inside"));
+
+        var store = new FileSettingsStore(folder, clock);
+        Assert.False(store.HasKey(Constants.PLAYER_DATA));
+        Assert.Contains(GameLog.Entries, e => e.Contains("is a folder", StringComparison.Ordinal));
+
+        store.SetInt("Vibration", 0);
+        Assert.False(store.Save());
+        Assert.True(Directory.Exists(Path.Combine(FilePath, "inside")));
+        Assert.Contains(GameLog.Entries, e => e.StartsWith("error: settings not saved", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void ASettingsFolderThatIsAFileFailsTheSaveWithAMessage()
+    {
+        File.WriteAllText(folder, "not a folder");
+        try
+        {
+            var store = new FileSettingsStore(folder, clock);
+            store.SetInt("Vibration", 0);
+            Assert.False(store.Save());
+            Assert.Contains(GameLog.Entries, e => e.StartsWith("error: settings not saved", StringComparison.Ordinal));
+            Assert.Equal("not a folder", File.ReadAllText(folder));
+        }
+        finally
+        {
+            File.Delete(folder);
+        }
+    }
+}
