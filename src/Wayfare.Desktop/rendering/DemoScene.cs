@@ -18,7 +18,7 @@ public sealed class DemoScene
     private readonly List<(Node Node, Vector3 From, Vector3 To, float Phase)> walkers = new();
     private readonly List<LineRenderer> ways = new();
 
-    public DemoScene(World world, int warriors)
+    public DemoScene(World world, int warriors, bool withBones = true)
     {
         var root = world.CreateNode("Demo");
         var cameraNode = world.CreateNode("Main Camera", root);
@@ -56,7 +56,7 @@ public sealed class DemoScene
             var spread = warriors > 30 ? new Vector3(((i * 37) % 100 / 100f - 0.5f) * 5f, 0, ((i * 61) % 100 / 100f - 0.5f) * 3f) : Vector3.Zero;
             // Like the game's jelly cube: a core and four columns, five cubes a warrior.
             var node = Mesh(world, root, "cube", from, new Vector3(0.3f), color).Node;
-            for (var b = 0; b < 4; b++)
+            for (var b = 0; withBones && b < 4; b++)
             {
                 Mesh(world, node, "cube", new Vector3((b & 1) == 0 ? -0.25f : 0.25f, 0f, (b & 2) == 0 ? -0.25f : 0.25f), new Vector3(0.5f, 1f, 0.5f), color);
             }

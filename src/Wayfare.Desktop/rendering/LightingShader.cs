@@ -51,9 +51,9 @@ public sealed unsafe class LightingShader : IDisposable
             float diffuse = max(dot(n, toLight), 0.0);
             vec3 ambient = mix(vec3(0.36, 0.33, 0.30), vec3(0.62, 0.68, 0.78), n.y * 0.5 + 0.5);
             vec3 view = normalize(viewPos - world.xyz);
-            float spec = pow(max(dot(reflect(-toLight, n), view), 0.0), 28.0) * 0.1;
+            float shine = pow(max(dot(reflect(-toLight, n), view), 0.0), 28.0) * 0.1;
             vec4 base = vertexColor * colDiffuse;
-            fragColor = vec4(base.rgb * (ambient * 0.75 + vec3(1.0, 0.96, 0.9) * diffuse * 0.62) + vec3(spec), base.a);
+            fragColor = vec4(base.rgb * (ambient * 0.75 + vec3(1.0, 0.96, 0.9) * diffuse * 0.62) + vec3(shine), base.a);
             gl_Position = mvp * world;
         }
         """;
@@ -87,9 +87,9 @@ public sealed unsafe class LightingShader : IDisposable
             vec3 ground = vec3(0.36, 0.33, 0.30);
             vec3 ambient = mix(ground, sky, n.y * 0.5 + 0.5);
             vec3 view = normalize(viewPos - fragPosition);
-            float spec = pow(max(dot(reflect(-toLight, n), view), 0.0), 28.0) * 0.1;
+            float shine = pow(max(dot(reflect(-toLight, n), view), 0.0), 28.0) * 0.1;
             vec4 base = fragColor * colDiffuse;
-            vec3 lit = base.rgb * (ambient * 0.75 + vec3(1.0, 0.96, 0.9) * diffuse * 0.62) + vec3(spec);
+            vec3 lit = base.rgb * (ambient * 0.75 + vec3(1.0, 0.96, 0.9) * diffuse * 0.62) + vec3(shine);
             finalColor = vec4(lit, base.a);
         }
         """;

@@ -30,10 +30,11 @@ public static class RenderBench
         var size = $"{options.Width}x{options.Height}";
         using (var graphics = new Graphics())
         {
-            foreach (var warriors in new[] { 0, 500, 2000 })
+            // Warriors as the game builds them (a core and four bone columns: five cubes), and as single cubes.
+            foreach (var (warriors, bones) in new[] { (0, true), (500, true), (2000, true), (500, false), (2000, false) })
             {
                 var loop = new GameLoop();
-                var demo = new DemoScene(loop.World, warriors);
+                var demo = new DemoScene(loop.World, warriors, bones);
                 demo.Camera.SetPixelSize(options.Width, options.Height);
                 for (var i = 0; i < WARM_UP; i++)
                 {
@@ -49,11 +50,12 @@ public static class RenderBench
 
                 var seconds = clock.Elapsed.TotalSeconds;
                 var bytes = (GC.GetAllocatedBytesForCurrentThread() - allocated) / (double)MEASURED;
-                var name = $"render.warriors_{warriors}.{size}";
+                var name = $"render.warriors_{warriors}{(bones ? "" : "_one_cube")}.{size}";
                 Report(name + ".fps", MEASURED / seconds, "fps");
                 Report(name + ".frame_time", seconds / MEASURED * 1000.0, "ms");
                 Report(name + ".allocated_per_frame", bytes, "bytes");
                 Report(name + ".instanced_calls", graphics.Scene.LastInstancedCalls, "calls");
+                Report(name + ".meshes", graphics.Scene.LastMeshCount, "meshes");
             }
         }
 

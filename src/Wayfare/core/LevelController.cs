@@ -21,6 +21,9 @@ public sealed class LevelController : ILevelInfo, IDisposable
     /// <summary>Game seconds between the deciding owner change and the win or lose state.</summary>
     public const float OUTCOME_DELAY = 0.5f;
 
+    private static readonly Func<House, PlayerController> houseOwner = static h => h.Owner.CurrentValue;
+    private static readonly Func<Tower, PlayerController> towerOwner = static t => t.Owner.CurrentValue;
+
     private readonly LevelView levelView;
     private readonly ReactiveProperty<LevelState> levelState = new(LevelState.Loaded);
     private readonly IPublisherSdk sdk;
@@ -65,16 +68,12 @@ public sealed class LevelController : ILevelInfo, IDisposable
 
         foreach (var house in Houses)
         {
-            house.Owner.ObservePerFrame(loop.Frames)
-                .Subscribe(this, static (_, self) => self.CheckLevelCompleteCondition())
-                .AddTo(ownerObservations);
+            ObserveOwner(house.Owner);
         }
 
         foreach (var tower in Towers)
         {
-            tower.Owner.ObservePerFrame(loop.Frames)
-                .Subscribe(this, static (_, self) => self.CheckLevelCompleteCondition())
-                .AddTo(ownerObservations);
+            ObserveOwner(tower.Owner);
         }
 
         ApplyBannerRule();
@@ -141,36 +140,28 @@ public sealed class LevelController : ILevelInfo, IDisposable
         }
     }
 
+    private void ObserveOwner(ReadOnlyReactiveProperty<PlayerController> owner) =>
+        owner.ObservePerFrame(loop.Frames)
+            .Subscribe(this, static (_, self) => self.CheckLevelCompleteCondition())
+            .AddTo(ownerObservations);
+
     private void CheckLevelCompleteCondition()
     {
-        if (AllOwnedBy(Houses, human: true) && AllOwnedBy(Towers, human: true))
+        if (AllOwnedBy(Houses, houseOwner, human: true) && AllOwnedBy(Towers, towerOwner, human: true))
         {
-            OnLevelWin().Forget();
+            SetOutcome(LevelState.Win).Forget();
         }
-        else if (AllOwnedBy(Houses, human: false))
+        else if (AllOwnedBy(Houses, houseOwner, human: false))
         {
-            OnLevelLose().Forget();
+            SetOutcome(LevelState.Lose).Forget();
         }
     }
 
-    private static bool AllOwnedBy(House[] buildings, bool human)
+    private static bool AllOwnedBy<T>(T[] buildings, Func<T, PlayerController> owner, bool human)
     {
         foreach (var b in buildings)
         {
-            if (IsHuman(b.Owner.CurrentValue) != human)
-            {
-                return false;
-            }
-        }
-
-        return true;
-    }
-
-    private static bool AllOwnedBy(Tower[] buildings, bool human)
-    {
-        foreach (var b in buildings)
-        {
-            if (IsHuman(b.Owner.CurrentValue) != human)
+            if (IsHuman(owner(b)) != human)
             {
                 return false;
             }
@@ -181,15 +172,9 @@ public sealed class LevelController : ILevelInfo, IDisposable
 
     private static bool IsHuman(PlayerController? owner) => owner != null && owner.PlayerType == PlayerType.Player;
 
-    private async Task OnLevelWin()
+    private async Task SetOutcome(LevelState outcome)
     {
         await loop.Tasks.Delay(OUTCOME_DELAY, unscaled: false, sequences.Token);
-        levelState.Value = LevelState.Win;
-    }
-
-    private async Task OnLevelLose()
-    {
-        await loop.Tasks.Delay(OUTCOME_DELAY, unscaled: false, sequences.Token);
-        levelState.Value = LevelState.Lose;
+        levelState.Value = outcome;
     }
 }

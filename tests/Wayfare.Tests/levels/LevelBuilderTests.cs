@@ -4,6 +4,7 @@ using Wayfare.Game.Houses;
 using Wayfare.Game.Levels;
 using Wayfare.Game.Player;
 using Wayfare.Game.Player.Behaviors;
+using Wayfare.Game.Warriors;
 using Wayfare.Game.Ways;
 using Wayfare.Platform.Log;
 using Wayfare.Platform.Physics;
@@ -108,6 +109,24 @@ public sealed class LevelBuilderTests : IDisposable
         LevelResources.Register(resources, Content);
 
         Assert.Equal(found, resources.Load(path) != null);
+    }
+
+    [Fact]
+    public void Templates_already_registered_are_kept_and_the_missing_ones_added()
+    {
+        var resources = new Resources();
+        var ownTower = new DelegateTemplate("OwnTower", static () => new Node("OwnTower"));
+        var ownBullet = new DelegateTemplate("OwnBullet", static () => new Node("OwnBullet"));
+        resources.Register(TowerTemplate.PATH, ownTower);
+        resources.Register(TowerTemplate.BULLET_PATH, ownBullet);
+
+        LevelResources.RegisterTemplates(resources);
+        LevelResources.RegisterTemplates(resources);
+
+        Assert.Same(ownTower, resources.Load(TowerTemplate.PATH));
+        Assert.Same(ownBullet, resources.Load(TowerTemplate.BULLET_PATH));
+        Assert.Same(HouseTemplate.Template, resources.Load(HouseTemplate.PATH));
+        Assert.Same(JellyCubeWarriorTemplate.Template, resources.Load(JellyCubeWarriorTemplate.PATH));
     }
 
     [Fact]

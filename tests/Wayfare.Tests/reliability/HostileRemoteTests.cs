@@ -64,6 +64,17 @@ public sealed class HostileRemoteTests : IDisposable
         }
     }
 
+    [Fact]
+    public void ARemoteConfigurationFileThatIsAFolderOrUnreadableGivesTheDefaultsAndSaysSo()
+    {
+        Directory.CreateDirectory(Path.Combine(content, RemoteConfigReader.FILE_NAME, "inside"));
+        var config = RemoteConfigReader.ReadFile(content);
+
+        Assert.Equal((1u, 3u, ""), (config.show_inter_after_level, config.show_rateus_after_level, config.levels));
+        Assert.StartsWith("error: remote configuration ", Assert.Single(GameLog.Entries), StringComparison.Ordinal);
+        Assert.EndsWith("is a folder; using defaults", GameLog.Entries[0], StringComparison.Ordinal);
+    }
+
     public static TheoryData<string, string, string, string, bool> Lists => new()
     {
         // case, "levels" text, tutorials, regular levels (names joined by spaces; "#" = the numbered fallback), reported

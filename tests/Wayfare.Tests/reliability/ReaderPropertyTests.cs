@@ -5,6 +5,7 @@ using Wayfare.Core;
 using Wayfare.Game.Levels;
 using Wayfare.Platform.Log;
 using Wayfare.Platform.Storage;
+using Wayfare.Tests.Bot;
 
 namespace Wayfare.Tests.Reliability;
 
@@ -141,6 +142,20 @@ public sealed class ReaderPropertyTests : IDisposable
         {
             var level = LevelReader.Parse("valid.json", ValidLevels.Json(houses));
             Assert.Equal(houses, level.Houses.Select(h => (h.Id, h.Owner, h.Position.X, h.Position.Y, h.StartLevel, h.MaxLevel)).ToArray());
+        }));
+
+    [Fact]
+    public void AnyValidLevelBuildsAndPlaysWithoutAnError() =>
+        Check.One(Config.QuickThrowOnFailure.WithMaxTest(Math.Max(8, RUNS / 40)), Prop.ForAll(ValidLevels.Houses().ToArbitrary(), houses =>
+        {
+            // Whatever the reader accepts, the game must build and play: far corners, top levels, crowded spots.
+            using var run = BotLevels.Start(BotLevels.FromJson("valid", ValidLevels.Json(houses)), houses.Length);
+            var invariants = new PlayoutInvariants(run.Game);
+            for (var frame = 0; frame < 600 && !run.Ended; frame++)
+            {
+                run.Game.Step();
+                invariants.Check();
+            }
         }));
 
     // The store keeps text it can write: a lone surrogate becomes the replacement character.

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Wayfare.Core;
 using Wayfare.Game.Player;
 using Wayfare.Game.Warriors;
 using Wayfare.Platform.Physics;
@@ -15,9 +16,6 @@ namespace Wayfare.Game.Houses;
 public sealed class BulletFly : Component
 {
     public const float END_DISTANCE = 0.3f;
-
-    private const string WARRIOR_TAG = "Warrior";
-    private const string HOUSE_TAG = "House";
 
     private readonly Action<WarriorBase> aimOnDespawned;
     private bool canFlyToWar;
@@ -193,7 +191,7 @@ public sealed class BulletFly : Component
 
     protected internal override void OnTriggerEnter(Collider other)
     {
-        if (ending || (other.Tag != HOUSE_TAG && other.Tag != WARRIOR_TAG))
+        if (ending || (other.Tag != Constants.HOUSE && other.Tag != Constants.WARRIOR))
         {
             return;
         }

@@ -33,10 +33,7 @@ public partial class House
                 StartGrowLevelTimer();
             }
 
-            if (ChangeParticles != null && !ChangeParticles.Node.ActiveSelf)
-            {
-                ChangeParticles.Node.SetActive(true);
-            }
+            OwnerChangeParticles.ShowOnLevelStart(ChangeParticles);
 
             return;
         }
@@ -57,21 +54,14 @@ public partial class House
         }
 
         ApplyHouseMaterial(newOwner);
-        if (DebrisParticles != null)
-        {
-            DebrisParticles.Color = newOwner.AnotherColor;
-        }
+        DebrisParticles?.Color = newOwner.AnotherColor;
 
         if (gameStarted && newOwner.PlayerType == PlayerType.Player)
         {
             ShowInterOnCaptureHouse();
         }
 
-        if (ChangeParticles != null && ChangeParticles.Node.ActiveSelf)
-        {
-            ChangeParticles.Color = newOwner.AnotherColor;
-            ChangeParticles.Play();
-        }
+        OwnerChangeParticles.Play(ChangeParticles, newOwner.AnotherColor);
     }
 
     /// <summary>Attack houses wear the attack material, plain ones the house material; other kinds keep the template's.</summary>

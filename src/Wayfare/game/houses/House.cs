@@ -142,15 +142,8 @@ public partial class House : Component
     protected internal override void Awake()
     {
         var frames = World.Loop!.Frames;
-        if (ChangeParticles != null)
-        {
-            ChangeParticles.Color = InitialOwner.AnotherColor;
-        }
-
-        if (DebrisParticles != null)
-        {
-            DebrisParticles.Color = InitialOwner.AnotherColor;
-        }
+        ChangeParticles?.Color = InitialOwner.AnotherColor;
+        DebrisParticles?.Color = InitialOwner.AnotherColor;
 
         ApplyHouseMaterial(InitialOwner);
         owner.Value = InitialOwner;

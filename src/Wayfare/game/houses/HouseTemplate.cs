@@ -22,13 +22,7 @@ public static class HouseTemplate
     public static ITemplate Template { get; } = new DelegateTemplate("House", Build);
 
     /// <summary>Registers the template at its path unless the content already put one there.</summary>
-    public static void Register(Resources resources)
-    {
-        if (!resources.Exists(PATH))
-        {
-            resources.Register(PATH, Template);
-        }
-    }
+    public static void Register(Resources resources) => resources.RegisterIfMissing(PATH, Template);
 
     /// <summary>Builds a fresh house subtree (not yet in a world).</summary>
     public static Node Build()

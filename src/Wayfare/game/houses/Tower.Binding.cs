@@ -3,7 +3,6 @@ using Wayfare.Core;
 using Wayfare.Enums;
 using Wayfare.Game.Player;
 using Wayfare.Platform.Reactive;
-using Wayfare.Platform.Rendering;
 
 namespace Wayfare.Game.Houses;
 
@@ -29,10 +28,7 @@ public partial class Tower
         if (state == LevelState.Started)
         {
             StartObserveEnemy();
-            if (ChangeParticles != null && !ChangeParticles.Node.ActiveSelf)
-            {
-                ChangeParticles.Node.SetActive(true);
-            }
+            OwnerChangeParticles.ShowOnLevelStart(ChangeParticles);
         }
         else
         {
@@ -48,27 +44,9 @@ public partial class Tower
             bullet.Tint(newOwner.AnotherColor);
         }
 
-        Tint(DebrisParticles, newOwner.AnotherColor);
-        if (ChangeParticles != null && ChangeParticles.Node.ActiveSelf)
-        {
-            ChangeParticles.Color = newOwner.AnotherColor;
-            ChangeParticles.Play();
-        }
+        DebrisParticles?.Color = newOwner.AnotherColor;
+        OwnerChangeParticles.Play(ChangeParticles, newOwner.AnotherColor);
     }
 
-    private void ApplyArtMaterial(PlayerController materialOwner)
-    {
-        if (HouseArt != null)
-        {
-            HouseArt.Material(materialOwner.TowerMaterial);
-        }
-    }
-
-    private static void Tint(ParticleEffect? effect, Color color)
-    {
-        if (effect != null)
-        {
-            effect.Color = color;
-        }
-    }
+    private void ApplyArtMaterial(PlayerController materialOwner) => HouseArt?.Material(materialOwner.TowerMaterial);
 }

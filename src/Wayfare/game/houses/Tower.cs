@@ -17,8 +17,6 @@ namespace Wayfare.Game.Houses;
 /// </summary>
 public partial class Tower : Component
 {
-    private const string TOWER_TAG = "Tower";
-
     private readonly ReactiveProperty<PlayerController> owner = new(null!);
     private readonly ExtendedReactiveProperty<int> houseLevel = new(0);
     private readonly ReactiveProperty<string> houseLevelText = new("0");
@@ -125,12 +123,12 @@ public partial class Tower : Component
         curAttackDelay = DefaultAttackDelay;
         if (SelectCollider != null)
         {
-            SelectCollider.Node.Tag = TOWER_TAG;
+            SelectCollider.Node.Tag = Constants.TOWER;
         }
 
         CreateBulletPool();
-        Tint(ChangeParticles, InitialOwner.AnotherColor);
-        Tint(DebrisParticles, InitialOwner.AnotherColor);
+        ChangeParticles?.Color = InitialOwner.AnotherColor;
+        DebrisParticles?.Color = InitialOwner.AnotherColor;
         ApplyArtMaterial(InitialOwner);
 
         owner.Value = InitialOwner;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Wayfare.Core;
 using Wayfare.Game.Warriors;
 using Wayfare.Platform.Physics;
 using Wayfare.Platform.Scene;
@@ -8,9 +9,6 @@ namespace Wayfare.Game.Houses;
 /// <summary>The tower's detection sphere: reports warriors and houses entering and leaving it to its tower.</summary>
 public sealed class TowerDetectTrigger : Component
 {
-    private const string WARRIOR_TAG = "Warrior";
-    private const string HOUSE_TAG = "House";
-
     private SphereCollider? sphere;
 
     public Tower? Tower { get; set; }
@@ -22,11 +20,7 @@ public sealed class TowerDetectTrigger : Component
     public float EffectiveRadius => (Collider?.Radius ?? 0f) * Node.LocalScale.X;
 
     /// <summary>Scales the sphere's node to (r, r, r).</summary>
-    public void ChangeColliderRadius(float r)
-    {
-        _ = Collider;
-        Node.LocalScale = new Vector3(r, r, r);
-    }
+    public void ChangeColliderRadius(float r) => Node.LocalScale = new Vector3(r, r, r);
 
     protected internal override void OnTriggerEnter(Collider other)
     {
@@ -35,7 +29,7 @@ public sealed class TowerDetectTrigger : Component
             return;
         }
 
-        if (other.Tag == WARRIOR_TAG)
+        if (other.Tag == Constants.WARRIOR)
         {
             var w = other.GetComponentInParent<WarriorBase>();
             if (w != null)
@@ -43,7 +37,7 @@ public sealed class TowerDetectTrigger : Component
                 Tower.GetWarriorOnRadius(w);
             }
         }
-        else if (other.Tag == HOUSE_TAG)
+        else if (other.Tag == Constants.HOUSE)
         {
             var h = other.GetComponentInParent<House>();
             if (h != null)
@@ -60,7 +54,7 @@ public sealed class TowerDetectTrigger : Component
             return;
         }
 
-        if (other.Tag == WARRIOR_TAG)
+        if (other.Tag == Constants.WARRIOR)
         {
             var w = other.GetComponentInParent<WarriorBase>();
             if (w != null)
@@ -68,7 +62,7 @@ public sealed class TowerDetectTrigger : Component
                 Tower.RemoveWarrior(w);
             }
         }
-        else if (other.Tag == HOUSE_TAG)
+        else if (other.Tag == Constants.HOUSE)
         {
             var h = other.GetComponentInParent<House>();
             if (h != null)

@@ -30,10 +30,11 @@ public static class TowerTemplate
 
     public static ITemplate BulletTemplate { get; } = new DelegateTemplate("Bullet", BuildBullet);
 
+    /// <summary>Registers the tower and bullet templates at their paths unless the content already put one there.</summary>
     public static void Register(Resources resources)
     {
-        resources.Register(PATH, Template);
-        resources.Register(BULLET_PATH, BulletTemplate);
+        resources.RegisterIfMissing(PATH, Template);
+        resources.RegisterIfMissing(BULLET_PATH, BulletTemplate);
     }
 
     /// <summary>Builds a fresh tower subtree (not yet in a world).</summary>

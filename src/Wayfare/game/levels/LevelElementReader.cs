@@ -1,3 +1,4 @@
+using System.Numerics;
 using Wayfare.Enums;
 
 namespace Wayfare.Game.Levels;
@@ -122,16 +123,14 @@ internal static class LevelElementReader
         for (var i = 0; i < items.Length; i++)
         {
             var r = root.Item("houses", items, i);
-            var id = r.RequiredId("id");
-            ids.Declare(id, LevelIds.HOUSE, r.Path);
-            var (startLevel, maxLevel) = Levels(r);
+            var b = Building(r, LevelIds.HOUSE, ids);
             list.Add(new LevelHouseData
             {
-                Id = id,
-                Owner = Reference(r, "owner", LevelIds.PLAYER, ids) ?? throw r.Fail("owner", "is missing"),
-                Position = r.RequiredVector2("position"),
-                StartLevel = startLevel,
-                MaxLevel = maxLevel,
+                Id = b.Id,
+                Owner = b.Owner,
+                Position = b.Position,
+                StartLevel = b.StartLevel,
+                MaxLevel = b.MaxLevel,
                 DefaultGrowLevelTime = r.Float("defaultGrowLevelTime", 2f, 0.01f, MAX_SECONDS),
                 SpawnWarriorSpeed = r.Float("spawnWarriorSpeed", 0.5f, 0f, 100f),
                 CoefficientByWayCount = r.Float("coefficientByWayCount", 0.2f, 0f, 100f),
@@ -151,16 +150,14 @@ internal static class LevelElementReader
         for (var i = 0; i < items.Length; i++)
         {
             var r = root.Item("towers", items, i);
-            var id = r.RequiredId("id");
-            ids.Declare(id, LevelIds.TOWER, r.Path);
-            var (startLevel, maxLevel) = Levels(r);
+            var b = Building(r, LevelIds.TOWER, ids);
             list.Add(new LevelTowerData
             {
-                Id = id,
-                Owner = Reference(r, "owner", LevelIds.PLAYER, ids) ?? throw r.Fail("owner", "is missing"),
-                Position = r.RequiredVector2("position"),
-                StartLevel = startLevel,
-                MaxLevel = maxLevel,
+                Id = b.Id,
+                Owner = b.Owner,
+                Position = b.Position,
+                StartLevel = b.StartLevel,
+                MaxLevel = b.MaxLevel,
                 DefaultAttackDelay = r.Float("defaultAttackDelay", 2f, 0.01f, MAX_SECONDS),
                 DefaultAttackRadius = r.Float("defaultAttackRadius", 0.5f, 0.01f, 100f),
                 CoefficientSpeedByLevelUp = r.Float("coefficientSpeedByLevelUp", 1f, 0.01f, 100f),
@@ -187,6 +184,16 @@ internal static class LevelElementReader
         }
 
         return id;
+    }
+
+    /// <summary>The fields every building has, read in the order their errors are reported.</summary>
+    private static (string Id, string Owner, Vector2 Position, int StartLevel, int MaxLevel) Building(JsonFieldReader r, string kind, LevelIds ids)
+    {
+        var id = r.RequiredId("id");
+        ids.Declare(id, kind, r.Path);
+        var (startLevel, maxLevel) = Levels(r);
+        var owner = Reference(r, "owner", LevelIds.PLAYER, ids) ?? throw r.Fail("owner", "is missing");
+        return (id, owner, r.RequiredVector2("position"), startLevel, maxLevel);
     }
 
     private static (int Start, int Max) Levels(JsonFieldReader r)

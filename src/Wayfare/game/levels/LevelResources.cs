@@ -24,23 +24,12 @@ public static class LevelResources
         RegisterTemplates(resources);
     }
 
+    /// <summary>The building and warrior templates levels use, each unless one is already registered.</summary>
     public static void RegisterTemplates(Resources resources)
     {
-        if (!resources.Exists(HouseTemplate.PATH))
-        {
-            HouseTemplate.Register(resources);
-        }
-
-        if (!resources.Exists(TowerTemplate.PATH))
-        {
-            TowerTemplate.Register(resources);
-        }
-
-        if (!resources.Exists(JellyCubeWarriorTemplate.PATH))
-        {
-            JellyCubeWarriorTemplate.Register(resources);
-        }
-
+        HouseTemplate.Register(resources);
+        TowerTemplate.Register(resources);
+        JellyCubeWarriorTemplate.Register(resources);
     }
 
     /// <summary>The file a level name maps to, or null for a name that could leave the folder.</summary>

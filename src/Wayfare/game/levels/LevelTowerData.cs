@@ -1,4 +1,5 @@
 using System.Numerics;
+using Wayfare.Game.Houses;
 
 namespace Wayfare.Game.Levels;
 
@@ -6,7 +7,7 @@ namespace Wayfare.Game.Levels;
 public sealed class LevelTowerData
 {
     /// <summary>Radius of the detection sphere at scale 1; the tower scales it by its attack radius.</summary>
-    public const float DEFAULT_SPHERE_RADIUS = 4f;
+    public const float DEFAULT_SPHERE_RADIUS = TowerTemplate.SPHERE_RADIUS;
 
     public required string Id { get; init; }
 

@@ -13,8 +13,8 @@ namespace Wayfare.Game.Warriors;
 /// </summary>
 public static class JellyCubeWarriorTemplate
 {
-    /// <summary>Resource path both warrior pools copy.</summary>
-    public const string PATH = "Prefabs/WarriorBase";
+    /// <summary>Resource path both warrior pools copy; the plain cube's too, so whichever is registered first is used.</summary>
+    public const string PATH = WarriorTemplate.PATH;
 
     public const float HIT_RADIUS = 0.25f;
     public const float CUBE_SIZE = 0.4f;
@@ -30,7 +30,8 @@ public static class JellyCubeWarriorTemplate
 
     public static ITemplate Template { get; } = new DelegateTemplate("JellyCubeWarrior", Build);
 
-    public static void Register(Resources resources) => resources.Register(PATH, Template);
+    /// <summary>Registers the template at its path unless the content already put one there.</summary>
+    public static void Register(Resources resources) => resources.RegisterIfMissing(PATH, Template);
 
     public static Node Build()
     {

@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Numerics;
+using Wayfare.Core;
 using Wayfare.Enums;
 using Wayfare.Game.Houses;
 using Wayfare.Game.Player;
@@ -15,8 +16,6 @@ namespace Wayfare.Game.Warriors;
 /// </summary>
 public partial class WarriorBase : Component
 {
-    private const string WARRIOR_TAG = "Warrior";
-
     // A plain list rather than a multicast delegate: subscribing and raising allocate nothing once warm.
     private readonly List<Action<WarriorBase>> despawnedHandlers = new();
     private object? pool;
@@ -238,7 +237,7 @@ public partial class WarriorBase : Component
 
     protected internal override void OnTriggerEnter(Collider other)
     {
-        if (other.Tag != WARRIOR_TAG)
+        if (other.Tag != Constants.WARRIOR)
         {
             return;
         }

@@ -21,13 +21,7 @@ public static class WarriorTemplate
     public static ITemplate Template { get; } = new DelegateTemplate("Warrior", Build);
 
     /// <summary>Registers the template at its path unless the content already put one there.</summary>
-    public static void Register(Resources resources)
-    {
-        if (!resources.Exists(PATH))
-        {
-            resources.Register(PATH, Template);
-        }
-    }
+    public static void Register(Resources resources) => resources.RegisterIfMissing(PATH, Template);
 
     /// <summary>Attack and defence per type: the plain warrior is even, the special ones lean one way.</summary>
     public static WarriorBase.WarriorStats[] DefaultStats() =>

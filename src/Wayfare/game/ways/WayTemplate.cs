@@ -16,13 +16,7 @@ public static class WayTemplate
     public static ITemplate Template { get; } = new DelegateTemplate("Way", Build);
 
     /// <summary>Registers the template at its path unless the content already put one there.</summary>
-    public static void Register(Resources resources)
-    {
-        if (!resources.Exists(PATH))
-        {
-            resources.Register(PATH, Template);
-        }
-    }
+    public static void Register(Resources resources) => resources.RegisterIfMissing(PATH, Template);
 
     public static Node Build()
     {

@@ -12,6 +12,15 @@ public sealed class Resources
 
     public void Register(string path, ITemplate template) => templates[path] = template;
 
+    /// <summary>Registers the template unless one is already at the path (the content's own wins over the built-in one).</summary>
+    public void RegisterIfMissing(string path, ITemplate template)
+    {
+        if (!Exists(path))
+        {
+            Register(path, template);
+        }
+    }
+
     public void Register(string path, Func<Node> build) => templates[path] = new DelegateTemplate(LastSegment(path), build);
 
     /// <summary>A source asked for paths that nothing registered (the level files on disk).</summary>

@@ -18,6 +18,11 @@ public static class RemoteConfigReader
         var path = Path.Combine(folder, FILE_NAME);
         if (!File.Exists(path))
         {
+            if (Directory.Exists(path))
+            {
+                GameLog.Error($"remote configuration {path} is a folder; using defaults");
+            }
+
             return new PelmorGameConfig();
         }
 

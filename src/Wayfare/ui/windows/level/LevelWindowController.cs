@@ -3,6 +3,7 @@ using Wayfare.Core;
 using Wayfare.Platform.Loop;
 using Wayfare.Platform.Reactive;
 using Wayfare.Platform.Rendering;
+using Wayfare.Platform.Scene;
 using Wayfare.Platform.Sdk;
 using Wayfare.Platform.Tasks;
 
@@ -65,16 +66,8 @@ public sealed class LevelWindowController : WindowBaseController
 
     public override void Open()
     {
-        foreach (var label in houseUiViews)
-        {
-            label.Node.SetActive(true);
-        }
-
-        foreach (var label in towerUiViews)
-        {
-            label.Node.SetActive(true);
-        }
-
+        ShowAll(houseUiViews);
+        ShowAll(towerUiViews);
         base.Open();
         SubscribePlayers();
     }
@@ -96,20 +89,27 @@ public sealed class LevelWindowController : WindowBaseController
 
     private void ClearOldLevel()
     {
-        while (houseUiViews.Count > 0)
-        {
-            var label = houseUiViews[^1];
-            label.Node.SetActive(false);
-            label.Node.Destroy();
-            houseUiViews.RemoveAt(houseUiViews.Count - 1);
-        }
+        DestroyAll(houseUiViews);
+        DestroyAll(towerUiViews);
+    }
 
-        while (towerUiViews.Count > 0)
+    private static void ShowAll<TLabel>(List<TLabel> labels) where TLabel : Component
+    {
+        foreach (var label in labels)
         {
-            var label = towerUiViews[^1];
+            label.Node.SetActive(true);
+        }
+    }
+
+    // Hidden at once, destroyed at the end of the frame; the last made goes first.
+    private static void DestroyAll<TLabel>(List<TLabel> labels) where TLabel : Component
+    {
+        while (labels.Count > 0)
+        {
+            var label = labels[^1];
             label.Node.SetActive(false);
             label.Node.Destroy();
-            towerUiViews.RemoveAt(towerUiViews.Count - 1);
+            labels.RemoveAt(labels.Count - 1);
         }
     }
 

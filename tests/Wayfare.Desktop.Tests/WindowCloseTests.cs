@@ -1,0 +1,142 @@
+using System.Text.Json;
+
+namespace Wayfare.Desktop.Tests;
+
+/// <summary>
+/// Closing the window at awkward moments (during the splash, in the middle of a drag, while an advertisement
+/// covers the game) exits cleanly and leaves the progress saved: what was stored before, plus what was won.
+/// </summary>
+[Collection(WindowCollection.NAME)]
+public sealed class WindowCloseTests : IDisposable
+{
+    private const string START = """
+        wait 1
+        tap @text:PLAY
+        wait 0.5
+        """;
+
+    // Take the weak enemy and the neutral house, closing what the offline SDK shows on the way.
+    private const string WIN = START + """
+
+        drag @home @enemy 0.4
+        wait 0.3
+        drag @home @middle 0.4
+        wait 2.5
+        try tap @ad
+        wait 2.5
+        try tap @ad
+        wait 2.5
+        try tap @ad
+        wait 2.5
+        try tap @ad
+        wait 2.5
+        try tap @ad
+        wait 2.5
+        try tap @ad
+        wait 2.5
+        try tap @ad
+        wait 2.5
+        try tap @ad
+        """;
+
+    private const string LEVEL = """
+        {
+          "format": 1,
+          "players": [
+            { "id": "human", "kind": "Player", "color": "#2F80ED" },
+            { "id": "red", "kind": "AI", "color": "#EB5757", "actionDelay": 30 },
+            { "id": "neutral", "kind": "Neutral", "color": "#A7ADB3" }
+          ],
+          "houses": [
+            { "id": "home", "owner": "human", "position": [0, -7], "startLevel": 15, "maxLevel": 50 },
+            { "id": "middle", "owner": "neutral", "position": [-3, 0], "startLevel": 2, "maxLevel": 30 },
+            { "id": "enemy", "owner": "red", "position": [0, 7], "startLevel": 4, "maxLevel": 50 }
+          ],
+          "camera": { "position": [0, 22, -7], "lookAt": [0, 0, 0], "fieldOfView": 50 },
+          "ground": { "size": [14, 24] }
+        }
+        """;
+
+    private readonly DisplayServer display;
+    private readonly string folder;
+    private readonly string content;
+    private readonly string data;
+
+    public WindowCloseTests(DisplayServer display)
+    {
+        this.display = display;
+        folder = Path.Combine(Path.GetTempPath(), "wayfare-close-" + Guid.NewGuid().ToString("N"));
+        content = Path.Combine(folder, "content");
+        data = Path.Combine(folder, "data");
+        Directory.CreateDirectory(Path.Combine(content, "Levels"));
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(content, "Levels", "LevelView 1.json"), LEVEL);
+        File.WriteAllText(Path.Combine(content, "LevelsContainer.json"), """{ "tutorialLevels": [], "levels": [] }""");
+
+        // A player who has come back with coins from an earlier run.
+        File.WriteAllText(Path.Combine(data, "settings.json"), """{ "PlayerData": "{\"LevelIndex\":0,\"Money\":500}", "Vibration": 1 }""");
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    [Fact]
+    public void ClosingDuringTheSplashKeepsTheStoredProgress()
+    {
+        var run = ScriptRun.Start(display.Require(), folder, content, data, "quit\n");
+        Clean(run);
+        Assert.Equal((0, 500), Progress());
+    }
+
+    [Fact]
+    public void ClosingInTheMiddleOfADragKeepsTheStoredProgress()
+    {
+        var run = ScriptRun.Start(display.Require(), folder, content, data, START + """
+
+            press @home
+            move @enemy
+            frames 3
+            quit
+            """);
+        Clean(run);
+        Assert.Equal((0, 500), Progress());
+    }
+
+    [Fact]
+    public void ClosingWhileAnAdvertisementIsOpenSavesTheWonLevelAndItsCoins()
+    {
+        var run = ScriptRun.Start(display.Require(), folder, content, data, WIN + """
+
+            tap @text:NEXT
+            wait 1
+            dump
+            quit
+            """);
+        Clean(run);
+        Assert.Contains("overlay ", run.Output, StringComparison.Ordinal);
+        var (index, money) = Progress();
+        Assert.Equal(1, index);
+        Assert.True(money >= 700, $"the coins of the won level were not saved: {money}");
+    }
+
+    private static void Clean(ScriptRun run)
+    {
+        Assert.DoesNotContain("unobserved failure", run.Output + run.Outcome.Errors, StringComparison.Ordinal);
+        Assert.DoesNotContain("error: ", run.Output + run.Outcome.Errors, StringComparison.Ordinal);
+    }
+
+    private (int Index, int Money) Progress()
+    {
+        using var settings = JsonDocument.Parse(File.ReadAllText(Path.Combine(data, "settings.json")));
+        using var player = JsonDocument.Parse(settings.RootElement.GetProperty("PlayerData").GetString()!);
+        return (player.RootElement.GetProperty("LevelIndex").GetInt32(), player.RootElement.GetProperty("Money").GetInt32());
+    }
+}
