@@ -74,6 +74,12 @@ internal static class LevelLinter
             {
                 problems.Add($"house \"{h.Id}\": startLevel {h.StartLevel} is above maxLevel {h.MaxLevel}");
             }
+
+            // The jelly-cube warrior has looks for the other three types only: every spawn would fail.
+            if (h.SpawnedWarrior == WarriorType.Universal)
+            {
+                problems.Add($"house \"{h.Id}\": spawnedWarrior Universal has no warrior look, so the house could never send");
+            }
         }
 
         foreach (var t in level.Towers)

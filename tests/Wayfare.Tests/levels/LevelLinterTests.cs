@@ -59,6 +59,7 @@ public sealed class LevelLinterTests
         { Level(players: HUMAN + """, { "id": "red", "kind": "AI", "color": "#3A7FE0" }"""), "look alike with" },
         { Level(players: HUMAN + """, { "id": "red", "kind": "AI", "color": "#C0504D" }, { "id": "green", "kind": "AI", "color": "#8A8A00" }""",
             houses: HOME + "," + ENEMY + """, { "id": "g", "owner": "green", "position": [3, 0], "maxLevel": 50 }"""), "look alike with Deuteranopia" },
+        { Level(houses: HOME + """, { "id": "odd", "owner": "red", "position": [3, 2], "maxLevel": 50, "spawnedWarrior": "Universal" }"""), "spawnedWarrior Universal" },
         { Level(players: HUMAN + "," + AI + """, { "id": "idle", "kind": "AI", "color": "#F2C94C" }"""), "opponent \"idle\" owns no building" },
     };
 
