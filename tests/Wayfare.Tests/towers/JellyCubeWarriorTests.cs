@@ -69,6 +69,7 @@ public sealed class JellyCubeWarriorTests
         w.GetDamage(1);
         Assert.Equal(1, w.HitPoints);
         Assert.True(w.Rigidbody!.IsKinematic);
+        Assert.All(bones, b => Assert.False(b.PieceRenderer!.Visible));
         Assert.Equal(0, w.DieEffect!.PlayCount);
 
         w.GetDamage(1);
@@ -76,7 +77,7 @@ public sealed class JellyCubeWarriorTests
         Assert.False(w.Rigidbody.IsKinematic);
         Assert.False(w.BoatTrail!.Emitting);
         Assert.Equal(1, w.DieEffect.PlayCount);
-        Assert.All(bones, b => Assert.True(b.BoneCollider!.Enabled && !b.BoneRigidbody!.IsKinematic));
+        Assert.All(bones, b => Assert.True(b.BoneCollider!.Enabled && !b.BoneRigidbody!.IsKinematic && b.PieceRenderer!.Visible));
 
         f.Game.RunFrames(110);
         Assert.True(w.Node.ActiveSelf);
@@ -96,6 +97,7 @@ public sealed class JellyCubeWarriorTests
             Assert.Equal(b.RestRotation, b.Node.LocalRotation);
             Assert.True(b.BoneRigidbody!.IsKinematic);
             Assert.False(b.BoneCollider!.Enabled);
+            Assert.False(b.PieceRenderer!.Visible);
         });
     }
 

@@ -62,15 +62,15 @@ public static class JellyCubeWarriorTemplate
         return root;
     }
 
-    // The look is a core with four columns around it, one per bone: at rest they make one cube, at death the
-    // columns fly apart on their bones. At rest the bones are kinematic with their colliders off.
+    // The look is a core cube with four columns inside it, one per bone. A living warrior shows only the core;
+    // at death the columns appear and fly apart on their bones. At rest the bones are kinematic, colliders off.
     private static WarriorArt Look(Node root, string name, float size)
     {
         var node = new Node(name);
         node.SetParent(root, false);
         node.SetActive(false);
         var art = node.AddComponent<WarriorArt>();
-        var core = new Node("Mesh") { LocalPosition = new Vector3(0f, size / 2f, 0f), LocalScale = new Vector3(size * 0.9f) };
+        var core = new Node("Mesh") { LocalPosition = new Vector3(0f, size / 2f, 0f), LocalScale = new Vector3(size) };
         core.SetParent(node, false);
         art.ArtRenderer = core.AddComponent<MeshRenderer>();
         art.ArtRenderer.Mesh = "cube";

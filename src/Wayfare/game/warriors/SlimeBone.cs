@@ -1,5 +1,6 @@
 using System.Numerics;
 using Wayfare.Platform.Physics;
+using Wayfare.Platform.Rendering;
 using Wayfare.Platform.Scene;
 
 namespace Wayfare.Game.Warriors;
@@ -14,6 +15,12 @@ public sealed class SlimeBone : Component
 
     public Collider? BoneCollider { get; private set; }
 
+    /// <summary>
+    /// The bone's piece of the look. A living cube draws only its core: the pieces show while the bones fly,
+    /// which spares the painter four cubes per warrior on a crowded field.
+    /// </summary>
+    public MeshRenderer? PieceRenderer { get; private set; }
+
     /// <summary>The local pose recorded when the bone was created.</summary>
     public Vector3 RestPosition => localPosition;
 
@@ -23,6 +30,11 @@ public sealed class SlimeBone : Component
     {
         BoneRigidbody = Node.GetComponent<Rigidbody>();
         BoneCollider = Node.GetComponent<Collider>();
+        PieceRenderer = Node.GetComponentInChildren<MeshRenderer>(includeInactive: true);
+        if (PieceRenderer != null)
+        {
+            PieceRenderer.Visible = false;
+        }
         localPosition = Node.LocalPosition;
         localRotation = Node.LocalRotation;
     }
@@ -53,6 +65,11 @@ public sealed class SlimeBone : Component
         if (BoneRigidbody != null)
         {
             BoneRigidbody.IsKinematic = !isEnable;
+        }
+
+        if (PieceRenderer != null)
+        {
+            PieceRenderer.Visible = isEnable;
         }
     }
 
