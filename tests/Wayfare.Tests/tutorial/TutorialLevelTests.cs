@@ -8,6 +8,16 @@ namespace Wayfare.Tests.Tutorial;
 
 public sealed class TutorialLevelTests
 {
+    // The first step of the house tutorial: the way from home to the grey house, then the grey house changes hands.
+    private static Wayfare.Game.Ways.WayBase WayToGreyCapturedBy(TutorialGame t, string owner)
+    {
+        var way = t.Connect(t.House("home"), t.House("grey"));
+        t.Frames(2);
+        t.Capture(t.House("grey"), owner);
+        t.Frames(2);
+        return way;
+    }
+
     [Fact]
     public void StepsFollowTheWayTheCaptureAndTheErasedWay()
     {
@@ -75,15 +85,11 @@ public sealed class TutorialLevelTests
     {
         using var t = TutorialGame.FromText(TutorialLevels.House());
         var script = t.Script!;
-        var home = t.House("home");
         t.StartLevel();
-        t.Connect(home, t.House("grey"));
-        t.Frames(2);
-        t.Capture(t.House("grey"), "human");
-        t.Frames(2);
+        WayToGreyCapturedBy(t, "human");
         Assert.Equal(TutorialStep.EraseWay, script.Step);
 
-        t.Connect(home, t.House("far"));
+        t.Connect(t.House("home"), t.House("far"));
         Assert.True(t.RunUntil(() => script.Step == TutorialStep.ThirdText, 1f));
         Assert.False(t.Obstacle("wallA").ActiveSelf);
     }
@@ -94,11 +100,7 @@ public sealed class TutorialLevelTests
         using var t = TutorialGame.FromText(TutorialLevels.House());
         var script = t.Script!;
         t.StartLevel();
-        t.Connect(t.House("home"), t.House("grey"));
-        t.Frames(2);
-
-        t.Capture(t.House("grey"), "ai");
-        t.Frames(2);
+        WayToGreyCapturedBy(t, "ai");
         Assert.Equal(TutorialStep.EraseWay, script.Step);
     }
 
@@ -138,12 +140,8 @@ public sealed class TutorialLevelTests
     {
         using var t = TutorialGame.FromText(TutorialLevels.House());
         var script = t.Script!;
-        var home = t.House("home");
         t.StartLevel();
-        var way = t.Connect(home, t.House("grey"));
-        t.Frames(2);
-        t.Capture(t.House("grey"), "human");
-        t.Frames(2);
+        var way = WayToGreyCapturedBy(t, "human");
         t.Game.Run(() => way.DestroyWayByPlayer(t.Owner("human")));
         Assert.True(t.RunUntil(() => script.Step == TutorialStep.ThirdText, 1f));
 
@@ -158,12 +156,8 @@ public sealed class TutorialLevelTests
     public void ARestartDuringTheCollapseStartsTheNewScriptFromTheBeginning()
     {
         using var t = TutorialGame.FromText(TutorialLevels.House());
-        var home = t.House("home");
         t.StartLevel();
-        var way = t.Connect(home, t.House("grey"));
-        t.Frames(2);
-        t.Capture(t.House("grey"), "human");
-        t.Frames(2);
+        var way = WayToGreyCapturedBy(t, "human");
         t.Game.Run(() => way.DestroyWayByPlayer(t.Owner("human")));
         t.Frames(3);
         Assert.Equal(TutorialStep.Collapsing, t.Script!.Step);

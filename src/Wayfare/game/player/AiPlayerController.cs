@@ -4,7 +4,6 @@ using Wayfare.Enums;
 using Wayfare.Game.Houses;
 using Wayfare.Game.Levels;
 using Wayfare.Game.Player.Behaviors;
-using Wayfare.Game.Ways;
 using Wayfare.Platform.Random;
 using Wayfare.Platform.Reactive;
 
@@ -144,9 +143,6 @@ public partial class AiPlayerController : PlayerController
         var way = targetTower.HasWayWith(startWayHouse) ? targetTower.GetWayWith(startWayHouse)! : SpawnWay();
         CreateWay(way, startWayHouse, targetTower);
     }
-
-    private WayBase SpawnWay() =>
-        (WaysFactory ?? throw new InvalidOperationException("The opponent has no way pool")).Spawn(AnotherColor);
 
     /// <summary>Fills <paramref name="result"/> with the owned houses that have a free way, in the order of <see cref="PlayerController.Houses"/>.</summary>
     public void GetFreeWayHouses(List<House> result) => GetFreeWayHousesExcept(null, result);

@@ -175,9 +175,6 @@ public partial class HumanPlayerController : PlayerController
         modeStartFrame = Time.FrameCount;
     }
 
-    private WayBase SpawnWay() =>
-        (WaysFactory ?? throw new InvalidOperationException("The human has no way pool")).Spawn(AnotherColor);
-
     private bool CastFromPointer(int layerMask, out RaycastHit hit)
     {
         var loop = World.Loop!;

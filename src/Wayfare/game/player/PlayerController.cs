@@ -80,29 +80,21 @@ public abstract class PlayerController : Component
         Towers.ObserveRemove().Subscribe(this, static (t, self) => self.OnTowerRemove(t)).AddTo(disposables);
     }
 
-    protected virtual void OnHouseAdd(House house)
-    {
-        var watch = house.HouseLevel.ObservePerFrame(World.Loop!.Frames).Subscribe(this, static (_, self) => self.RecalculateSum());
-        subscribedHouses[house] = watch;
-    }
+    protected virtual void OnHouseAdd(House house) => subscribedHouses[house] = WatchLevel(house.HouseLevel);
 
-    protected virtual void OnHouseRemove(House house)
-    {
-        if (subscribedHouses.Remove(house, out var watch))
-        {
-            watch.Dispose();
-        }
-    }
+    protected virtual void OnHouseRemove(House house) => Unwatch(subscribedHouses, house);
 
-    protected virtual void OnTowerAdd(Tower tower)
-    {
-        var watch = tower.HouseLevel.ObservePerFrame(World.Loop!.Frames).Subscribe(this, static (_, self) => self.RecalculateSum());
-        subscribedTowers[tower] = watch;
-    }
+    protected virtual void OnTowerAdd(Tower tower) => subscribedTowers[tower] = WatchLevel(tower.HouseLevel);
 
-    protected virtual void OnTowerRemove(Tower tower)
+    protected virtual void OnTowerRemove(Tower tower) => Unwatch(subscribedTowers, tower);
+
+    private IDisposable WatchLevel(ReadOnlyReactiveProperty<int> level) =>
+        level.ObservePerFrame(World.Loop!.Frames).Subscribe(this, static (_, self) => self.RecalculateSum());
+
+    private static void Unwatch<T>(Dictionary<T, IDisposable> watches, T building)
+        where T : notnull
     {
-        if (subscribedTowers.Remove(tower, out var watch))
+        if (watches.Remove(building, out var watch))
         {
             watch.Dispose();
         }
@@ -124,6 +116,10 @@ public abstract class PlayerController : Component
         sumHouseLevel.Value = sum;
     }
 
+    /// <summary>A fresh way in the owner's colour from the way pool.</summary>
+    protected WayBase SpawnWay() =>
+        (WaysFactory ?? throw new InvalidOperationException($"{Node.Name} has no way pool")).Spawn(AnotherColor);
+
     /// <summary>Makes <paramref name="creatingWay"/> join two houses, or returns it to its pool when it or a house is gone.</summary>
     protected void CreateWay(WayBase creatingWay, House startWayHouse, House endWayHouse)
     {
@@ -139,14 +135,13 @@ public abstract class PlayerController : Component
     /// <summary>Makes <paramref name="creatingWay"/> join a house to a tower, or returns it to its pool when something is gone.</summary>
     protected void CreateWay(WayBase creatingWay, House startWayHouse, Tower endWayTower)
     {
-        if (creatingWay.IsExist && startWayHouse.IsExist && endWayTower.IsExist)
-        {
-            creatingWay.CreateWay(startWayHouse, endWayTower);
-        }
-        else
+        if (!creatingWay.IsExist || !startWayHouse.IsExist || !endWayTower.IsExist)
         {
             creatingWay.DestroyWay();
+            return;
         }
+
+        creatingWay.CreateWay(startWayHouse, endWayTower);
     }
 
     protected internal override void OnDestroy()

@@ -44,10 +44,10 @@ public sealed class DefaultBehavior : Behavior
         switch (BehaviorType)
         {
             case AiBehavior.Attack:
-                _ = Attack(freeWayHouses) || Defense(freeWayHouses);
+                _ = Attack() || Defense();
                 break;
             case AiBehavior.Defense:
-                _ = Defense(freeWayHouses) || Attack(freeWayHouses);
+                _ = Defense() || Attack();
                 break;
             case AiBehavior.Random:
                 RandomStep();
@@ -63,26 +63,26 @@ public sealed class DefaultBehavior : Behavior
     {
         if (AiPlayerController.Random.Value() < 0.5f)
         {
-            _ = Defense(freeWayHouses) || Attack(freeWayHouses);
+            _ = Defense() || Attack();
             return;
         }
 
-        if (!Attack(freeWayHouses))
+        if (!Attack())
         {
-            Defense(freeWayHouses);
+            Defense();
             return;
         }
 
-        if (!Defense(freeWayHouses))
+        if (!Defense())
         {
-            Attack(freeWayHouses);
+            Attack();
         }
     }
 
     /// <summary>Tries the weakest enemy house first from randomly drawn own houses; a weaker reachable enemy tower is preferred.</summary>
-    private bool Attack(List<House> freeHouses)
+    private bool Attack()
     {
-        if (freeHouses.Count == 0)
+        if (freeWayHouses.Count == 0)
         {
             return false;
         }
@@ -96,7 +96,7 @@ public sealed class DefaultBehavior : Behavior
         var weakestTower = towers.Count > 0 ? towers[0] : null;
         foreach (var target in targets)
         {
-            candidates.AddRange(freeHouses);
+            candidates.AddRange(freeWayHouses);
             while (candidates.Count > 0)
             {
                 var i = ai.Random.Index(candidates.Count);
@@ -126,9 +126,9 @@ public sealed class DefaultBehavior : Behavior
     /// Draws defenders at random: a default-warrior house reinforces the weakest own tower when it is weaker,
     /// and a defender that can reach another own house ends the step as done without making a way.
     /// </summary>
-    private bool Defense(List<House> freeHouses)
+    private bool Defense()
     {
-        if (freeHouses.Count == 0)
+        if (freeWayHouses.Count == 0)
         {
             return false;
         }
@@ -141,7 +141,7 @@ public sealed class DefaultBehavior : Behavior
         }
 
         defenders.Clear();
-        defenders.AddRange(freeHouses);
+        defenders.AddRange(freeWayHouses);
         Comparators.Sort(defenders, Comparators.ByDefense);
         ownTowers.Clear();
         foreach (var tower in ai.Towers)
