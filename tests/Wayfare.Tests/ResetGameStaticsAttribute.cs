@@ -1,6 +1,7 @@
 using System.Reflection;
 using Wayfare.Core;
 using Wayfare.Core.Other;
+using Wayfare.Platform.Log;
 using Xunit.Sdk;
 
 [assembly: Wayfare.Tests.ResetGameStatics]
@@ -8,7 +9,7 @@ using Xunit.Sdk;
 namespace Wayfare.Tests;
 
 /// <summary>
-/// Clears the game's process-wide holders (main camera, layer masks, run-time flags) before and after
+/// Clears the game's process-wide holders (main camera, layer masks, run-time flags, the log) before and after
 /// every test, so that no test sees what an earlier one left behind, whatever the order.
 /// </summary>
 [AttributeUsage(AttributeTargets.Assembly | AttributeTargets.Class | AttributeTargets.Method)]
@@ -31,5 +32,6 @@ public sealed class ResetGameStaticsAttribute : BeforeAfterTestAttribute
         CameraTransformMatrix.ResetStatics();
         ScreenSizeHelper.ResetStatics();
         ChangedConstants.Reset();
+        GameLog.Clear();
     }
 }

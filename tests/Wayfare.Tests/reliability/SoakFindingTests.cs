@@ -23,4 +23,16 @@ public sealed class SoakFindingTests
             }
         }
     }
+
+    // An opponent answered an attack whose way had ended during the reaction wait and come back from the pool
+    // joining other houses: the answer was laid on the reissued way ("Try to add existing way" logged).
+    [Theory]
+    [InlineData("LevelView 4", 2)]
+    [InlineData("LevelView 4", 10)]
+    [InlineData("LevelView 13", 15)]
+    public void AnAttackIsAnsweredOnlyWhileItsWayStillJoinsTheSameHouses(string level, int seed)
+    {
+        var outcome = Wayfare.Tests.Levels.BalancePlayout.PlayBot(level, seed);
+        Assert.Equal(0, outcome.Errors);
+    }
 }

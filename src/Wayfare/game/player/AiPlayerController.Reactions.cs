@@ -76,7 +76,10 @@ public partial class AiPlayerController
         }
 
         await WaitReactionDelay();
-        if (IsDestroyedController || Houses.Count == 0 || !way.IsExist
+
+        // Ways are pooled: during the wait the attacking way may have ended and come back joining other
+        // houses. Answering on it then would lay a way that the houses' bookkeeping refuses.
+        if (IsDestroyedController || Houses.Count == 0 || !way.IsExist || !Joins(way, second, attackedHouse)
             || attackedHouse.HasWayWith(second) || !second.HasWayWith(attackedHouse))
         {
             return;
@@ -115,6 +118,9 @@ public partial class AiPlayerController
         }
     }
 
+    private static bool Joins(WayBase way, House a, House b) =>
+        (way.House1 == a && way.House2 == b) || (way.House1 == b && way.House2 == a);
+
     private async Task ReactToTowerAttack(Tower attackedTower, WayBase way)
     {
         var second = way.House1;
@@ -124,7 +130,7 @@ public partial class AiPlayerController
         }
 
         await WaitReactionDelay();
-        if (IsDestroyedController || Houses.Count == 0 || !way.IsExist
+        if (IsDestroyedController || Houses.Count == 0 || !way.IsExist || way.House1 != second || way.Tower != attackedTower
             || attackedTower.HasWayWith(second) || !second.HasWayWith(attackedTower))
         {
             return;
