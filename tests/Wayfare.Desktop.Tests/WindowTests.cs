@@ -25,7 +25,15 @@ public sealed class WindowTests : IDisposable
         }
     }
 
+    // The one failure a run that lacks the packages, and may not install them, shows; the other window tests skip.
     [Fact]
+    public void TheDebianPackagesOfTheWindowTestsAreInstalled()
+    {
+        var problem = WindowPackages.Shared.Ensure(_ => { });
+        Assert.True(problem == null, problem);
+    }
+
+    [WindowFact]
     public void ScreenshotOfAFrameShowsMoreThanOneColour()
     {
         var screen = display.Require();
@@ -38,7 +46,7 @@ public sealed class WindowTests : IDisposable
         Assert.True(shot.DistinctColors() > 50, $"the screenshot has only {shot.DistinctColors()} colours");
     }
 
-    [Fact]
+    [WindowFact]
     public void WindowSizeOptionSetsTheScreenshotSize()
     {
         var screen = display.Require();
@@ -69,7 +77,7 @@ public sealed class WindowTests : IDisposable
         Assert.Contains("--screenshot <file.png>", exitCode == 0 ? run.Output : run.Errors, StringComparison.Ordinal);
     }
 
-    [Fact]
+    [WindowFact]
     public void AnInputScriptTakesPicturesResizesAndQuits()
     {
         var screen = display.Require();
