@@ -86,17 +86,5 @@ public sealed class DisplayServer : IDisposable
         xvfb?.Dispose();
     }
 
-    public static string? FindOnPath(string name)
-    {
-        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
-        {
-            var candidate = Path.Combine(dir, name);
-            if (File.Exists(candidate))
-            {
-                return candidate;
-            }
-        }
-
-        return null;
-    }
+    public static string? FindOnPath(string name) => LaunchCommand.FindOnPath(name, Environment.GetEnvironmentVariable("PATH"));
 }

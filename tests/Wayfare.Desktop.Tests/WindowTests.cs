@@ -60,9 +60,12 @@ public sealed class WindowTests : IDisposable
     [Fact]
     public void WithoutADisplayItExitsWithAMessageInsteadOfCrashing()
     {
-        var run = DesktopProgram.Run(null, Timeout, "--frames", "1");
+        var run = DesktopProgram.Run(null, Timeout, "--frames", "1", "--data-dir", "my saves");
         Assert.Equal(3, run.ExitCode);
-        Assert.Contains("xvfb-run", run.Errors, StringComparison.Ordinal);
+
+        // The tests run the program from their build folder in the checkout, so the advice is dotnet run from there.
+        var project = Path.GetRelativePath(AppContext.BaseDirectory, Path.Combine(AppContext.BaseDirectory, "..", "..", "..", "..", "..", "src", "Wayfare.Desktop"));
+        Assert.Contains($"xvfb-run -a -s \"-screen 0 1920x1080x24\" dotnet run --project {project} -- --frames 1 --data-dir 'my saves'", run.Errors, StringComparison.Ordinal);
     }
 
     [Theory]
