@@ -38,9 +38,7 @@ public static class Program
         // raylib aborts the whole process when it cannot open a window, so look for a display first.
         if (!HasDisplay())
         {
-            Console.Error.WriteLine(
-                "Wayfare needs a desktop session to open its window, and none was found (DISPLAY and WAYLAND_DISPLAY are unset). "
-                + "On a machine without a display, run it under a virtual display: xvfb-run -s \"-screen 0 1920x1080x24\" dotnet run --project src/Wayfare.Desktop");
+            Console.Error.WriteLine(NoDisplayHint.ForThisMachine(args));
             return 3;
         }
 

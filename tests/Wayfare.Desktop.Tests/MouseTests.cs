@@ -30,7 +30,7 @@ public sealed class MouseTests : IDisposable
         }
     }
 
-    [Fact]
+    [WindowFact]
     public async Task APressAndReleaseOfTheLeftButtonOnTheCogOpensTheSettings()
     {
         var screen = display.Require();

@@ -2,6 +2,8 @@ using Wayfare.Desktop.Text;
 
 namespace Wayfare.Desktop.Tests;
 
+// In the window collection, so that the font is installed with the other window-test packages before its test runs.
+[Collection(WindowCollection.NAME)]
 public sealed class OptionsAndFontTests
 {
     [Theory]
@@ -26,7 +28,7 @@ public sealed class OptionsAndFontTests
         Assert.Null(o.ScreenshotPath);
     }
 
-    [Fact]
+    [WindowFact]
     public void TheInterfaceFontIsAVectorFontFromTheSystem()
     {
         var regular = FontLocator.Find(bold: false);

@@ -25,7 +25,15 @@ public sealed class WindowTests : IDisposable
         }
     }
 
+    // The one failure a run that lacks the packages, and may not install them, shows; the other window tests skip.
     [Fact]
+    public void TheDebianPackagesOfTheWindowTestsAreInstalled()
+    {
+        var problem = WindowPackages.Shared.Ensure(_ => { });
+        Assert.True(problem == null, problem);
+    }
+
+    [WindowFact]
     public void ScreenshotOfAFrameShowsMoreThanOneColour()
     {
         var screen = display.Require();
@@ -38,7 +46,7 @@ public sealed class WindowTests : IDisposable
         Assert.True(shot.DistinctColors() > 50, $"the screenshot has only {shot.DistinctColors()} colours");
     }
 
-    [Fact]
+    [WindowFact]
     public void WindowSizeOptionSetsTheScreenshotSize()
     {
         var screen = display.Require();
@@ -52,9 +60,12 @@ public sealed class WindowTests : IDisposable
     [Fact]
     public void WithoutADisplayItExitsWithAMessageInsteadOfCrashing()
     {
-        var run = DesktopProgram.Run(null, Timeout, "--frames", "1");
+        var run = DesktopProgram.Run(null, Timeout, "--frames", "1", "--data-dir", "my saves");
         Assert.Equal(3, run.ExitCode);
-        Assert.Contains("xvfb-run", run.Errors, StringComparison.Ordinal);
+
+        // The tests run the program from their build folder in the checkout, so the advice is dotnet run from there.
+        var project = Path.GetRelativePath(AppContext.BaseDirectory, Path.Combine(AppContext.BaseDirectory, "..", "..", "..", "..", "..", "src", "Wayfare.Desktop"));
+        Assert.Contains($"xvfb-run -a -s \"-screen 0 1920x1080x24\" dotnet run --project {project} -- --frames 1 --data-dir 'my saves'", run.Errors, StringComparison.Ordinal);
     }
 
     [Theory]
@@ -69,7 +80,7 @@ public sealed class WindowTests : IDisposable
         Assert.Contains("--screenshot <file.png>", exitCode == 0 ? run.Output : run.Errors, StringComparison.Ordinal);
     }
 
-    [Fact]
+    [WindowFact]
     public void AnInputScriptTakesPicturesResizesAndQuits()
     {
         var screen = display.Require();
