@@ -14,6 +14,9 @@ public sealed class DesktopOptions
           --input-script <file>     replay timed pointer moves, presses and releases from a file
           --content <folder>        levels and catalogue from this folder (default: the content next to the program)
           --size <w>x<h>            window size in pixels (default 540x960)
+          --check-content <folder>  check every level file of a content folder, print each problem and exit
+                                    (exit code 1 when there is a problem, 0 when every file passes)
+          --watch                   with --content: reload the level when its file changes on disk
           --bench-render            measure drawing speed with many warriors on screen and print the figures
           --help                    show this text
         """;
@@ -33,6 +36,12 @@ public sealed class DesktopOptions
     public int Height { get; private set; } = 960;
 
     public bool BenchRender { get; private set; }
+
+    /// <summary>The content folder to check with the level reader and linter instead of playing.</summary>
+    public string? CheckContentDir { get; private set; }
+
+    /// <summary>Reload the current level whenever its file changes (needs <see cref="ContentDir"/>).</summary>
+    public bool Watch { get; private set; }
 
     public bool ShowHelp { get; private set; }
 
@@ -85,6 +94,12 @@ public sealed class DesktopOptions
                     case "--size":
                         ParseSize(o, Next());
                         break;
+                    case "--check-content":
+                        o.CheckContentDir = Next();
+                        break;
+                    case "--watch":
+                        o.Watch = true;
+                        break;
                     case "--bench-render":
                         o.BenchRender = true;
                         break;
@@ -97,6 +112,12 @@ public sealed class DesktopOptions
                 error = e.Message;
                 return null;
             }
+        }
+
+        if (o.Watch && o.ContentDir == null)
+        {
+            error = "--watch needs --content <folder>: it watches the level files of that folder";
+            return null;
         }
 
         return o;

@@ -1,3 +1,4 @@
+using Wayfare.Game.Levels.Lint;
 using Wayfare.Desktop.Rendering;
 using Wayfare.Desktop.Scripting;
 
@@ -19,6 +20,12 @@ public static class Program
         {
             Console.WriteLine(DesktopOptions.USAGE);
             return 0;
+        }
+
+        // Checking content needs no window: it runs before the look for a display.
+        if (options.CheckContentDir != null)
+        {
+            return ContentCheck.Run(options.CheckContentDir, Console.Out);
         }
 
         IReadOnlyList<ScriptCommand>? script = null;

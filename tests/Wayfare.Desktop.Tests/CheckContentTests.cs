@@ -1,0 +1,25 @@
+namespace Wayfare.Desktop.Tests;
+
+/// <summary>The program's content check runs without a display and answers with its exit code.</summary>
+public sealed class CheckContentTests
+{
+    [Fact]
+    public void TheShippedContentPassesAndAnEmptyFolderFails()
+    {
+        var passed = DesktopProgram.Run(null, TimeSpan.FromSeconds(60), "--check-content", Path.Combine(AppContext.BaseDirectory, "content"));
+        Assert.Equal(0, passed.ExitCode);
+        Assert.Contains("every level file passes", passed.Output, StringComparison.Ordinal);
+
+        var empty = Directory.CreateTempSubdirectory("wayfare-check-");
+        try
+        {
+            var failed = DesktopProgram.Run(null, TimeSpan.FromSeconds(60), "--check-content", empty.FullName);
+            Assert.Equal(1, failed.ExitCode);
+            Assert.Contains("Levels: the content folder has no \"Levels\" folder", failed.Output, StringComparison.Ordinal);
+        }
+        finally
+        {
+            empty.Delete(recursive: true);
+        }
+    }
+}
