@@ -17,6 +17,7 @@ public sealed class ProjectInstaller
         scene.Single(CreateBroadcaster);
         scene.Single<VibrationManager>();
         scene.Single<PlayerDataProvider>();
+        scene.Single<BestTimes>();
         scene.Single(static _ =>
         {
             var bus = new SignalBus();
