@@ -79,6 +79,9 @@ public sealed class DesktopApp : IDisposable, IScriptHost
             return 7;
         }
 
+        // An author's run: the current level is read again whenever its file changes.
+        var watch = options.Watch ? new LevelWatch(host, options.ContentDir!) : null;
+
         overlay = new AdOverlay(host.Sdk, graphics.Text);
         input.Attach(overlay);
         var world = host.Loop.World;
@@ -135,6 +138,7 @@ public sealed class DesktopApp : IDisposable, IScriptHost
                 }
             }
 
+            watch?.Tick();
             stats.BeginStep();
             host.Step(dt);
             stats.EndStep();
