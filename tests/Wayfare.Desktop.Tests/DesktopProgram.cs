@@ -10,7 +10,11 @@ public static class DesktopProgram
 
     public static Outcome Run(string? display, TimeSpan timeout, params string[] args) => Run(display, timeout, null, args);
 
-    public static Outcome Run(string? display, TimeSpan timeout, IDictionary<string, string>? environment, params string[] args)
+    public static Outcome Run(string? display, TimeSpan timeout, IDictionary<string, string>? environment, params string[] args) =>
+        Run(display, timeout, environment, null, args);
+
+    /// <summary>As the others, and <paramref name="onOutputLine"/> sees each line of standard output as it is printed.</summary>
+    public static Outcome Run(string? display, TimeSpan timeout, IDictionary<string, string>? environment, Action<string>? onOutputLine, params string[] args)
     {
         var program = Path.Combine(AppContext.BaseDirectory, "Wayfare.Desktop.dll");
         Assert.True(File.Exists(program), $"the desktop program is not built next to the tests: {program}");
@@ -41,7 +45,18 @@ public static class DesktopProgram
         using var p = Process.Start(start)!;
         var output = new StringBuilder();
         var errors = new StringBuilder();
-        p.OutputDataReceived += (_, e) => { if (e.Data != null) { lock (output) { output.AppendLine(e.Data); } } };
+        p.OutputDataReceived += (_, e) =>
+        {
+            if (e.Data != null)
+            {
+                lock (output)
+                {
+                    output.AppendLine(e.Data);
+                }
+
+                onOutputLine?.Invoke(e.Data);
+            }
+        };
         p.ErrorDataReceived += (_, e) => { if (e.Data != null) { lock (errors) { errors.AppendLine(e.Data); } } };
         p.BeginOutputReadLine();
         p.BeginErrorReadLine();
