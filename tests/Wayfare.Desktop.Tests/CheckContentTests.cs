@@ -3,6 +3,17 @@ namespace Wayfare.Desktop.Tests;
 /// <summary>The program's content check runs without a display and answers with its exit code.</summary>
 public sealed class CheckContentTests
 {
+    [Theory]
+    [InlineData("--watch", "--watch needs --content <folder>: it watches the level files of that folder")]
+    [InlineData("--check-content", "--check-content needs a value")]
+    [InlineData("--content c --watch", null)]
+    public void TheAuthorsOptionsAreChecked(string line, string? error)
+    {
+        var options = DesktopOptions.Parse(line.Split(' '), out var message);
+        Assert.Equal(error, message);
+        Assert.Equal(error == null, options?.Watch == true);
+    }
+
     [Fact]
     public void TheShippedContentPassesAndAnEmptyFolderFails()
     {

@@ -58,32 +58,24 @@ public sealed class LevelMapWindowTests : IDisposable
             quit
             """, size);
 
-        var opened = Between(run.Output, "opened", "scrolled");
+        var opened = ScriptRun.Between(run.Output, "opened", "scrolled");
         Assert.Contains("\"10 of 33 won\"", opened, StringComparison.Ordinal);
         Assert.Contains("\"NEXT\"", opened, StringComparison.Ordinal);
         Assert.Contains("\"0:41\"", opened, StringComparison.Ordinal);
         Assert.DoesNotContain("\"33\"", opened, StringComparison.Ordinal);
 
         // Dragged up: the last levels come into view and the first ones leave it.
-        var scrolled = Between(run.Output, "scrolled", "chosen");
+        var scrolled = ScriptRun.Between(run.Output, "scrolled", "chosen");
         Assert.Contains("\"33\"", scrolled, StringComparison.Ordinal);
         Assert.DoesNotContain("text \"1\" ", scrolled, StringComparison.Ordinal);
 
         // Level 2 chosen: the map closed and the main window of level 2 is up.
-        var chosen = Between(run.Output, "chosen", null);
+        var chosen = ScriptRun.Between(run.Output, "chosen", null);
         Assert.DoesNotContain("won\"", chosen, StringComparison.Ordinal);
         Assert.Contains("\"Level 2\"", chosen, StringComparison.Ordinal);
         Assert.Contains("\"PLAY\"", chosen, StringComparison.Ordinal);
 
         var shot = Screenshot.Load(png);
         Assert.True(shot.ShareNear(Screenshot.Hex("#38C26BFF"), 20) > 0.02, "the won levels' green hardly shows on the map");
-    }
-
-    private static string Between(string output, string from, string? to)
-    {
-        var start = output.IndexOf(from + "\n", StringComparison.Ordinal);
-        Assert.True(start >= 0, $"\"{from}\" was not printed\n{output}");
-        var end = to == null ? output.Length : output.IndexOf(to + "\n", start, StringComparison.Ordinal);
-        return output[start..(end < 0 ? output.Length : end)];
     }
 }

@@ -79,8 +79,8 @@ public sealed class LevelWatchWindowTests : IDisposable
 
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Output}\n{run.Errors}");
         Assert.Contains("level file not reloaded", run.Output + run.Errors, StringComparison.Ordinal);
-        var refused = Between(run.Output, "refused", "reloaded");
-        var reloaded = Between(run.Output, "reloaded", null);
+        var refused = ScriptRun.Between(run.Output, "refused", "reloaded");
+        var reloaded = ScriptRun.Between(run.Output, "reloaded", null);
         Assert.Contains("LevelView 1.json: houses[0]: colour:", refused, StringComparison.Ordinal);
         Assert.Contains("text \"4\"", refused, StringComparison.Ordinal);
         Assert.Contains("text \"27\"", reloaded, StringComparison.Ordinal);
@@ -90,12 +90,4 @@ public sealed class LevelWatchWindowTests : IDisposable
 
     private static string CameraLine(string dump) =>
         dump.Split('\n').Single(l => l.StartsWith("camera ", StringComparison.Ordinal));
-
-    private static string Between(string output, string from, string? to)
-    {
-        var start = output.IndexOf(from + "\n", StringComparison.Ordinal);
-        Assert.True(start >= 0, $"\"{from}\" was not printed\n{output}");
-        var end = to == null ? output.Length : output.IndexOf(to + "\n", start, StringComparison.Ordinal);
-        return output[start..(end < 0 ? output.Length : end)];
-    }
 }

@@ -27,9 +27,12 @@ public static class LevelMapPopupLayout
 
         var viewport = face.Fill("Viewport", 0f, FOOTER, 0f, HEADER);
         var content = viewport.Child("Tiles", UiBuild.Top, Vector2.Zero, new Vector2(LevelMapPopup.PITCH * LevelMapPopup.COLUMNS, 10f), UiBuild.Top);
+        var thumb = viewport.Child("ScrollThumb", UiBuild.TopRight, new Vector2(-18f, 0f), new Vector2(10f, 100f), UiBuild.TopRight);
+        thumb.Image(UiTheme.Off, UiPictures.ROUNDED, raycastTarget: false).CornerRadius = 5f;
         var scroll = viewport.AddComponent(new LevelMapScroll
         {
             Content = content,
+            Thumb = thumb,
             RowPitch = LevelMapPopup.PITCH,
             RowHeight = LevelMapTile.SIZE,
         });

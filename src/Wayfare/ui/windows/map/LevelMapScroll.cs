@@ -26,6 +26,9 @@ public sealed class LevelMapScroll : Component
     /// <summary>The scrolled node: anchored at the viewport's top, its rows placed downwards from there.</summary>
     public Node Content { get; set; } = null!;
 
+    /// <summary>The bar at the viewport's side that shows how much there is and where the view is; hidden when all fits.</summary>
+    public Node? Thumb { get; set; }
+
     /// <summary>Reference units from one row's top to the next one's.</summary>
     public float RowPitch { get; set; } = 210f;
 
@@ -56,6 +59,7 @@ public sealed class LevelMapScroll : Component
         Offset = Math.Clamp(offset, 0f, MaxOffset);
         Content.Rect().AnchoredPosition = new Vector2(0f, Offset);
         var height = Node.Rect().Height;
+        PlaceThumb(height);
         for (var i = 0; i < rows.Count; i++)
         {
             var top = (RowPitch * i) - Offset;
@@ -65,6 +69,27 @@ public sealed class LevelMapScroll : Component
                 rows[i].SetActive(visible);
             }
         }
+    }
+
+    private void PlaceThumb(float height)
+    {
+        if (Thumb == null)
+        {
+            return;
+        }
+
+        var max = MaxOffset;
+        Thumb.SetActive(max > 0f);
+        if (max <= 0f)
+        {
+            return;
+        }
+
+        var content = max + height;
+        var length = MathF.Max(60f, height * height / content);
+        var rect = Thumb.Rect();
+        rect.SizeDelta = new Vector2(rect.SizeDelta.X, length);
+        rect.AnchoredPosition = new Vector2(rect.AnchoredPosition.X, -(height - length) * Offset / max);
     }
 
     protected internal override void Update()
