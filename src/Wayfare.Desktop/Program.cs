@@ -25,7 +25,7 @@ public static class Program
         // Checking content needs no window: it runs before the look for a display.
         if (options.CheckContentDir != null)
         {
-            return ContentCheck.Run(options.CheckContentDir, Console.Out);
+            return ContentLint.Run(options.CheckContentDir, Console.Out);
         }
 
         IReadOnlyList<ScriptCommand>? script = null;

@@ -5,7 +5,7 @@ using static Wayfare.Tests.Levels.LevelJson;
 namespace Wayfare.Tests.Levels;
 
 /// <summary>The author's content check: the shipped folder passes; a broken copy fails with the linter's own lines.</summary>
-public sealed class ContentCheckTests : IDisposable
+public sealed class ContentLintTests : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "wayfare-check-" + Guid.NewGuid().ToString("N"));
 
@@ -21,7 +21,7 @@ public sealed class ContentCheckTests : IDisposable
     public void The_shipped_content_passes()
     {
         var output = new StringWriter();
-        Assert.Equal(ContentCheck.PASSED, ContentCheck.Run(ShippedLevels.ContentFolder, output));
+        Assert.Equal(ContentLint.PASSED, ContentLint.Run(ShippedLevels.ContentFolder, output));
         Assert.Contains("every level file passes", output.ToString(), StringComparison.Ordinal);
     }
 
@@ -39,7 +39,7 @@ public sealed class ContentCheckTests : IDisposable
         File.WriteAllText(Path.Combine(levels, "LevelView 3.json"), Level().Replace("\"maxLevel\": 50", "\"maxLevel\": 50, \"colour\": 1", StringComparison.Ordinal));
 
         var output = new StringWriter();
-        Assert.Equal(ContentCheck.FOUND_PROBLEMS, ContentCheck.Run(folder, output));
+        Assert.Equal(ContentLint.FOUND_PROBLEMS, ContentLint.Run(folder, output));
 
         // The program prints exactly what the linter says about the same text, then the reader's refusal.
         var lines = output.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries);
@@ -57,7 +57,7 @@ public sealed class ContentCheckTests : IDisposable
     {
         Directory.CreateDirectory(withLevelsFolder ? Path.Combine(folder, LevelResources.FOLDER) : folder);
         var output = new StringWriter();
-        Assert.Equal(ContentCheck.FOUND_PROBLEMS, ContentCheck.Run(folder, output));
+        Assert.Equal(ContentLint.FOUND_PROBLEMS, ContentLint.Run(folder, output));
         Assert.Contains(message, output.ToString(), StringComparison.Ordinal);
     }
 }

@@ -4,7 +4,7 @@ namespace Wayfare.Game.Levels.Lint;
 /// Checks every level file of a content folder with the reader and the linter, as an author runs it before
 /// shipping: each problem is one line with file, element and field; the answer is the program's exit code.
 /// </summary>
-public static class ContentCheck
+public static class ContentLint
 {
     /// <summary>Exit code when every level file passes.</summary>
     public const int PASSED = 0;
