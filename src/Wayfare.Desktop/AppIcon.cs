@@ -92,12 +92,14 @@ public static unsafe class AppIcon
         }
 
         var c = Vector4.Lerp(GrassTop, GrassBottom, p.Y / SIZE);
-        c = Over(c, Way, InCapsule(p, new Vector2(92f, 160f), new Vector2(168f, 100f), 9f));
-        c = Over(c, Blue, InCircle(p, new Vector2(118f, 140f), 11f) || InCircle(p, new Vector2(143f, 120f), 11f));
-        c = Over(c, Blue, InBox(p, 42f, 150f, 118f, 208f));
-        c = Over(c, BlueRoof, InTriangle(p, new Vector2(32f, 154f), new Vector2(128f, 154f), new Vector2(80f, 100f)));
-        c = Over(c, Red, InBox(p, 146f, 92f, 214f, 144f));
-        c = Over(c, RedRoof, InTriangle(p, new Vector2(136f, 96f), new Vector2(224f, 96f), new Vector2(180f, 48f)));
+        c = Over(c, Way, InCapsule(p, new Vector2(96f, 184f), new Vector2(160f, 116f), 8f));
+        c = Over(c, Blue, InCircle(p, new Vector2(118f, 160f), 11f) || InCircle(p, new Vector2(139f, 138f), 11f));
+        c = Over(c, Blue, InBox(p, 30f, 168f, 100f, 222f));
+        c = Over(c, BlueRoof, InTriangle(p, new Vector2(20f, 172f), new Vector2(110f, 172f), new Vector2(65f, 122f)));
+        c = Over(c, BlueRoof, InBox(p, 55f, 192f, 75f, 222f));
+        c = Over(c, Red, InBox(p, 156f, 84f, 226f, 138f));
+        c = Over(c, RedRoof, InTriangle(p, new Vector2(146f, 88f), new Vector2(236f, 88f), new Vector2(191f, 38f)));
+        c = Over(c, RedRoof, InBox(p, 181f, 108f, 201f, 138f));
         return new Vector4(c.X, c.Y, c.Z, 1f);
     }
 

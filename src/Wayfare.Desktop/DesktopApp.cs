@@ -220,6 +220,7 @@ public sealed class DesktopApp : IDisposable, IScriptHost
             SceneDump.Write(host.Loop.World, Console.Out);
             overlay?.Dump(Console.Out);
             stats.Write(Console.Out);
+            WindowKeeper.Write(Console.Out);
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Reflection;
+using Raylib_cs;
 using Wayfare.Desktop.Rendering;
 using Wayfare.Desktop.Scripting;
 
@@ -30,6 +31,7 @@ public static class Program
 
         if (options.WriteIconPath != null)
         {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             if (AppIcon.Write(options.WriteIconPath))
             {
                 return 0;

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Raylib_cs;
 using Wayfare.Core;
 using Wayfare.Platform.Log;
@@ -62,6 +63,14 @@ public sealed class WindowKeeper
 
         var position = Raylib.GetWindowPosition();
         settings.WindowPlacement = new WindowPlacement((int)position.X, (int)position.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()).Format();
+    }
+
+    /// <summary>One line for a scene dump: where the window is, its size and whether it is fullscreen.</summary>
+    public static void Write(TextWriter to)
+    {
+        var position = Raylib.GetWindowPosition();
+        to.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"window at {(int)position.X},{(int)position.Y} size {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} fullscreen {(Raylib.IsWindowFullscreen() ? "yes" : "no")}"));
     }
 
     private void Apply(bool fullscreen)

@@ -36,7 +36,7 @@ public static class SettingsPopupLayout
 
         var terms = UiKit.Button(content, "TermOfUse", UiBuild.Center, new Vector2(0f, -420f), new Vector2(ROW_WIDTH, 120f), Slate, SlateDark, "Terms of Use", null, UiTheme.BODY);
         var privacy = UiKit.Button(content, "PrivacyPolicy", UiBuild.Center, new Vector2(0f, -560f), new Vector2(ROW_WIDTH, 120f), Slate, SlateDark, "Privacy Policy", null, UiTheme.BODY);
-        var message = UiKit.Label(content, "MessageText", string.Empty, UiTheme.SMALL, UiTheme.Danger, UiBuild.Center, new Vector2(0f, -672f), new Vector2(ROW_WIDTH, 100f));
+        var message = UiKit.Label(content, "MessageText", string.Empty, UiTheme.SMALL, UiTheme.Danger, UiBuild.Center, new Vector2(0f, -676f), new Vector2(ROW_WIDTH + 60f, 110f));
         var version = UiKit.Label(content, "VersionText", string.Empty, UiTheme.SMALL, UiTheme.InkSoft, UiBuild.Bottom, new Vector2(0f, 64f), new Vector2(760f, 60f));
 
         view.SetActive(false);
