@@ -34,9 +34,11 @@ public sealed partial class WindowSettingsTests : IDisposable
     [Fact]
     public void SizePlaceAndFullscreenAreRememberedBetweenRuns()
     {
-        var first = Run("frames 3\nsize 700 820\nframes 5\ndump\nfullscreen\nframes 5\nquit\n");
+        // The script's fullscreen goes through the setting, as F11 and the settings switch do.
+        var first = Run("frames 3\nsize 700 820\nframes 5\ndump\nfullscreen\nframes 5\ndump\nquit\n");
         var windowed = Windows(first.Output)[0];
         Assert.EndsWith("size 700x820 fullscreen no", windowed, StringComparison.Ordinal);
+        Assert.EndsWith("fullscreen yes", Windows(first.Output)[1], StringComparison.Ordinal);
 
         // Started fullscreen as it was left; leaving fullscreen comes back to the place before it.
         var second = Run("frames 5\ndump\nfullscreen\nframes 5\ndump\nquit\n");
