@@ -38,6 +38,12 @@ public static class DesktopProgram
             }
         }
 
+        return Run(start, timeout);
+    }
+
+    /// <summary>Runs a prepared process (with both outputs redirected), killing it after <paramref name="timeout"/>.</summary>
+    public static Outcome Run(ProcessStartInfo start, TimeSpan timeout)
+    {
         using var p = Process.Start(start)!;
         var output = new StringBuilder();
         var errors = new StringBuilder();

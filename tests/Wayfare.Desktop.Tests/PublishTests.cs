@@ -61,17 +61,7 @@ public sealed class PublishTests : IClassFixture<PublishTests.Published>
 
         start.Environment["DISPLAY"] = display ?? string.Empty;
         start.Environment["WAYLAND_DISPLAY"] = string.Empty;
-        using var p = Process.Start(start)!;
-        var output = p.StandardOutput.ReadToEndAsync();
-        var errors = p.StandardError.ReadToEndAsync();
-        var finished = p.WaitForExit((int)timeout.TotalMilliseconds);
-        if (!finished)
-        {
-            p.Kill(entireProcessTree: true);
-        }
-
-        p.WaitForExit();
-        return new DesktopProgram.Outcome(finished ? p.ExitCode : -1, output.Result, errors.Result, !finished);
+        return DesktopProgram.Run(start, timeout);
     }
 
     /// <summary>Publishes the desktop program on first use and removes everything at the end.</summary>
@@ -125,11 +115,9 @@ public sealed class PublishTests : IClassFixture<PublishTests.Published>
                 start.Environment.Remove(key);
             }
 
-            using var p = Process.Start(start)!;
-            var log = p.StandardOutput.ReadToEndAsync();
-            var errors = p.StandardError.ReadToEndAsync();
-            Assert.True(p.WaitForExit((int)TimeSpan.FromMinutes(5).TotalMilliseconds), "dotnet publish did not finish in five minutes");
-            Assert.True(p.ExitCode == 0, $"dotnet publish failed ({p.ExitCode})\n{log.Result}\n{errors.Result}");
+            var run = DesktopProgram.Run(start, TimeSpan.FromMinutes(5));
+            Assert.False(run.TimedOut, "dotnet publish did not finish in five minutes");
+            Assert.True(run.ExitCode == 0, $"dotnet publish failed ({run.ExitCode})\n{run.Output}\n{run.Errors}");
             return output;
         }
 
