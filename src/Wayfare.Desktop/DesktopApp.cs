@@ -124,6 +124,7 @@ public sealed class DesktopApp : IDisposable, IScriptHost
 
             Notify(ref focused, Raylib.IsWindowFocused(), notifyFocus);
             Notify(ref minimised, Raylib.IsWindowMinimized(), notifyPause);
+            window.Tick(dt);
             var wanted = host.Application.TargetFrameRate;
             if (wanted != targetFps && wanted > 0)
             {

@@ -7,14 +7,19 @@ namespace Wayfare.Desktop;
 
 /// <summary>
 /// Keeps the window where the player left it: restores the stored windowed placement and fullscreen at start,
-/// follows the fullscreen setting (the settings switch, F11, a script), and stores the windowed placement before
-/// going fullscreen and on quitting.
+/// follows the fullscreen setting (the settings switch, F11, a script), and stores the windowed placement once it has
+/// stayed put for a moment, before going fullscreen and on quitting, so a killed program still opens where it was.
 /// </summary>
 public sealed class WindowKeeper
 {
+    // Seconds a moved or resized window must stay still before its place is stored (not at every step of a drag).
+    private const float SETTLE_SECONDS = 1f;
+
     private readonly PlayerSettings settings;
     private readonly DesktopOptions options;
     private readonly List<WindowPlacement> monitors = new();
+    private WindowPlacement seen;
+    private float stillFor;
 
     public WindowKeeper(PlayerSettings settings, DesktopOptions options)
     {
@@ -53,24 +58,55 @@ public sealed class WindowKeeper
         }
     }
 
-    /// <summary>Stores the windowed placement (a fullscreen window keeps the one from before it went fullscreen).</summary>
-    public void Remember()
+    /// <summary>Once a frame: stores the windowed placement when it changed and has then stayed still for a moment.</summary>
+    public void Tick(float deltaSeconds)
     {
-        if (Raylib.IsWindowFullscreen() || Raylib.IsWindowMinimized())
+        if (!IsWindowed())
         {
             return;
         }
 
+        var now = Current();
+        if (now != seen)
+        {
+            seen = now;
+            stillFor = 0f;
+            return;
+        }
+
+        if (stillFor < SETTLE_SECONDS)
+        {
+            stillFor += deltaSeconds;
+            if (stillFor >= SETTLE_SECONDS)
+            {
+                settings.WindowPlacement = now.Format();
+            }
+        }
+    }
+
+    /// <summary>Stores the windowed placement (a fullscreen window keeps the one from before it went fullscreen).</summary>
+    public void Remember()
+    {
+        if (IsWindowed())
+        {
+            settings.WindowPlacement = Current().Format();
+        }
+    }
+
+    private static bool IsWindowed() => !Raylib.IsWindowFullscreen() && !Raylib.IsWindowMinimized();
+
+    private static WindowPlacement Current()
+    {
         var position = Raylib.GetWindowPosition();
-        settings.WindowPlacement = new WindowPlacement((int)position.X, (int)position.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()).Format();
+        return new WindowPlacement((int)position.X, (int)position.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }
 
     /// <summary>One line for a scene dump: where the window is, its size and whether it is fullscreen.</summary>
     public static void Write(TextWriter to)
     {
-        var position = Raylib.GetWindowPosition();
+        var at = Current();
         to.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"window at {(int)position.X},{(int)position.Y} size {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} fullscreen {(Raylib.IsWindowFullscreen() ? "yes" : "no")}"));
+            $"window at {at.X},{at.Y} size {at.Width}x{at.Height} fullscreen {(Raylib.IsWindowFullscreen() ? "yes" : "no")}"));
     }
 
     private void Apply(bool fullscreen)
@@ -93,7 +129,7 @@ public sealed class WindowKeeper
         Raylib.ToggleFullscreen();
         Place(WindowPlacement.TryParse(settings.WindowPlacement, out var stored)
             ? stored
-            : new WindowPlacement((int)Raylib.GetWindowPosition().X, (int)Raylib.GetWindowPosition().Y, options.Width, options.Height));
+            : Current() with { Width = options.Width, Height = options.Height });
     }
 
     private void Place(WindowPlacement wanted)

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Text.RegularExpressions;
 using Wayfare.Core;
 using Wayfare.Platform.Storage;
@@ -45,6 +46,33 @@ public sealed partial class WindowSettingsTests : IDisposable
         var windows = Windows(second.Output);
         Assert.EndsWith("fullscreen yes", windows[0], StringComparison.Ordinal);
         Assert.Equal(windowed, windows[1]);
+    }
+
+    [Fact]
+    public void AKilledProgramStillOpensWhereItsWindowLastSettled()
+    {
+        var script = Path.Combine(folder, "settle.txt");
+        File.WriteAllText(script, "frames 3\nsize 640 700\nwait 60\n");
+        var start = DesktopProgram.StartInfo(display.Require(), null, "--input-script", script, "--data-dir", DataDir);
+        start.RedirectStandardOutput = false;
+        start.RedirectStandardError = false;
+        using (var p = Process.Start(start)!)
+        {
+            var settings = Path.Combine(DataDir, FileSettingsStore.FILE_NAME);
+            var stored = false;
+            for (var i = 0; i < 200 && !stored && !p.HasExited; i++)
+            {
+                Thread.Sleep(100);
+                stored = File.Exists(settings) && File.ReadAllText(settings).Contains(",640,700\"", StringComparison.Ordinal);
+            }
+
+            p.Kill();
+            p.WaitForExit();
+            Assert.True(stored, "the settled window's place was not stored while the program ran");
+        }
+
+        var run = Run("frames 5\ndump\nquit\n");
+        Assert.EndsWith("size 640x700 fullscreen no", Windows(run.Output)[0], StringComparison.Ordinal);
     }
 
     [Theory]
