@@ -1,3 +1,5 @@
+using System.Reflection;
+using Raylib_cs;
 using Wayfare.Desktop.Rendering;
 using Wayfare.Desktop.Scripting;
 
@@ -19,6 +21,24 @@ public static class Program
         {
             Console.WriteLine(DesktopOptions.USAGE);
             return 0;
+        }
+
+        if (options.ShowVersion)
+        {
+            Console.WriteLine($"Wayfare {Version}");
+            return 0;
+        }
+
+        if (options.WriteIconPath != null)
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            if (AppIcon.Write(options.WriteIconPath))
+            {
+                return 0;
+            }
+
+            Console.Error.WriteLine($"Wayfare: the icon could not be written to {options.WriteIconPath}");
+            return 5;
         }
 
         IReadOnlyList<ScriptCommand>? script = null;
@@ -49,6 +69,17 @@ public static class Program
 
         using var app = new DesktopApp(options, script);
         return app.Run();
+    }
+
+    /// <summary>The program's version as the build stamped it (without the source revision).</summary>
+    public static string Version
+    {
+        get
+        {
+            var stamped = typeof(Program).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "0.0.0";
+            var plus = stamped.IndexOf('+', StringComparison.Ordinal);
+            return plus < 0 ? stamped : stamped[..plus];
+        }
     }
 
     private static bool HasDisplay() =>
