@@ -18,7 +18,7 @@ public sealed class PublishTests : IClassFixture<PublishTests.Published>
         this.published = published;
     }
 
-    [Fact]
+    [WindowFact]
     public void ThePublishedProgramIsCalledWayfareAndDrawsItsWindow()
     {
         var folder = published.Folder();

@@ -32,7 +32,7 @@ public sealed partial class WindowSettingsTests : IDisposable
         }
     }
 
-    [Fact]
+    [WindowFact]
     public void SizePlaceAndFullscreenAreRememberedBetweenRuns()
     {
         // The script's fullscreen goes through the setting, as F11 and the settings switch do.
@@ -48,7 +48,7 @@ public sealed partial class WindowSettingsTests : IDisposable
         Assert.Equal(windowed, windows[1]);
     }
 
-    [Fact]
+    [WindowFact]
     public void AKilledProgramStillOpensWhereItsWindowLastSettled()
     {
         var script = Path.Combine(folder, "settle.txt");
@@ -75,7 +75,7 @@ public sealed partial class WindowSettingsTests : IDisposable
         Assert.EndsWith("size 640x700 fullscreen no", Windows(run.Output)[0], StringComparison.Ordinal);
     }
 
-    [Theory]
+    [WindowTheory]
     [InlineData("-5000,-5000,20,30", "window at 0,0 size 320x320 fullscreen no")]
     [InlineData("not a place", "size 540x960 fullscreen no")]
     public void AStoredPlacementOffScreenIsFittedAndADamagedOneIgnored(string stored, string expected)
@@ -87,7 +87,7 @@ public sealed partial class WindowSettingsTests : IDisposable
         Assert.EndsWith(expected, Windows(run.Output)[0], StringComparison.Ordinal);
     }
 
-    [Fact]
+    [WindowFact]
     public void WhenNoBrowserStartsThePopupSaysSo()
     {
         // An empty PATH: no opener program can be found, as on a machine without a desktop.
