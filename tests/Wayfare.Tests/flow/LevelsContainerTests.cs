@@ -75,6 +75,7 @@ public sealed class LevelsContainerTests
         Assert.Contains(GameLog.Entries, e => e.Contains("../A", StringComparison.Ordinal));
     }
 
+    [ExpectsLoggedErrors]
     [Fact]
     public void ARemoteListCanBeTheObjectItselfAndBadTextFallsBackToNumberedLevels()
     {
@@ -99,6 +100,7 @@ public sealed class LevelsContainerTests
         Assert.Equal(["Own"], Names(catalogue.Levels));
     }
 
+    [ExpectsLoggedErrors]
     [Theory]
     [InlineData(3, 5, 0, "t0")]
     [InlineData(3, 5, 2, "t2")]

@@ -129,6 +129,7 @@ public sealed class LevelBuilderTests : IDisposable
         Assert.Same(JellyCubeWarriorTemplate.Template, resources.Load(JellyCubeWarriorTemplate.PATH));
     }
 
+    [ExpectsLoggedErrors]
     [Fact]
     public void A_broken_level_file_is_logged_and_treated_as_missing()
     {

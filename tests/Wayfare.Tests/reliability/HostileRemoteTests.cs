@@ -8,6 +8,7 @@ using Wayfare.Platform.Sdk;
 namespace Wayfare.Tests.Reliability;
 
 /// <summary>Hostile remote configurations and remote level lists, each with the outcome it must have.</summary>
+[ExpectsLoggedErrors]
 public sealed class HostileRemoteTests : IDisposable
 {
     private readonly string content = Path.Combine(Path.GetTempPath(), "wayfare-remote-" + Guid.NewGuid().ToString("N"));

@@ -8,6 +8,7 @@ namespace Wayfare.Tests.Reliability;
 
 /// <summary>Hostile stored progress and settings files, each with the outcome it must have.</summary>
 [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+[ExpectsLoggedErrors]
 public sealed class HostileSettingsTests : IDisposable
 {
     private static readonly FixedTimeProvider clock = new(new DateTimeOffset(2026, 12, 23, 9, 0, 0, TimeSpan.Zero));

@@ -14,6 +14,7 @@ namespace Wayfare.Tests.Reliability;
 /// and valid records through a save and a load (they come back unchanged).
 /// </summary>
 [ResetGameStatics]
+[ExpectsLoggedErrors]
 public sealed class ReaderPropertyTests : IDisposable
 {
     // WAYFARE_PROPERTY_RUNS raises the count for a long local sweep.
