@@ -58,11 +58,11 @@ public static class LevelResources
             return null;
         }
 
-        // A broken file is reported and treated as missing, so the game keeps running without it.
+        // A broken file is reported once (the answer is kept) and holds its place, so later levels keep their numbers.
         if (!LevelReader.TryLoad(file, out var level, out var error))
         {
             GameLog.Error("level \"" + path + "\" refused: " + error);
-            return null;
+            return new RefusedTemplate(name, error!);
         }
 
         return new LevelTemplate(name, level!, resources);
