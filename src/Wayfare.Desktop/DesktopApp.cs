@@ -70,7 +70,7 @@ public sealed class DesktopApp : IDisposable, IScriptHost
         try
         {
             // A run is replayed by passing the logged seed back with --seed.
-            var seed = options.Seed ?? (int)(DateTime.UtcNow.Ticks & int.MaxValue);
+            var seed = options.Seed ?? (int)(TimeProvider.System.GetUtcNow().Ticks & int.MaxValue);
             GameLog.Info($"random seed {seed}");
             host = new GameHost(GameHostDefaults.ForProgram(
                 options.DataDir, input, new SoundHaptics(sounds), new Resources(), ContentFolder(options),

@@ -53,7 +53,8 @@ public static class LevelResources
 
         var name = path[PREFIX.Length..];
         var file = FileFor(folder, name);
-        if (file == null || !File.Exists(file))
+        // Anything at the path holds the slot (a folder or a pipe is refused by the reader); only a gap ends the list.
+        if (file == null || !Path.Exists(file))
         {
             return null;
         }
