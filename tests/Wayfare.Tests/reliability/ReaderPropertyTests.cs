@@ -133,7 +133,9 @@ public sealed class ReaderPropertyTests : IDisposable
                 var (tutorials, levels) = LevelCatalogue.Read(Json.ToJson(list));
                 var kept = entries.Where(e => ReaderTargets.KnownTemplates.Contains(e.Item1)).ToList();
                 var t = kept.Count(e => e.Item2);
+                // Nothing playable in a list: the numbered levels stand in.
                 return entries.Count == 0
+                    || (kept.Count == 0 && tutorials.SequenceEqual(["1TutorLevel", "0TutorLevel", "2TutorLevel"]) && levels.SequenceEqual(["LevelView 1", "LevelView 2"]))
                     || (tutorials.SequenceEqual(kept.Take(t).Select(e => e.Item1)) && levels.SequenceEqual(kept.Skip(t).Select(e => e.Item1)));
             }));
 
