@@ -8,9 +8,10 @@ namespace Wayfare.Core;
 
 /// <summary>
 /// The level catalogue: tutorial templates played first, then regular templates in a cycle. Built from the
-/// remote level list when the SDK delivers one (once, then fixed for the run), otherwise from the numbered
-/// templates "Levels/LevelView 1", "Levels/LevelView 2", … and the three fixed tutorials, probed again at
-/// every level creation. Before the SDK is initialised the asset's own arrays are used.
+/// remote level list when the SDK delivers one that names a playable level (once, then fixed for the run),
+/// otherwise from the numbered templates "Levels/LevelView 1", "Levels/LevelView 2", … and the three fixed
+/// tutorials, probed again at every level creation. Refused files keep their slots there (see
+/// <see cref="RefusedTemplate"/>). Before the SDK is initialised the asset's own arrays are used.
 /// </summary>
 public sealed class LevelsContainer
 {
