@@ -1,5 +1,8 @@
 using System.Diagnostics;
+using Wayfare.Core;
 using Wayfare.Game.Levels;
+using Wayfare.Platform.Haptics;
+using Wayfare.Platform.Input;
 using Wayfare.Platform.Log;
 using Wayfare.Platform.Sdk;
 using Wayfare.Platform.Storage;
@@ -31,6 +34,8 @@ public sealed class NonRegularFileTests : IDisposable
         { "remote", "pipe", "is not a regular file" },
         { "remote", "device", "is not a regular file" },
         { "remote", "folder", "is a folder" },
+        { "asset", "pipe", "is not a regular file" },
+        { "asset", "device", "is not a regular file" },
     };
 
     [Theory]
@@ -41,6 +46,7 @@ public sealed class NonRegularFileTests : IDisposable
         {
             "level" => "LevelView 1.json",
             "settings" => FileSettingsStore.FILE_NAME,
+            "asset" => LevelsContainer.ASSET_PATH + ".json",
             _ => RemoteConfigReader.FILE_NAME,
         };
         var path = Path.Combine(folder, name);
@@ -81,6 +87,19 @@ public sealed class NonRegularFileTests : IDisposable
                 }
 
                 return string.Join('\n', GameLog.Entries);
+            case "asset":
+                using (new GameHost(new GameHostOptions
+                {
+                    Store = new InMemorySettingsStore(),
+                    Sdk = new OfflineSdk(),
+                    Haptics = new RecordingHaptics(),
+                    Input = new ScriptedPointer(),
+                    ContentFolder = folder,
+                }))
+                {
+                    return string.Join('\n', GameLog.Entries);
+                }
+
             default:
                 var config = RemoteConfigReader.ReadFile(folder);
                 Assert.Equal(1u, config.show_inter_after_level);

@@ -29,9 +29,7 @@ public static class RemoteConfigReader
             return new PelmorGameConfig();
         }
 
-        // Invalid UTF-8 becomes replacement characters, which the JSON parser then refuses or keeps as text.
-        var text = System.Text.Encoding.UTF8.GetString(read.Bytes);
-        return Parse(text.StartsWith('\uFEFF') ? text[1..] : text, path);
+        return Parse(read.Text(), path);
     }
 
     public static PelmorGameConfig Parse(string text, string source = FILE_NAME)

@@ -14,6 +14,13 @@ public enum BoundedReadStatus
 /// <summary>The outcome of a bounded read: the bytes when <see cref="Status"/> is Read, else why not.</summary>
 public readonly record struct BoundedRead(BoundedReadStatus Status, byte[] Bytes, string? Error)
 {
+    /// <summary>The bytes as UTF-8 text, without a byte-order mark; invalid bytes become replacement characters.</summary>
+    public string Text()
+    {
+        var text = System.Text.Encoding.UTF8.GetString(Bytes);
+        return text.StartsWith('\uFEFF') ? text[1..] : text;
+    }
+
     /// <summary>Why the file was not read, in words for a log line ("is a folder"); empty when it was read.</summary>
     public string Problem(int limit) => Status switch
     {
