@@ -74,9 +74,12 @@ public sealed class DesktopApp : IDisposable, IScriptHost
         var input = new OverlayInputFilter(player != null ? new ScriptOrMouse(player) : new MouseDevice());
         try
         {
+            // A run is replayed by passing the logged seed back with --seed.
+            var seed = options.Seed ?? (int)(TimeProvider.System.GetUtcNow().Ticks & int.MaxValue);
+            GameLog.Info($"random seed {seed}");
             host = new GameHost(GameHostDefaults.ForProgram(
-                options.DataDir, input, new SoundHaptics(sounds), new Resources(), Path.GetFullPath(options.ContentDir ?? Path.Combine(AppContext.BaseDirectory, "content")),
-                Environment.GetEnvironmentVariable("WAYFARE_APP_KEY") ?? string.Empty));
+                options.DataDir, input, new SoundHaptics(sounds), new Resources(), ContentFolder(options),
+                Environment.GetEnvironmentVariable("WAYFARE_APP_KEY") ?? string.Empty, randomSeed: seed));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
         {
@@ -246,6 +249,10 @@ public sealed class DesktopApp : IDisposable, IScriptHost
             notify(now);
         }
     }
+
+    /// <summary>The folder of levels and catalogue: --content, else the content next to the program.</summary>
+    public static string ContentFolder(DesktopOptions options) =>
+        Path.GetFullPath(options.ContentDir ?? Path.Combine(AppContext.BaseDirectory, "content"));
 
     private static void PrintLog(string line) => Console.Error.WriteLine("game: " + line);
 }

@@ -14,6 +14,7 @@ public sealed class DesktopOptions
           --input-script <file>     replay timed pointer moves, presses and releases from a file
           --content <folder>        levels and catalogue from this folder (default: the content next to the program)
           --size <w>x<h>            window size in pixels (default 540x960)
+          --seed <n>                seed of the game's random numbers, to replay a run (default: from the clock)
           --bench-render            measure drawing speed with many warriors on screen and print the figures
           --write-icon <file.png>   write the window icon as a PNG and exit (no display needed)
           --version                 print the version and exit
@@ -46,6 +47,9 @@ public sealed class DesktopOptions
     public int Height { get; private set; } = 960;
 
     public bool BenchRender { get; private set; }
+
+    /// <summary>The seed given with --seed; null to take one from the clock.</summary>
+    public int? Seed { get; private set; }
 
     public bool ShowHelp { get; private set; }
 
@@ -110,6 +114,15 @@ public sealed class DesktopOptions
                         break;
                     case "--write-icon":
                         o.WriteIconPath = Next();
+                        break;
+                    case "--seed":
+                        var seed = Next();
+                        if (!int.TryParse(seed, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value))
+                        {
+                            throw new FormatException($"--seed needs a whole number from {int.MinValue} to {int.MaxValue}, not \"{seed}\"");
+                        }
+
+                        o.Seed = value;
                         break;
                     case "--bench-render":
                         o.BenchRender = true;

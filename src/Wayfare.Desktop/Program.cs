@@ -55,6 +55,13 @@ public static class Program
             }
         }
 
+        // Checked before the window opens: without a playable level the game could only show a frozen picture.
+        if (Core.ContentCheck.Problem(DesktopApp.ContentFolder(options)) is { } problem)
+        {
+            Console.Error.WriteLine($"Wayfare: {problem}");
+            return 2;
+        }
+
         // raylib aborts the whole process when it cannot open a window, so look for a display first.
         if (!HasDisplay())
         {

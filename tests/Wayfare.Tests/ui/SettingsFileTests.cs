@@ -43,7 +43,7 @@ public sealed class SettingsFileTests : IDisposable
             Haptics = new RecordingHaptics(),
             Input = pointer,
         });
-        host.Services.GetRequiredService<LevelsContainer>().SetLevels([], [UiGames.WithCamera(new TestLevelBuilder().Human().Ai().House("human").House("ai").Build())]);
+        host.Services.GetRequiredService<LevelsContainer>().SetLevels([], [new TestLevelBuilder().Human().Ai().House("human").House("ai").Build()]);
         for (var i = 0; i < 600 && host.Game?.Level.CurrentValue == null; i++)
         {
             host.Step(1f / 60f);
