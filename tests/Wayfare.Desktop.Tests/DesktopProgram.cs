@@ -32,6 +32,13 @@ public static class DesktopProgram
             start.ArgumentList.Add(a);
         }
 
+        // The program seeds from the clock; the scripted games need the same opponents every run.
+        if (display != null && !args.Contains("--seed"))
+        {
+            start.ArgumentList.Add("--seed");
+            start.ArgumentList.Add("1");
+        }
+
         start.Environment["DISPLAY"] = display ?? "";
         start.Environment["WAYLAND_DISPLAY"] = "";
         if (environment != null)
