@@ -9,6 +9,7 @@ using Wayfare.Platform.Loop;
 using Wayfare.Platform.Random;
 using Wayfare.Platform.Scene;
 using Wayfare.Platform.Sdk;
+using Wayfare.Platform.Storage;
 
 namespace Wayfare.Core;
 
@@ -22,10 +23,12 @@ public sealed class GameHost : IDisposable
 {
     private readonly ServiceProvider provider;
     private readonly HostSceneLoader scenes;
+    private readonly ISettingsStore store;
     private bool disposed;
 
     public GameHost(GameHostOptions options)
     {
+        store = options.Store;
         Loop = new GameLoop();
         Loop.Input.Device = options.Input;
         Resources = options.Resources ?? new Resources();
@@ -102,8 +105,15 @@ public sealed class GameHost : IDisposable
     /// <summary>The window was minimised (paused) or restored.</summary>
     public void NotifyPause(bool paused) => Loop.Run(() => Application.RaisePauseChanged(paused));
 
-    /// <summary>The program is closing: saves the progress and cancels a pending advertisement wait.</summary>
-    public void Quit() => Loop.Run(Application.RaiseQuitting);
+    /// <summary>
+    /// The program is closing: saves the progress, cancels a pending advertisement wait, and returns once the
+    /// last save is on disk.
+    /// </summary>
+    public void Quit()
+    {
+        Loop.Run(Application.RaiseQuitting);
+        store.WaitForSaves();
+    }
 
     public void Dispose()
     {

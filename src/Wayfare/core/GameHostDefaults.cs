@@ -25,7 +25,7 @@ public static class GameHostDefaults
         var folder = SettingsFolder.Resolve(dataFolder);
         return new GameHostOptions
         {
-            Store = new FileSettingsStore(folder, TimeProvider.System),
+            Store = new FileSettingsStore(folder, TimeProvider.System, writeInBackground: true),
             Sdk = new OfflineSdk(new OfflineSdkOptions { Folder = folder, SimulateAds = simulateAds, Clock = TimeProvider.System }),
             Haptics = haptics,
             Input = input,
