@@ -9,6 +9,7 @@ using Wayfare.Desktop.Scripting;
 using Wayfare.Desktop.Sdk;
 using Wayfare.Platform.Log;
 using Wayfare.Platform.Scene;
+using Wayfare.Platform.Storage;
 using Wayfare.Platform.UI;
 
 namespace Wayfare.Desktop;
@@ -37,6 +38,7 @@ public sealed class DesktopApp : IDisposable, IScriptHost
 
     public int Run()
     {
+        using var signals = new QuitSignals();
         Raylib.SetTraceLogLevel(Environment.GetEnvironmentVariable("DBG") != null ? TraceLogLevel.Info : TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
         Raylib.InitWindow(options.Width, options.Height, "Wayfare");
@@ -53,7 +55,7 @@ public sealed class DesktopApp : IDisposable, IScriptHost
         GameLog.Written += PrintLog;
         try
         {
-            return Play();
+            return Play(signals);
         }
         finally
         {
@@ -61,17 +63,24 @@ public sealed class DesktopApp : IDisposable, IScriptHost
         }
     }
 
-    private int Play()
+    private int Play(QuitSignals signals)
     {
         using var sounds = new SoundBank();
         using var graphics = new Graphics();
         var player = script == null ? null : new InputScriptPlayer(script, this);
         var input = new OverlayInputFilter(player != null ? new ScriptOrMouse(player) : new MouseDevice());
+        var content = Path.GetFullPath(options.ContentDir ?? Path.Combine(AppContext.BaseDirectory, "content"));
+
+        // Before anything can warn: the log file gets the start-up facts and every warning and error after them.
+        using var logFile = new LogFile(StateFolder.Resolve(options.DataDir), TimeProvider.System);
+        StartupFacts.WriteStart(options.DataDir, content);
         try
         {
-            host = new GameHost(GameHostDefaults.ForProgram(
-                options.DataDir, input, new SoundHaptics(sounds), new Resources(), Path.GetFullPath(options.ContentDir ?? Path.Combine(AppContext.BaseDirectory, "content")),
-                Environment.GetEnvironmentVariable("WAYFARE_APP_KEY") ?? string.Empty));
+            var hostOptions = GameHostDefaults.ForProgram(
+                options.DataDir, input, new SoundHaptics(sounds), new Resources(), content,
+                Environment.GetEnvironmentVariable("WAYFARE_APP_KEY") ?? string.Empty);
+            StartupFacts.WriteSeed(hostOptions.RandomSeed);
+            host = new GameHost(hostOptions);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
         {
@@ -94,7 +103,7 @@ public sealed class DesktopApp : IDisposable, IScriptHost
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed.TotalSeconds;
         var frame = 0;
-        while (!quitRequested)
+        while (!quitRequested && !signals.Requested)
         {
             if (Raylib.WindowShouldClose())
             {
@@ -174,7 +183,8 @@ public sealed class DesktopApp : IDisposable, IScriptHost
             Raylib.EndDrawing();
         }
 
-        // Closing the window is the application quitting: the progress is saved before the services go.
+        // Closing the window (or a signal) is the application quitting: the progress is saved, and on disk,
+        // before the services go.
         host.Quit();
         host.Dispose();
         host = null;

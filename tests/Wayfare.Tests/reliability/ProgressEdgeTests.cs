@@ -3,15 +3,18 @@ using Wayfare.Enums;
 using Wayfare.Platform.Log;
 using Wayfare.Platform.Storage;
 using Wayfare.Tests.Bot;
+using Wayfare.Tests.UI;
 
 namespace Wayfare.Tests.Reliability;
 
 /// <summary>Stored progress at the edges of its values, taken through a whole start, a level and a quit.</summary>
 public sealed class ProgressEdgeTests
 {
+    // The shown and reported number is the index plus one; it never wraps to a negative number.
     [Theory]
-    [InlineData("""{"LevelIndex":-5,"Money":-100}""", -5, -100, true)] // damaged but readable: the first regular level, reported
+    [InlineData("""{"LevelIndex":-5,"Money":-100}""", 0, -100, true)] // damaged but readable: the first regular level, from then on, reported
     [InlineData("""{"LevelIndex":2147483647,"Money":2147483647}""", int.MaxValue, int.MaxValue, false)]
+    [InlineData("""{"LevelIndex":2147483646,"Money":0}""", int.MaxValue - 1, 0, false)]
     [InlineData("""{"LevelIndex":12345,"Money":0}""", 12345, 0, false)] // far past the last level: the cycle
     public void TheGameStartsPlaysAndSavesWhateverIndexIsStored(string stored, int index, int money, bool reported)
     {
@@ -25,6 +28,9 @@ public sealed class ProgressEdgeTests
 
         Assert.Equal(LevelState.Started, game.Level.State.CurrentValue);
         Assert.Equal(index, game.Level.LevelIndex);
+        var number = index == int.MaxValue ? int.MaxValue : index + 1;
+        Assert.Equal($"Level {number}", game.Ui().Hud.Level.Text);
+        Assert.Contains($"\"event\":\"level_started\",\"level\":{number}", Assert.Single(game.Sdk.Analytics.Lines));
         Assert.Equal(reported, GameLog.Entries.Any(e => e.StartsWith("error: no level template for index", StringComparison.Ordinal)));
 
         game.Host.Quit();
