@@ -273,4 +273,55 @@ public sealed class HostileSettingsTests : IDisposable
             File.Delete(folder);
         }
     }
+
+    public static TheoryData<string, bool> PlantedLinks => new()
+    {
+        // name of a symbolic link planted in the data folder (to a file outside it), settings saved after it
+        { "settings.json.tmp", true },
+        { "settings.json", false },
+        { "settings.damaged-20261223-090000.json", true },
+        { "analytics.jsonl", true },
+    };
+
+    [Theory]
+    [MemberData(nameof(PlantedLinks), DisableDiscoveryEnumeration = true)]
+    public void APlantedLinkIsNeverWrittenThrough(string name, bool saved)
+    {
+        Directory.CreateDirectory(folder);
+        var outside = Path.Combine(folder, "..", Path.GetFileName(folder) + "-outside.txt");
+        File.WriteAllText(outside, "not the game's");
+        var link = Path.Combine(folder, name);
+        File.CreateSymbolicLink(link, outside);
+        if (name.StartsWith("settings.damaged", StringComparison.Ordinal))
+        {
+            // A damaged file to move aside, onto the planted name if it followed it.
+            File.WriteAllText(FilePath, "{ not json");
+        }
+
+        try
+        {
+            var store = new FileSettingsStore(folder, clock);
+            new Wayfare.Platform.Sdk.AnalyticsLog(folder, clock).Write("level_started", 1, null);
+            store.SetInt("Vibration", 0);
+
+            Assert.Equal(saved, store.Save());
+            Assert.Equal("not the game's", File.ReadAllText(outside));
+            Assert.Equal(saved, new FileInfo(FilePath).LinkTarget == null && new FileSettingsStore(folder, clock).GetInt("Vibration", 1) == 0);
+            if (name == FileSettingsStore.FILE_NAME)
+            {
+                Assert.Equal(outside, new FileInfo(link).LinkTarget);
+                Assert.Contains(GameLog.Entries, e => e.StartsWith($"error: settings file {FilePath} is a symbolic link", StringComparison.Ordinal));
+                Assert.Contains(GameLog.Entries, e => e.StartsWith("error: settings not saved: ", StringComparison.Ordinal));
+            }
+
+            if (name == Wayfare.Platform.Sdk.AnalyticsLog.FILE_NAME)
+            {
+                Assert.Contains(GameLog.Entries, e => e.StartsWith($"error: analytics could not be written to {link}: ", StringComparison.Ordinal));
+            }
+        }
+        finally
+        {
+            File.Delete(outside);
+        }
+    }
 }
