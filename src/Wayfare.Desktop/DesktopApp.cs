@@ -183,8 +183,7 @@ public sealed class DesktopApp : IDisposable, IScriptHost
             Raylib.EndDrawing();
         }
 
-        // Closing the window (or a signal) is the application quitting: the progress is saved, and on disk,
-        // before the services go.
+        // Closing the window (or a signal) is quitting: the progress is saved, and on disk, before the services go.
         host.Quit();
         host.Dispose();
         host = null;

@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Wayfare.Platform.Log;
 
 namespace Wayfare.Desktop;
 
@@ -43,6 +44,6 @@ public sealed class QuitSignals : IDisposable
         // Cancelled: the runtime does not end the process; the frame loop sees the flag and closes.
         context.Cancel = true;
         requested = true;
-        Console.Error.WriteLine($"Wayfare: {context.Signal} received, closing");
+        GameLog.Info($"{context.Signal} received: closing, the progress is saved");
     }
 }

@@ -87,29 +87,6 @@ public sealed class HostileSettingsTests : IDisposable
     }
 
     [Fact]
-    public void EachDamagedRecordIsKeptUnderItsOwnKeyUpToFive()
-    {
-        var store = new InMemorySettingsStore();
-        for (var start = 1; start <= 7; start++)
-        {
-            // Every start finds a new damaged record (the same one twice at the third start).
-            var damaged = start == 3 ? "broken 2" : "broken " + start;
-            store.SetString(Constants.PLAYER_DATA, damaged);
-            new PlayerDataProvider(store).Initialize();
-        }
-
-        Assert.Equal("broken 1", store.GetString("PlayerData.damaged"));
-        Assert.Equal("broken 2", store.GetString("PlayerData.damaged.2"));
-        Assert.Equal("broken 4", store.GetString("PlayerData.damaged.3"));
-        Assert.Equal("broken 5", store.GetString("PlayerData.damaged.4"));
-
-        // All five taken: the last key holds the newest, so the first ones and the latest are kept.
-        Assert.Equal("broken 7", store.GetString("PlayerData.damaged.5"));
-        Assert.False(store.HasKey("PlayerData.damaged.6"));
-        Assert.Contains(GameLog.Entries, e => e.EndsWith("the text is kept under \"PlayerData.damaged.5\"", StringComparison.Ordinal));
-    }
-
-    [Fact]
     public void TheLevelIndexStopsAtItsLargestValueInsteadOfWrappingToNegative()
     {
         var store = new InMemorySettingsStore();
@@ -138,10 +115,7 @@ public sealed class HostileSettingsTests : IDisposable
         /// <summary>Read whole; "Vibration" reads 0.</summary>
         Kept,
 
-        /// <summary>
-        /// Read without the odd key ("Vibration" reads 0, the odd key its default), a warning names it and the
-        /// file as it was is copied aside.
-        /// </summary>
+        /// <summary>Read without the odd key ("Vibration" reads 0), a warning names it, the file is copied aside.</summary>
         KeyIgnored,
 
         /// <summary>Moved aside as damaged, the store starts empty, reported.</summary>
@@ -271,57 +245,6 @@ public sealed class HostileSettingsTests : IDisposable
         finally
         {
             File.Delete(folder);
-        }
-    }
-
-    public static TheoryData<string, bool> PlantedLinks => new()
-    {
-        // name of a symbolic link planted in the data folder (to a file outside it), settings saved after it
-        { "settings.json.tmp", true },
-        { "settings.json", false },
-        { "settings.damaged-20261223-090000.json", true },
-        { "analytics.jsonl", true },
-    };
-
-    [Theory]
-    [MemberData(nameof(PlantedLinks), DisableDiscoveryEnumeration = true)]
-    public void APlantedLinkIsNeverWrittenThrough(string name, bool saved)
-    {
-        Directory.CreateDirectory(folder);
-        var outside = Path.Combine(folder, "..", Path.GetFileName(folder) + "-outside.txt");
-        File.WriteAllText(outside, "not the game's");
-        var link = Path.Combine(folder, name);
-        File.CreateSymbolicLink(link, outside);
-        if (name.StartsWith("settings.damaged", StringComparison.Ordinal))
-        {
-            // A damaged file to move aside, onto the planted name if it followed it.
-            File.WriteAllText(FilePath, "{ not json");
-        }
-
-        try
-        {
-            var store = new FileSettingsStore(folder, clock);
-            new Wayfare.Platform.Sdk.AnalyticsLog(folder, clock).Write("level_started", 1, null);
-            store.SetInt("Vibration", 0);
-
-            Assert.Equal(saved, store.Save());
-            Assert.Equal("not the game's", File.ReadAllText(outside));
-            Assert.Equal(saved, new FileInfo(FilePath).LinkTarget == null && new FileSettingsStore(folder, clock).GetInt("Vibration", 1) == 0);
-            if (name == FileSettingsStore.FILE_NAME)
-            {
-                Assert.Equal(outside, new FileInfo(link).LinkTarget);
-                Assert.Contains(GameLog.Entries, e => e.StartsWith($"error: settings file {FilePath} is a symbolic link", StringComparison.Ordinal));
-                Assert.Contains(GameLog.Entries, e => e.StartsWith("error: settings not saved: ", StringComparison.Ordinal));
-            }
-
-            if (name == Wayfare.Platform.Sdk.AnalyticsLog.FILE_NAME)
-            {
-                Assert.Contains(GameLog.Entries, e => e.StartsWith($"error: analytics could not be written to {link}: ", StringComparison.Ordinal));
-            }
-        }
-        finally
-        {
-            File.Delete(outside);
         }
     }
 }

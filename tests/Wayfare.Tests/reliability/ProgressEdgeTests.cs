@@ -7,7 +7,7 @@ using Wayfare.Tests.UI;
 
 namespace Wayfare.Tests.Reliability;
 
-/// <summary>Stored progress at the edges of its values, taken through a whole start, a level and a quit.</summary>
+/// <summary>Stored progress at the edges of its values, taken through a whole start, a level and a quit; damaged records kept aside.</summary>
 public sealed class ProgressEdgeTests
 {
     // The shown and reported number is the index plus one; it never wraps to a negative number.
@@ -35,5 +35,28 @@ public sealed class ProgressEdgeTests
 
         game.Host.Quit();
         Assert.Equal($"{{\"LevelIndex\":{index},\"Money\":{money}}}", store.GetString(Constants.PLAYER_DATA));
+    }
+
+    [Fact]
+    public void EachDamagedRecordIsKeptUnderItsOwnKeyUpToFive()
+    {
+        var store = new InMemorySettingsStore();
+        for (var start = 1; start <= 7; start++)
+        {
+            // Every start finds a new damaged record (the same one twice at the third start).
+            var damaged = start == 3 ? "broken 2" : "broken " + start;
+            store.SetString(Constants.PLAYER_DATA, damaged);
+            new PlayerDataProvider(store).Initialize();
+        }
+
+        Assert.Equal("broken 1", store.GetString("PlayerData.damaged"));
+        Assert.Equal("broken 2", store.GetString("PlayerData.damaged.2"));
+        Assert.Equal("broken 4", store.GetString("PlayerData.damaged.3"));
+        Assert.Equal("broken 5", store.GetString("PlayerData.damaged.4"));
+
+        // All five taken: the last key holds the newest, so the first ones and the latest are kept.
+        Assert.Equal("broken 7", store.GetString("PlayerData.damaged.5"));
+        Assert.False(store.HasKey("PlayerData.damaged.6"));
+        Assert.Contains(GameLog.Entries, e => e.EndsWith("the text is kept under \"PlayerData.damaged.5\"", StringComparison.Ordinal));
     }
 }

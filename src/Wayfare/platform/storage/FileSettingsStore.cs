@@ -6,11 +6,9 @@ namespace Wayfare.Platform.Storage;
 
 /// <summary>
 /// Settings kept in one JSON file, "settings.json" in the settings folder (see <see cref="SettingsFolder"/>).
-/// A save writes a temporary file in the same folder, flushes it to disk and renames it over the old file,
-/// so a crash in the middle of a save leaves either the old or the new file, never a torn one. The temporary
-/// file is always created new and the rename replaces a link rather than writing through it, so a symbolic
-/// link planted in the folder is never followed. In the program the writes run in the background, in order
-/// (see <see cref="OrderedWriter"/>), so that a save never stalls a frame.
+/// A save replaces the file whole and never follows a planted link (see <see cref="AtomicFileWriter"/>); in the
+/// program the writes run in the background, in order (see <see cref="OrderedWriter"/>), so that a save never
+/// stalls a frame.
 /// A file that cannot be read or parsed is moved aside under a dated name (never deleted), the problem is
 /// logged, and the store starts empty. A folder or a symbolic link in the file's place is left alone and
 /// turns saving off.
@@ -24,13 +22,13 @@ public sealed class FileSettingsStore : ISettingsStore
 
     private readonly SettingsValues values;
     private readonly TimeProvider clock;
+    private readonly AtomicFileWriter file;
     private readonly OrderedWriter? writer;
 
     // Why nothing is saved (a damaged file that could not be moved aside, a folder or a link in the file's
     // place: a save would replace what is not ours), or null.
     private readonly string? savingOff;
     private bool savingOffLogged;
-    private bool lastWriteFailed;
 
     /// <param name="folder">The folder; null resolves it from the environment.</param>
     /// <param name="clock">Dates the name of a damaged file moved aside; <see cref="TimeProvider.System"/> in the program.</param>
@@ -44,7 +42,8 @@ public sealed class FileSettingsStore : ISettingsStore
         Folder = SettingsFolder.Resolve(folder);
         FilePath = Path.Combine(Folder, FILE_NAME);
         (values, savingOff) = Load();
-        writer = writeInBackground ? new OrderedWriter(WriteFile) : null;
+        file = new AtomicFileWriter(FilePath);
+        writer = writeInBackground ? new OrderedWriter(file.Write) : null;
     }
 
     public string Folder { get; }
@@ -58,7 +57,11 @@ public sealed class FileSettingsStore : ISettingsStore
     public string? OddValuesCopiedTo { get; private set; }
 
     /// <summary>Runs after the temporary file is flushed and before the rename (tests simulate a crash here).</summary>
-    internal Action<string>? BeforeReplace { get; set; }
+    internal Action<string>? BeforeReplace
+    {
+        get => file.BeforeReplace;
+        set => file.BeforeReplace = value;
+    }
 
     public bool HasKey(string key) => values.HasKey(key);
 
@@ -93,61 +96,14 @@ public sealed class FileSettingsStore : ISettingsStore
         var bytes = values.ToJson();
         if (writer == null)
         {
-            return WriteFile(bytes);
+            return file.Write(bytes);
         }
 
         writer.Write(bytes);
         return true;
     }
 
-    public bool WaitForSaves() => writer == null ? !lastWriteFailed : writer.WaitForWrites(WRITE_WAIT);
-
-    private bool WriteFile(byte[] bytes)
-    {
-        var temp = FilePath + ".tmp";
-        try
-        {
-            Directory.CreateDirectory(Folder);
-            using (var stream = CreateTemporary(temp))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-
-            BeforeReplace?.Invoke(temp);
-
-            // rename(2): a link in the file's place is replaced, never written through.
-            File.Move(temp, FilePath, overwrite: true);
-            lastWriteFailed = false;
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // One message per run of failures (a full disk fails every save until space is freed).
-            if (!lastWriteFailed)
-            {
-                GameLog.Error($"settings not saved to {FilePath}: {e.Message}");
-            }
-
-            lastWriteFailed = true;
-            TryDelete(temp);
-            return false;
-        }
-    }
-
-    private static FileStream CreateTemporary(string temp)
-    {
-        try
-        {
-            return new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None);
-        }
-        catch (IOException) when (File.Exists(temp) || new FileInfo(temp).LinkTarget != null)
-        {
-            // Left by a save that was killed, or planted: unlinking removes the entry, never what a link points to.
-            File.Delete(temp);
-            return new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None);
-        }
-    }
+    public bool WaitForSaves() => writer == null ? !file.LastFailed : writer.WaitForWrites(WRITE_WAIT);
 
     private (SettingsValues Values, string? SavingOff) Load()
     {
@@ -247,17 +203,5 @@ public sealed class FileSettingsStore : ISettingsStore
         }
 
         return null;
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // A stale temporary file is harmless: the next save replaces it.
-        }
     }
 }
