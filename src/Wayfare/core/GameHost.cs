@@ -124,6 +124,9 @@ public sealed class GameHost : IDisposable
 
         disposed = true;
         Application.Quitting -= PelmorApp.OnAppQuit;
+
+        // Also when the program ends without quitting (a failure): what was saved reaches the disk.
+        store.WaitForSaves();
         provider.Dispose();
     }
 
