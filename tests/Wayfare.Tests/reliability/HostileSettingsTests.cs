@@ -141,6 +141,7 @@ public sealed class HostileSettingsTests : IDisposable
         { "null", "{\"Odd\":null,\"Vibration\":0}"u8.ToArray(), FileOutcome.KeyIgnored },
         { "a list", "{\"Vibration\":0,\"Odd\":[1]}"u8.ToArray(), FileOutcome.KeyIgnored },
         { "an object", "{\"Vibration\":0,\"Odd\":{\"LevelIndex\":3}}"u8.ToArray(), FileOutcome.KeyIgnored },
+        { "odd value under a name of many lines", "{\"Vibration\":0,\"Odd\\nerror: forged\":[]}"u8.ToArray(), FileOutcome.KeyIgnored },
         { "named twice, odd the last time", "{\"Vibration\":0,\"Odd\":7,\"Odd\":false}"u8.ToArray(), FileOutcome.KeyIgnored },
         { "huge (4 MiB value)", Encoding.UTF8.GetBytes("{\"Note\":\"" + new string('x', 4 << 20) + "\",\"Vibration\":0}"), FileOutcome.Kept },
         { "key named twice: the last wins", "{\"Vibration\":1,\"Vibration\":0}"u8.ToArray(), FileOutcome.Kept },
@@ -172,7 +173,8 @@ public sealed class HostileSettingsTests : IDisposable
             {
                 Assert.Equal(content, File.ReadAllBytes(store.OddValuesCopiedTo!));
                 var warning = Assert.Single(GameLog.Entries);
-                Assert.StartsWith($"warning: settings file {FilePath}: \"Odd\" (", warning, StringComparison.Ordinal);
+                Assert.StartsWith($"warning: settings file {FilePath}: \"Odd", warning, StringComparison.Ordinal);
+                Assert.DoesNotContain('\n', warning);
             }
         }
 

@@ -107,11 +107,10 @@ public sealed class FileSettingsStore : ISettingsStore
 
     private (SettingsValues Values, string? SavingOff) Load()
     {
-        var link = new FileInfo(FilePath).LinkTarget;
-        if (link != null)
+        if (new FileInfo(FilePath).LinkTarget != null)
         {
             // Never read through nor replaced: where it points is not ours to change.
-            GameLog.Error($"settings file {FilePath} is a symbolic link (to {link}); starting with empty settings, saving disabled");
+            GameLog.Error($"settings file {FilePath} is a symbolic link; starting with empty settings, saving disabled");
             return (new SettingsValues(), $"{FilePath} is a symbolic link and is left as it is");
         }
 

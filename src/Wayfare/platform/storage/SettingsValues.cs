@@ -118,7 +118,7 @@ public sealed class SettingsValues
                 default:
                     // A key named twice keeps its last value, so a later odd value also drops an earlier good one.
                     result.values.Remove(name);
-                    skipped.Add($"\"{name}\" ({Describe(member.Value)})");
+                    skipped.Add($"\"{Printable(name)}\" ({Describe(member.Value)})");
                     break;
             }
         }
@@ -138,6 +138,14 @@ public sealed class SettingsValues
             text = string.Empty;
             return false;
         }
+    }
+
+    /// <summary>A key as it may go into the log: escaped (no line of its own), and cut when long.</summary>
+    private static string Printable(string name)
+    {
+        const int MAX_SHOWN = 80;
+        var escaped = JsonEncodedText.Encode(name.Length > MAX_SHOWN ? name[..MAX_SHOWN] : name).ToString();
+        return name.Length > MAX_SHOWN ? escaped + "..." : escaped;
     }
 
     private static string Describe(JsonElement value) => value.ValueKind switch
