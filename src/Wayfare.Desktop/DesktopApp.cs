@@ -10,6 +10,7 @@ using Wayfare.Desktop.Scripting;
 using Wayfare.Desktop.Sdk;
 using Wayfare.Platform.Log;
 using Wayfare.Platform.Scene;
+using Wayfare.Platform.Storage;
 using Wayfare.Platform.UI;
 
 namespace Wayfare.Desktop;
@@ -41,6 +42,7 @@ public sealed class DesktopApp : IDisposable, IScriptHost
 
     public int Run()
     {
+        using var signals = new QuitSignals();
         Raylib.SetTraceLogLevel(Environment.GetEnvironmentVariable("DBG") != null ? TraceLogLevel.Info : TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
         Raylib.InitWindow(options.Width, options.Height, "Wayfare");
@@ -58,7 +60,7 @@ public sealed class DesktopApp : IDisposable, IScriptHost
         GameLog.Written += PrintLog;
         try
         {
-            return Play();
+            return Play(signals);
         }
         finally
         {
@@ -66,19 +68,24 @@ public sealed class DesktopApp : IDisposable, IScriptHost
         }
     }
 
-    private int Play()
+    private int Play(QuitSignals signals)
     {
         using var sounds = new SoundBank();
         using var graphics = new Graphics();
         var player = script == null ? null : new InputScriptPlayer(script, this);
         var input = new OverlayInputFilter(player != null ? new ScriptOrMouse(player) : new MouseDevice());
+        var content = ContentFolder(options);
+
+        // Before anything can warn: the log file gets the start-up facts and every warning and error after them.
+        using var logFile = new LogFile(StateFolder.Resolve(options.DataDir), TimeProvider.System);
+        StartupFacts.WriteStart(options.DataDir, content);
         try
         {
             // A run is replayed by passing the logged seed back with --seed.
             var seed = options.Seed ?? (int)(TimeProvider.System.GetUtcNow().Ticks & int.MaxValue);
-            GameLog.Info($"random seed {seed}");
+            StartupFacts.WriteSeed(seed);
             host = new GameHost(GameHostDefaults.ForProgram(
-                options.DataDir, input, new SoundHaptics(sounds), new Resources(), ContentFolder(options),
+                options.DataDir, input, new SoundHaptics(sounds), new Resources(), content,
                 Environment.GetEnvironmentVariable("WAYFARE_APP_KEY") ?? string.Empty, randomSeed: seed));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
@@ -108,7 +115,7 @@ public sealed class DesktopApp : IDisposable, IScriptHost
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed.TotalSeconds;
         var frame = 0;
-        while (!quitRequested)
+        while (!quitRequested && !signals.Requested)
         {
             if (Raylib.WindowShouldClose())
             {
@@ -189,7 +196,8 @@ public sealed class DesktopApp : IDisposable, IScriptHost
             Raylib.EndDrawing();
         }
 
-        // Closing the window is the application quitting: the progress and the window's place are saved before the services go.
+        // Closing the window (or a signal) is quitting: the progress and the window's place are saved, and on disk,
+        // before the services go.
         window.Remember();
         playerSettings.Changed -= OnSettingChanged;
         host.Quit();

@@ -10,7 +10,8 @@ public sealed class DesktopOptions
 
           --screenshot <file.png>   write a PNG of frame n (see --frames) and exit
           --frames <n>              frame to capture with --screenshot (default 60)
-          --data-dir <folder>       folder of the settings file (default: the user's configuration folder)
+          --data-dir <folder>       one folder for the settings, the log and the analytics (default: the user's
+                                    configuration folder for the settings, the state folder for the rest)
           --input-script <file>     replay timed pointer moves, presses and releases from a file
           --content <folder>        levels and catalogue from this folder (default: the content next to the program)
           --size <w>x<h>            window size in pixels (default 540x960)

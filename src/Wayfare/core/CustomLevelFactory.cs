@@ -34,7 +34,9 @@ public sealed class CustomLevelFactory
             throw new InvalidOperationException($"Level template \"{template.Name}\" has no LevelView at its root");
         }
 
-        var controller = ActivatorUtilities.CreateInstance<LevelController>(_diContainer, view, levelIndex);
+        // A negative index (damaged progress) plays the first regular level and is shown as that level.
+        var index = levelIndex >= 0 ? levelIndex : _levelsContainer.Levels.Length > 0 ? _levelsContainer.TutorialLevels.Length : 0;
+        var controller = ActivatorUtilities.CreateInstance<LevelController>(_diContainer, view, index);
         controller.Initialize();
         return controller;
     }

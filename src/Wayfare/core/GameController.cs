@@ -77,7 +77,7 @@ public sealed class GameController : IInitializable, IDisposable
             return;
         }
 
-        sdk.TrackLevelStarted(current.LevelIndex + 1);
+        sdk.TrackLevelStarted(LevelNumber.Of(current.LevelIndex));
         current.StartLevel();
     }
 
@@ -117,6 +117,13 @@ public sealed class GameController : IInitializable, IDisposable
         }
 
         current = levelsFactory.Create(playerDataProvider.LevelIndex);
+        if (playerDataProvider.LevelIndex < 0)
+        {
+            // Damaged progress: the factory played the first regular level; the progress goes on from it.
+            playerDataProvider.RepairLevelIndex(current.LevelIndex);
+            playerDataProvider.SaveData();
+        }
+
         level.Value = current;
         current.State.ObservePerFrame(loop.Frames)
             .Subscribe(this, static (state, self) =>
@@ -152,6 +159,9 @@ public sealed class GameController : IInitializable, IDisposable
         KillDelay();
         canShowInter = false;
         playerDataProvider.IncrementLevelIndex();
+
+        // Saved at once (off the frame thread): the win must survive a kill or a crash before the next notification.
+        playerDataProvider.SaveData();
     }
 
     private async Task ShowInterOnCaptureAsync()
