@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using Microsoft.Extensions.DependencyInjection;
 using Raylib_cs;
 using Wayfare.Core;
 using Wayfare.Desktop.Audio;
@@ -9,6 +10,7 @@ using Wayfare.Desktop.Scripting;
 using Wayfare.Desktop.Sdk;
 using Wayfare.Platform.Log;
 using Wayfare.Platform.Scene;
+using Wayfare.Platform.Storage;
 using Wayfare.Platform.UI;
 
 namespace Wayfare.Desktop;
@@ -24,6 +26,9 @@ public sealed class DesktopApp : IDisposable, IScriptHost
     private readonly List<string> pendingCaptures = new();
     private GameHost? host;
     private AdOverlay? overlay;
+    private WindowKeeper? window;
+    private SoundBank? soundBank;
+    private PlayerSettings? playerSettings;
     private readonly FrameStats stats = new();
     private bool windowOpen;
     private bool quitRequested;
@@ -37,6 +42,7 @@ public sealed class DesktopApp : IDisposable, IScriptHost
 
     public int Run()
     {
+        using var signals = new QuitSignals();
         Raylib.SetTraceLogLevel(Environment.GetEnvironmentVariable("DBG") != null ? TraceLogLevel.Info : TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
         Raylib.InitWindow(options.Width, options.Height, "Wayfare");
@@ -47,13 +53,14 @@ public sealed class DesktopApp : IDisposable, IScriptHost
         }
 
         windowOpen = true;
+        AppIcon.SetOnWindow();
         Raylib.SetWindowMinSize(160, 160);
         Raylib.SetTargetFPS(60);
         Raylib.SetExitKey(KeyboardKey.Null);
         GameLog.Written += PrintLog;
         try
         {
-            return Play();
+            return Play(signals);
         }
         finally
         {
@@ -61,17 +68,25 @@ public sealed class DesktopApp : IDisposable, IScriptHost
         }
     }
 
-    private int Play()
+    private int Play(QuitSignals signals)
     {
         using var sounds = new SoundBank();
         using var graphics = new Graphics();
         var player = script == null ? null : new InputScriptPlayer(script, this);
         var input = new OverlayInputFilter(player != null ? new ScriptOrMouse(player) : new MouseDevice());
+        var content = ContentFolder(options);
+
+        // Before anything can warn: the log file gets the start-up facts and every warning and error after them.
+        using var logFile = new LogFile(StateFolder.Resolve(options.DataDir), TimeProvider.System);
+        StartupFacts.WriteStart(options.DataDir, content);
         try
         {
+            // A run is replayed by passing the logged seed back with --seed.
+            var seed = options.Seed ?? (int)(TimeProvider.System.GetUtcNow().Ticks & int.MaxValue);
+            StartupFacts.WriteSeed(seed);
             host = new GameHost(GameHostDefaults.ForProgram(
-                options.DataDir, input, new SoundHaptics(sounds), new Resources(), Path.GetFullPath(options.ContentDir ?? Path.Combine(AppContext.BaseDirectory, "content")),
-                Environment.GetEnvironmentVariable("WAYFARE_APP_KEY") ?? string.Empty));
+                options.DataDir, input, new SoundHaptics(sounds), new Resources(), content,
+                Environment.GetEnvironmentVariable("WAYFARE_APP_KEY") ?? string.Empty, randomSeed: seed));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
         {
@@ -79,8 +94,15 @@ public sealed class DesktopApp : IDisposable, IScriptHost
             return 7;
         }
 
+        playerSettings = host.Services.GetRequiredService<PlayerSettings>();
+        soundBank = sounds;
+        window = new WindowKeeper(playerSettings, options);
+        sounds.Volume = playerSettings.SoundGain;
+        playerSettings.Changed += OnSettingChanged;
+        window.Restore();
+
         // An author's run: the current level is read again whenever its file changes.
-        var watch = options.Watch ? new LevelWatch(host, options.ContentDir!) : null;
+        var watch = options.Watch ? new LevelWatch(host, ContentFolder(options)) : null;
 
         overlay = new AdOverlay(host.Sdk, graphics.Text);
         input.Attach(overlay);
@@ -97,7 +119,7 @@ public sealed class DesktopApp : IDisposable, IScriptHost
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed.TotalSeconds;
         var frame = 0;
-        while (!quitRequested)
+        while (!quitRequested && !signals.Requested)
         {
             if (Raylib.WindowShouldClose())
             {
@@ -116,6 +138,7 @@ public sealed class DesktopApp : IDisposable, IScriptHost
 
             Notify(ref focused, Raylib.IsWindowFocused(), notifyFocus);
             Notify(ref minimised, Raylib.IsWindowMinimized(), notifyPause);
+            window.Tick(dt);
             var wanted = host.Application.TargetFrameRate;
             if (wanted != targetFps && wanted > 0)
             {
@@ -178,7 +201,10 @@ public sealed class DesktopApp : IDisposable, IScriptHost
             Raylib.EndDrawing();
         }
 
-        // Closing the window is the application quitting: the progress is saved before the services go.
+        // Closing the window (or a signal) is quitting: the progress and the window's place are saved, and on disk,
+        // before the services go.
+        window.Remember();
+        playerSettings.Changed -= OnSettingChanged;
         host.Quit();
         host.Dispose();
         host = null;
@@ -211,24 +237,20 @@ public sealed class DesktopApp : IDisposable, IScriptHost
             SceneDump.Write(host.Loop.World, Console.Out);
             overlay?.Dump(Console.Out);
             stats.Write(Console.Out);
+            WindowKeeper.Write(Console.Out);
         }
     }
 
     void IScriptHost.Resize(int width, int height) => Raylib.SetWindowSize(width, height);
 
-    public void ToggleFullscreen()
+    public void ToggleFullscreen() => window?.Toggle();
+
+    private void OnSettingChanged(string key)
     {
-        // Fullscreen at the monitor's size; back to the windowed size chosen on the command line.
-        if (Raylib.IsWindowFullscreen())
+        window?.OnSettingChanged(key);
+        if (key == Constants.SOUND_VOLUME && soundBank != null && playerSettings != null)
         {
-            Raylib.ToggleFullscreen();
-            Raylib.SetWindowSize(options.Width, options.Height);
-        }
-        else
-        {
-            var monitor = Raylib.GetCurrentMonitor();
-            Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
-            Raylib.ToggleFullscreen();
+            soundBank.Volume = playerSettings.SoundGain;
         }
     }
 
@@ -240,6 +262,10 @@ public sealed class DesktopApp : IDisposable, IScriptHost
             notify(now);
         }
     }
+
+    /// <summary>The folder of levels and catalogue: --content, else the content next to the program.</summary>
+    public static string ContentFolder(DesktopOptions options) =>
+        Path.GetFullPath(options.ContentDir ?? Path.Combine(AppContext.BaseDirectory, "content"));
 
     private static void PrintLog(string line) => Console.Error.WriteLine("game: " + line);
 }

@@ -6,19 +6,35 @@ namespace Wayfare.Desktop;
 public sealed class DesktopOptions
 {
     public const string USAGE = """
-        Usage: Wayfare.Desktop [options]
+        Usage: wayfare [options]
 
           --screenshot <file.png>   write a PNG of frame n (see --frames) and exit
           --frames <n>              frame to capture with --screenshot (default 60)
-          --data-dir <folder>       folder of the settings file (default: the user's configuration folder)
+          --data-dir <folder>       one folder for the settings, the log and the analytics (default: the user's
+                                    configuration folder for the settings, the state folder for the rest)
           --input-script <file>     replay timed pointer moves, presses and releases from a file
           --content <folder>        levels and catalogue from this folder (default: the content next to the program)
           --size <w>x<h>            window size in pixels (default 540x960)
+          --seed <n>                seed of the game's random numbers, to replay a run (default: from the clock)
           --check-content <folder>  check every level file of a content folder, print each problem and exit
                                     (exit code 1 when there is a problem, 0 when every file passes)
           --watch                   with --content: reload the level when its file changes on disk
           --bench-render            measure drawing speed with many warriors on screen and print the figures
+          --write-icon <file.png>   write the window icon as a PNG and exit (no display needed)
+          --version                 print the version and exit
           --help                    show this text
+
+        Without --size the window opens where it was last closed; the settings keep its place and fullscreen.
+
+        Exit codes:
+          0  normal close (the window closed, or SIGTERM, SIGINT or SIGHUP); with --check-content, every file passes
+          1  with --check-content: at least one level file has a problem
+          2  a bad command line, an input that cannot be used, or a content folder with no playable level
+          3  no display to open the window on
+          4  the window could not open (no OpenGL 3.3)
+          5  a screenshot (or the icon) could not be written
+          6  the input script failed while running (a point not on screen, say)
+          7  the game could not start (its settings or content folder cannot be read)
         """;
 
     public string? ScreenshotPath { get; private set; }
@@ -37,6 +53,9 @@ public sealed class DesktopOptions
 
     public bool BenchRender { get; private set; }
 
+    /// <summary>The seed given with --seed; null to take one from the clock.</summary>
+    public int? Seed { get; private set; }
+
     /// <summary>The content folder to check with the level reader and linter instead of playing.</summary>
     public string? CheckContentDir { get; private set; }
 
@@ -44,6 +63,13 @@ public sealed class DesktopOptions
     public bool Watch { get; private set; }
 
     public bool ShowHelp { get; private set; }
+
+    public bool ShowVersion { get; private set; }
+
+    /// <summary>True when --size chose the window size (the remembered placement is then not used).</summary>
+    public bool SizeGiven { get; private set; }
+
+    public string? WriteIconPath { get; private set; }
 
     /// <summary>Parses the arguments; on a mistake returns null and says why in <paramref name="error"/>.</summary>
     public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -100,6 +126,21 @@ public sealed class DesktopOptions
                     case "--watch":
                         o.Watch = true;
                         break;
+                    case "--version":
+                        o.ShowVersion = true;
+                        break;
+                    case "--write-icon":
+                        o.WriteIconPath = Next();
+                        break;
+                    case "--seed":
+                        var seed = Next();
+                        if (!int.TryParse(seed, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value))
+                        {
+                            throw new FormatException($"--seed needs a whole number from {int.MinValue} to {int.MaxValue}, not \"{seed}\"");
+                        }
+
+                        o.Seed = value;
+                        break;
                     case "--bench-render":
                         o.BenchRender = true;
                         break;
@@ -136,5 +177,6 @@ public sealed class DesktopOptions
 
         o.Width = w;
         o.Height = h;
+        o.SizeGiven = true;
     }
 }

@@ -1,6 +1,8 @@
-using Wayfare.Game.Levels.Lint;
+using System.Reflection;
+using Raylib_cs;
 using Wayfare.Desktop.Rendering;
 using Wayfare.Desktop.Scripting;
+using Wayfare.Game.Levels.Lint;
 
 namespace Wayfare.Desktop;
 
@@ -20,6 +22,24 @@ public static class Program
         {
             Console.WriteLine(DesktopOptions.USAGE);
             return 0;
+        }
+
+        if (options.ShowVersion)
+        {
+            Console.WriteLine($"Wayfare {Version}");
+            return 0;
+        }
+
+        if (options.WriteIconPath != null)
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            if (AppIcon.Write(options.WriteIconPath))
+            {
+                return 0;
+            }
+
+            Console.Error.WriteLine($"Wayfare: the icon could not be written to {options.WriteIconPath}");
+            return 5;
         }
 
         // Checking content needs no window: it runs before the look for a display.
@@ -42,6 +62,13 @@ public static class Program
             }
         }
 
+        // Checked before the window opens: without a playable level the game could only show a frozen picture.
+        if (Core.ContentCheck.Problem(DesktopApp.ContentFolder(options)) is { } problem)
+        {
+            Console.Error.WriteLine($"Wayfare: {problem}");
+            return 2;
+        }
+
         // raylib aborts the whole process when it cannot open a window, so look for a display first.
         if (!HasDisplay())
         {
@@ -56,6 +83,17 @@ public static class Program
 
         using var app = new DesktopApp(options, script);
         return app.Run();
+    }
+
+    /// <summary>The program's version as the build stamped it (without the source revision).</summary>
+    public static string Version
+    {
+        get
+        {
+            var stamped = typeof(Program).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "0.0.0";
+            var plus = stamped.IndexOf('+', StringComparison.Ordinal);
+            return plus < 0 ? stamped : stamped[..plus];
+        }
     }
 
     private static bool HasDisplay() =>

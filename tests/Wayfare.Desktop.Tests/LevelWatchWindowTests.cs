@@ -54,33 +54,29 @@ public sealed class LevelWatchWindowTests : IDisposable
             wait 1
             tap @text:PLAY
             wait 0.5
-            print ready
+            print mark-ready
             wait 2.5
-            print refused
+            print mark-refused
             dump
             wait 2.5
-            print reloaded
+            print mark-reloaded
             dump
             quit
             """);
 
         // The test edits the file when the script says it is at that point, so slow start-ups do not matter.
-        var run = DesktopProgram.Run(screen, TimeSpan.FromSeconds(120), null, line =>
-        {
-            if (line == "ready")
-            {
-                File.WriteAllText(file, LEVEL.Replace("\"defaultGrowLevelTime\": 600 },", "\"defaultGrowLevelTime\": 600, \"colour\": 1 },", StringComparison.Ordinal));
-            }
-            else if (line == "refused")
-            {
-                File.WriteAllText(file, LEVEL.Replace("\"startLevel\": 4", "\"startLevel\": 27", StringComparison.Ordinal));
-            }
-        }, "--content", Path.Combine(folder, "content"), "--watch", "--input-script", script, "--data-dir", Path.Combine(folder, "data"));
+        using var running = DesktopProgram.Start(screen, null, "--content", Path.Combine(folder, "content"), "--watch",
+            "--input-script", script, "--data-dir", Path.Combine(folder, "data"), "--seed", "1");
+        Assert.True(running.WaitForOutput("mark-ready", TimeSpan.FromSeconds(90)), "the script did not start");
+        File.WriteAllText(file, LEVEL.Replace("\"defaultGrowLevelTime\": 600 },", "\"defaultGrowLevelTime\": 600, \"colour\": 1 },", StringComparison.Ordinal));
+        Assert.True(running.WaitForOutput("mark-refused", TimeSpan.FromSeconds(30)), "the script stopped");
+        File.WriteAllText(file, LEVEL.Replace("\"startLevel\": 4", "\"startLevel\": 27", StringComparison.Ordinal));
+        var run = running.Finish(TimeSpan.FromSeconds(60));
 
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Output}\n{run.Errors}");
         Assert.Contains("level file not reloaded", run.Output + run.Errors, StringComparison.Ordinal);
-        var refused = ScriptRun.Between(run.Output, "refused", "reloaded");
-        var reloaded = ScriptRun.Between(run.Output, "reloaded", null);
+        var refused = ScriptRun.Between(run.Output, "mark-refused", "mark-reloaded");
+        var reloaded = ScriptRun.Between(run.Output, "mark-reloaded", null);
         Assert.Contains("LevelView 1.json: houses[0]: colour:", refused, StringComparison.Ordinal);
         Assert.Contains("text \"4\"", refused, StringComparison.Ordinal);
         Assert.Contains("text \"27\"", reloaded, StringComparison.Ordinal);

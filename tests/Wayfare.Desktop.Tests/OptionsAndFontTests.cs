@@ -13,6 +13,9 @@ public sealed class OptionsAndFontTests
     [InlineData("--frames 0", "--frames needs a whole number of at least 1, not \"0\"")]
     [InlineData("--data-dir", "--data-dir needs a value")]
     [InlineData("--fast", "unknown option \"--fast\"")]
+    [InlineData("--seed -17", null)]
+    [InlineData("--seed 2147483648", "--seed needs a whole number from -2147483648 to 2147483647, not \"2147483648\"")]
+    [InlineData("--seed 1.5", "--seed needs a whole number from -2147483648 to 2147483647, not \"1.5\"")]
     public void OptionsAreCheckedWithAMessage(string line, string? error)
     {
         var options = DesktopOptions.Parse(line.Split(' '), out var message);

@@ -51,8 +51,11 @@ public sealed class WindowTests : IDisposable
     {
         var screen = display.Require();
         var png = Path.Combine(folder, "wide.png");
-        var run = DesktopProgram.Run(screen, Timeout, "--size", "1280x720", "--screenshot", png, "--frames", "5", "--data-dir", Path.Combine(folder, "data"));
+        var run = DesktopProgram.Run(screen, Timeout, "--size", "1280x720", "--screenshot", png, "--frames", "5", "--data-dir", Path.Combine(folder, "data"), "--seed", "4242");
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Errors}");
+
+        // The seed in use is logged at start, so a run can be replayed.
+        Assert.Contains("game: info: random seed 4242", run.Errors, StringComparison.Ordinal);
         var shot = Screenshot.Load(png);
         Assert.Equal((1280, 720), (shot.Width, shot.Height));
     }
@@ -100,6 +103,24 @@ public sealed class WindowTests : IDisposable
         Assert.Equal((540, 960), (Screenshot.Load(Path.Combine(folder, "tall.png")).Width, Screenshot.Load(Path.Combine(folder, "tall.png")).Height));
         var wide = Screenshot.Load(Path.Combine(folder, "wide.png"));
         Assert.Equal((1280, 720), (wide.Width, wide.Height));
+    }
+
+    [Theory]
+    [InlineData("missing", "does not exist")]
+    [InlineData("broken", "holds no playable level")]
+    public void AContentFolderWithoutAPlayableLevelStopsBeforeTheWindowOpens(string kind, string said)
+    {
+        var content = Path.Combine(folder, "content");
+        if (kind == "broken")
+        {
+            Directory.CreateDirectory(Path.Combine(content, "Levels"));
+            File.WriteAllText(Path.Combine(content, "Levels", "LevelView 1.json"), "{ not json");
+        }
+
+        var run = DesktopProgram.Run(null, Timeout, "--content", content, "--frames", "1");
+
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains($"the content folder \"{content}\" {said}", run.Errors, StringComparison.Ordinal);
     }
 
     [Fact]

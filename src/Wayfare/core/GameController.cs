@@ -91,7 +91,7 @@ public sealed class GameController : IInitializable, IDisposable
             return;
         }
 
-        sdk.TrackLevelStarted(current.LevelIndex + 1);
+        sdk.TrackLevelStarted(LevelNumber.Of(current.LevelIndex));
         current.StartLevel();
     }
 
@@ -145,7 +145,14 @@ public sealed class GameController : IInitializable, IDisposable
         }
 
         current = levelsFactory.Create(levelIndex);
-        replaying = levelIndex != playerDataProvider.LevelIndex;
+        if (playerDataProvider.LevelIndex < 0)
+        {
+            // Damaged progress: the factory played the first regular level; the progress goes on from it.
+            playerDataProvider.RepairLevelIndex(current.LevelIndex);
+            playerDataProvider.SaveData();
+        }
+
+        replaying = current.LevelIndex != playerDataProvider.LevelIndex;
         level.Value = current;
         current.State.ObservePerFrame(loop.Frames)
             .Subscribe(this, static (state, self) =>
@@ -197,6 +204,9 @@ public sealed class GameController : IInitializable, IDisposable
 
         playerDataProvider.IncrementLevelIndex();
         everyLevelWon = playerDataProvider.LevelIndex == levelsFactory.LevelCount;
+
+        // Saved at once (off the frame thread): the win must survive a kill or a crash before the next notification.
+        playerDataProvider.SaveData();
     }
 
     private async Task ShowInterOnCaptureAsync()

@@ -5,10 +5,12 @@ using Wayfare.Game.Houses;
 using Wayfare.Game.Levels;
 using Wayfare.Game.Warriors;
 using Wayfare.Game.Ways;
+using Wayfare.Platform.Log;
 using Wayfare.Platform.Loop;
 using Wayfare.Platform.Random;
 using Wayfare.Platform.Scene;
 using Wayfare.Platform.Sdk;
+using Wayfare.Platform.Storage;
 
 namespace Wayfare.Core;
 
@@ -22,10 +24,12 @@ public sealed class GameHost : IDisposable
 {
     private readonly ServiceProvider provider;
     private readonly HostSceneLoader scenes;
+    private readonly ISettingsStore store;
     private bool disposed;
 
     public GameHost(GameHostOptions options)
     {
+        store = options.Store;
         Loop = new GameLoop();
         Loop.Input.Device = options.Input;
         Resources = options.Resources ?? new Resources();
@@ -102,8 +106,15 @@ public sealed class GameHost : IDisposable
     /// <summary>The window was minimised (paused) or restored.</summary>
     public void NotifyPause(bool paused) => Loop.Run(() => Application.RaisePauseChanged(paused));
 
-    /// <summary>The program is closing: saves the progress and cancels a pending advertisement wait.</summary>
-    public void Quit() => Loop.Run(Application.RaiseQuitting);
+    /// <summary>
+    /// The program is closing: saves the progress, cancels a pending advertisement wait, and returns once the
+    /// last save is on disk.
+    /// </summary>
+    public void Quit()
+    {
+        Loop.Run(Application.RaiseQuitting);
+        store.WaitForSaves();
+    }
 
     public void Dispose()
     {
@@ -114,6 +125,9 @@ public sealed class GameHost : IDisposable
 
         disposed = true;
         Application.Quitting -= PelmorApp.OnAppQuit;
+
+        // Also when the program ends without quitting (a failure): what was saved reaches the disk.
+        store.WaitForSaves();
         provider.Dispose();
     }
 
@@ -134,9 +148,14 @@ public sealed class GameHost : IDisposable
         }
 
         var path = Path.Combine(contentFolder, LevelsContainer.ASSET_PATH + ".json");
-        if (File.Exists(path))
+        var read = BoundedFile.Read(path, LevelReader.MAX_FILE_BYTES);
+        if (read.Status == BoundedReadStatus.Read)
         {
-            resources.RegisterAsset(LevelsContainer.ASSET_PATH, File.ReadAllText(path));
+            resources.RegisterAsset(LevelsContainer.ASSET_PATH, read.Text());
+        }
+        else if (read.Status != BoundedReadStatus.Missing)
+        {
+            GameLog.Error($"catalogue asset {path} {read.Problem(LevelReader.MAX_FILE_BYTES)}; using the numbered levels");
         }
     }
 

@@ -45,6 +45,7 @@ public sealed class BestTimesTests
     }
 
     [Theory]
+    [ExpectsLoggedErrors]
     [InlineData("not json", true)]
     [InlineData("null", false)]
     [InlineData("""{"0":5,"x":5,"3":-2,"4":7}""", false)]

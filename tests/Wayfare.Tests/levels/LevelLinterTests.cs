@@ -52,7 +52,6 @@ public sealed class LevelLinterTests
 
     public static TheoryData<string, string> Faulty => new()
     {
-        { Level(houses: """{ "id": "home", "owner": "red", "position": [0, -6], "maxLevel": 50 }, """ + ENEMY), "player \"human\": kind: the human owns no house" },
         { Level(extra: """ "obstacles": [ { "id": "rock", "shape": "Cylinder", "position": [0.5, -6], "radius": 0.7 } ] """), "house \"home\": position: stands inside obstacle \"rock\"" },
         { Level(extra: """ "obstacles": [ { "id": "wall", "shape": "Box", "position": [1, -5.5], "size": [0.4, 1, 3], "rotation": 90 } ] """), "house \"home\": position: stands inside obstacle \"wall\"" },
         { Level(houses: HOME + """, { "id": "near", "owner": "red", "position": [1, -5], "maxLevel": 50 }"""), "house \"home\": position: stands 1.41 from house \"near\"" },

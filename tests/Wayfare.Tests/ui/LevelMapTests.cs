@@ -13,7 +13,7 @@ public sealed class LevelMapTests
     private static TestGame Start(int stored, int levels, InMemorySettingsStore? store = null)
     {
         var game = UiGames.Start(levelIndex: stored, store: store);
-        var template = UiGames.WithCamera(new TestLevelBuilder().Human().Ai().House("human", 5).House("ai", 3).Build());
+        var template = new TestLevelBuilder().Human().Ai().House("human", 5).House("ai", 3).Build();
         var catalogue = new Wayfare.Platform.Scene.ITemplate[levels];
         Array.Fill(catalogue, template);
         game.Get<LevelsContainer>().SetLevels([], catalogue);

@@ -96,7 +96,7 @@ public sealed class LevelWindowTests
     {
         using var game = UiGames.Start();
         var inner = new TestLevelBuilder().Human().Ai().House("human", 5).House("ai", 3).Build();
-        game.Play(UiGames.WithCamera(inner, root => root.GetComponentInChildren<Game.Houses.House>()!.SpawnedWarrior = warrior));
+        game.Play(UiGames.Edited(inner, root => root.GetComponentInChildren<Game.Houses.House>()!.SpawnedWarrior = warrior));
         game.Step();
         var label = game.Get<LevelWindowController>().HouseUiViews[0];
         var fresh = label.House!;
@@ -154,6 +154,7 @@ public sealed class LevelWindowTests
     [Theory]
     [InlineData(0, "Level 1")]
     [InlineData(11, "Level 12")]
+    [InlineData(int.MaxValue, "Level 2147483647")]
     public void Hud_shows_the_level_number(int levelIndex, string text)
     {
         using var game = UiGames.Start(levelIndex);

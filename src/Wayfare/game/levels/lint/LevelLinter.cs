@@ -1,7 +1,7 @@
 namespace Wayfare.Game.Levels.Lint;
 
 /// <summary>
-/// Runs every level rule over a level's data: what the strict reader cannot see (a human with a house, buildings
+/// Runs every level rule over a level's data: what the strict reader cannot see (an opponent with a building, buildings
 /// clear of obstacles and of each other, owners whose colours stay apart for colour-blind players, a battlefield
 /// that fits the portrait camera, openings from the opponent's own houses).
 /// </summary>
@@ -10,7 +10,6 @@ public static class LevelLinter
     /// <summary>Every rule, in the order their problems are reported. Rules hold no state, so one set serves all.</summary>
     public static readonly IReadOnlyList<LevelRule> Rules =
     [
-        new HumanHouseRule(),
         new OpponentBuildingRule(),
         new StartLevelRule(),
         new WarriorLookRule(),
