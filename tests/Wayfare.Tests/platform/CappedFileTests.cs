@@ -46,6 +46,7 @@ public sealed class CappedFileTests : IDisposable
         Assert.True(kept > 2 * CappedFile.MAX_BYTES, $"only {kept} bytes kept");
     }
 
+    [ExpectsLoggedErrors]
     [Fact]
     public void TheLogFileHoldsEveryEntryWithItsTime()
     {

@@ -6,6 +6,7 @@ using Wayfare.Tests.Storage;
 namespace Wayfare.Tests.Reliability;
 
 /// <summary>Symbolic links planted in the data folder, each with the outcome it must have: never written through.</summary>
+[ExpectsLoggedErrors]
 public sealed class PlantedLinkTests : IDisposable
 {
     private static readonly FixedTimeProvider clock = new(new DateTimeOffset(2026, 12, 23, 9, 0, 0, TimeSpan.Zero));

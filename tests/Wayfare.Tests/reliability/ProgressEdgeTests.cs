@@ -38,6 +38,7 @@ public sealed class ProgressEdgeTests
         Assert.Equal($"{{\"LevelIndex\":{index},\"Money\":{money}}}", store.GetString(Constants.PLAYER_DATA));
     }
 
+    [ExpectsLoggedErrors]
     [Fact]
     public void EachDamagedRecordIsKeptUnderItsOwnKeyUpToFive()
     {
