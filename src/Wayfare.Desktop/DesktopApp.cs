@@ -100,6 +100,10 @@ public sealed class DesktopApp : IDisposable, IScriptHost
         sounds.Volume = playerSettings.SoundGain;
         playerSettings.Changed += OnSettingChanged;
         window.Restore();
+
+        // An author's run: the current level is read again whenever its file changes.
+        var watch = options.Watch ? new LevelWatch(host, ContentFolder(options)) : null;
+
         overlay = new AdOverlay(host.Sdk, graphics.Text);
         input.Attach(overlay);
         var world = host.Loop.World;
@@ -157,6 +161,7 @@ public sealed class DesktopApp : IDisposable, IScriptHost
                 }
             }
 
+            watch?.Tick();
             stats.BeginStep();
             host.Step(dt);
             stats.EndStep();

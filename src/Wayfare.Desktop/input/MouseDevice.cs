@@ -34,6 +34,6 @@ public sealed class MouseDevice : IInputDevice
         var released = !held && wasHeld;
         wasHeld = held;
         var back = Raylib.IsKeyPressed(KeyboardKey.Escape);
-        return new InputSnapshot(new Vector2(p.X, height - p.Y), held, pressed, released, back);
+        return new InputSnapshot(new Vector2(p.X, height - p.Y), held, pressed, released, back, Raylib.GetMouseWheelMove());
     }
 }

@@ -41,6 +41,26 @@ public sealed class CustomLevelFactory
         return controller;
     }
 
+    /// <summary>How many levels the catalogue offers before they repeat: the tutorials and one cycle of regular levels.</summary>
+    public int LevelCount()
+    {
+        _levelsContainer.GetCurrentLevels();
+        return _levelsContainer.TutorialLevels.Length + _levelsContainer.Levels.Length;
+    }
+
+    /// <summary>The catalogue place a progress index plays: itself up to the last level, then its place in the cycle.</summary>
+    public int PositionOf(int levelIndex)
+    {
+        var t = _levelsContainer.TutorialLevels.Length;
+        var l = _levelsContainer.Levels.Length;
+        if (levelIndex < t + l || l == 0)
+        {
+            return levelIndex;
+        }
+
+        return t + ((levelIndex - t) % l);
+    }
+
     /// <summary>
     /// Tutorials first, then the regular templates in a cycle. A slot whose template was refused plays another
     /// level: a regular one the next playable regular level (wrapping), a tutorial the next playable tutorial, else

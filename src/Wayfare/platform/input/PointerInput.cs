@@ -20,6 +20,9 @@ public sealed class PointerInput
 
     public bool BackPressed { get; private set; }
 
+    /// <summary>The wheel's turn this frame in notches, positive away from the user; 0 for devices without one.</summary>
+    public float Wheel { get; private set; }
+
     /// <summary>True when an interface element took this frame's press (the battlefield must ignore it).</summary>
     public bool PressTakenByInterface { get; set; }
 
@@ -30,6 +33,7 @@ public sealed class PointerInput
         if (Device == null)
         {
             PressedThisFrame = ReleasedThisFrame = BackPressed = false;
+            Wheel = 0f;
             return;
         }
 
@@ -39,5 +43,6 @@ public sealed class PointerInput
         PressedThisFrame = s.Pressed;
         ReleasedThisFrame = s.Released;
         BackPressed = s.Back;
+        Wheel = float.IsFinite(s.Wheel) ? s.Wheel : 0f;
     }
 }

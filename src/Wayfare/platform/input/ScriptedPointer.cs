@@ -10,6 +10,7 @@ public sealed class ScriptedPointer : IInputDevice
     private bool pressed;
     private bool released;
     private bool back;
+    private float wheel;
 
     public void MoveTo(Vector2 screen) => position = screen;
 
@@ -34,10 +35,14 @@ public sealed class ScriptedPointer : IInputDevice
 
     public void PressBack() => back = true;
 
+    /// <summary>Turns the wheel by <paramref name="notches"/> in the next frame (positive away from the user).</summary>
+    public void Scroll(float notches) => wheel += notches;
+
     public InputSnapshot Read()
     {
-        var s = new InputSnapshot(position, held, pressed, released, back);
+        var s = new InputSnapshot(position, held, pressed, released, back, wheel);
         pressed = released = back = false;
+        wheel = 0f;
         return s;
     }
 }

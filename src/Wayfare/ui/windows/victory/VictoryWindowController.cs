@@ -75,6 +75,7 @@ public sealed class VictoryWindowController : WindowBaseController
     private async Task OpenAsync()
     {
         vibrationManager.Success();
+        view.Heading.Text = gameController.EveryLevelWon ? VictoryWindowView.EVERY_LEVEL_WON : VictoryWindowView.HEADING;
         var available = sdk.IsRewardedAvailable(PelmorApp.AD_REWARDED);
         view.ShowAdsButton();
         view.SetEnableAds(available);
