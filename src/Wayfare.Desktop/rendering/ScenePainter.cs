@@ -80,7 +80,7 @@ public sealed class ScenePainter : IDisposable
             }
             else
             {
-                drawer.Draw(m.Mesh, world4, color);
+                drawer.Draw(m.Mesh, world4, color, m.AccentColor is { } accent ? UiPainter.ToRaylib(accent) : color);
             }
         }
 

@@ -67,6 +67,15 @@ public sealed class HouseArt : Component
         }
     }
 
+    /// <summary>The colour of the owner mark on the model (null: the material's own).</summary>
+    public void Accent(Color? color)
+    {
+        if (Renderer != null)
+        {
+            Renderer.AccentColor = color;
+        }
+    }
+
     public void UpdateHouseLevelArt(int levelIndex)
     {
         CurrentLevelIndex = levelIndex;
