@@ -114,6 +114,10 @@ public partial class Tower : Component
     /// <summary>The label point in 1080 x 1920 reference units.</summary>
     public Vector2 UiPosition => BuildingStages.LabelPoint(UiPositionNode ?? Node, UiPositionStep, HouseArt);
 
+    /// <summary>The outline of the building's model on the screen, in reference units: what its label keeps clear of.</summary>
+    public ReferenceRect ScreenOutline =>
+        BuildingOutline.OnScreen(Node, BuildingOutline.TOWER_HALF_WIDTH, BuildingOutline.TowerHeight(HouseArt?.CurrentLevelIndex ?? 0));
+
     public void Construct(GameController gameController) => this.gameController = gameController;
 
     protected internal override void Awake()

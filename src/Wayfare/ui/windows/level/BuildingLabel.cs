@@ -1,5 +1,6 @@
 using System.Numerics;
 using R3;
+using Wayfare.Core.Other;
 using Wayfare.Platform.Rendering;
 using Wayfare.Platform.Reactive;
 using Wayfare.Platform.Scene;
@@ -11,20 +12,17 @@ namespace Wayfare.UI.Windows;
 /// <summary>What the house and tower labels share: the level pill with its icon frame, and when the label moves.</summary>
 internal static class BuildingLabel
 {
-    /// <summary>
-    /// Shows the level text, and places the label whenever that text changes and whenever the window is resized
-    /// (the resize's first report is skipped: the label was just placed).
-    /// </summary>
+    // What the pill and its icon frame cover around the label's point; the house label's dots hang below.
+    public static readonly ReferenceRect PillContent = new(new Vector2(-75f, -42f), new Vector2(75f, 42f));
+    public const float ICON_LEFT = -136f;
+
+    /// <summary>Shows the level text, and places the label at once and whenever that text changes.</summary>
     public static void Follow<TView>(
         TView view, ReadOnlyReactiveProperty<string> levelText, UiText level, World world, Action<TView> place, CompositeDisposable disposables)
     {
         var frames = world.Loop!.Frames;
         levelText.Subscribe(level, static (text, label) => label.Text = text).AddTo(disposables);
         levelText.ObservePerFrame(frames).Subscribe((view, place), static (_, s) => s.place(s.view)).AddTo(disposables);
-        UiSystem.Of(world).ObservePerFrame(static ui => ui.ScreenVersion, frames)
-            .Skip(1)
-            .Subscribe((view, place), static (_, s) => s.place(s.view))
-            .AddTo(disposables);
     }
 
     /// <summary>The dark pill with the level text at height <paramref name="y"/>, and the round icon frame on its left.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using R3;
+using Wayfare.Core.Other;
 using Wayfare.Enums;
 using Wayfare.Game.Houses;
 using Wayfare.Platform.Rendering;
@@ -18,6 +19,8 @@ public sealed class HouseUiView : Component
 {
     public const string TEMPLATE_PATH = "Prefabs/HouseUiView";
     public const int DEFAULT_WAY_DOTS = 3;
+    private const float PILL_Y = 16f;
+    private const float DOTS_Y = -46f;
 
     private readonly CompositeDisposable disposables = new();
 
@@ -85,13 +88,28 @@ public sealed class HouseUiView : Component
         }
     }
 
+    /// <summary>Puts the label above its house's outline on the screen (beside it near the top edge).</summary>
     public void UpdatePosition()
     {
         if (House != null)
         {
-            Node.Rect().AnchoredPosition = House.UiPosition;
+            Node.Rect().AnchoredPosition = LabelPlacement.Place(House.ScreenOutline, Content, LabelPlacement.Canvas());
         }
     }
+
+    /// <summary>What the label draws around its point, in reference units: the pill, the dots below, the icon when shown.</summary>
+    public ReferenceRect Content
+    {
+        get
+        {
+            var pill = BuildingLabel.PillContent.Offset(new Vector2(0f, PILL_Y));
+            var left = (HouseIconHolder ?? HouseIcon.Node).ActiveSelf ? BuildingLabel.ICON_LEFT : pill.Min.X;
+            return new ReferenceRect(new Vector2(left, DOTS_Y - 12f), pill.Max);
+        }
+    }
+
+    // The camera and the building can move at any time (the level intro, a resized window): follow every frame.
+    protected internal override void Update() => UpdatePosition();
 
     protected internal override void OnDestroy() => disposables.Dispose();
 
@@ -101,7 +119,7 @@ public sealed class HouseUiView : Component
         var root = new Node("HouseUiView");
         root.AddComponent(new UiRect()).Place(UiBuild.BottomLeft, Vector2.Zero, new Vector2(260f, 170f), UiBuild.Center);
 
-        var (level, iconNode) = BuildingLabel.BuildPill(root, "HouseIcon", 16f);
+        var (level, iconNode) = BuildingLabel.BuildPill(root, "HouseIcon", PILL_Y);
         var icon = iconNode.Fill("Picture", 10f, 10f, 10f, 10f).Image(Color.White, UiPictures.ATTACK, raycastTarget: false);
         icon.PreserveAspect = true;
 
@@ -110,7 +128,7 @@ public sealed class HouseUiView : Component
         var left = -(wayDots - 1) * step * 0.5f;
         for (var i = 0; i < wayDots; i++)
         {
-            var dotNode = root.Child("WayDot" + i, UiBuild.Center, new Vector2(left + i * step, -46f), new Vector2(24f, 24f), UiBuild.Center);
+            var dotNode = root.Child("WayDot" + i, UiBuild.Center, new Vector2(left + i * step, DOTS_Y), new Vector2(24f, 24f), UiBuild.Center);
             var image = dotNode.Image(Color.White, UiPictures.CIRCLE, raycastTarget: false);
             dots.Add(dotNode.AddComponent(new WayDot { Dot = image, DefaultColor = Color.White }));
         }

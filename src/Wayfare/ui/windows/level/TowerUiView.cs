@@ -1,5 +1,6 @@
 using System.Numerics;
 using R3;
+using Wayfare.Core.Other;
 using Wayfare.Game.Houses;
 using Wayfare.Platform.Scene;
 using Wayfare.Platform.UI;
@@ -7,7 +8,7 @@ using Wayfare.UI.Widgets;
 
 namespace Wayfare.UI.Windows;
 
-/// <summary>The label over a tower: its level text beside a tower icon; moves with the level text like a house label.</summary>
+/// <summary>The label over a tower: its level text beside a tower icon; follows the tower every frame like a house label.</summary>
 public sealed class TowerUiView : Component
 {
     public const string TEMPLATE_PATH = "Prefabs/TowerUiView";
@@ -27,13 +28,19 @@ public sealed class TowerUiView : Component
         TowerIcon.Node.SetActive(true);
     }
 
+    /// <summary>Puts the label above its tower's outline on the screen (beside it near the top edge).</summary>
     public void UpdatePosition()
     {
         if (Tower != null)
         {
-            Node.Rect().AnchoredPosition = Tower.UiPosition;
+            Node.Rect().AnchoredPosition = LabelPlacement.Place(Tower.ScreenOutline, Content, LabelPlacement.Canvas());
         }
     }
+
+    /// <summary>What the label draws around its point, in reference units: the pill and the tower icon on its left.</summary>
+    public static ReferenceRect Content => new(new Vector2(BuildingLabel.ICON_LEFT, BuildingLabel.PillContent.Min.Y), BuildingLabel.PillContent.Max);
+
+    protected internal override void Update() => UpdatePosition();
 
     protected internal override void OnDestroy() => disposables.Dispose();
 

@@ -1,0 +1,111 @@
+using System.Numerics;
+using Wayfare.Core.Other;
+using Wayfare.Platform.Rendering;
+using Wayfare.Platform.UI;
+using Wayfare.Tests.Levels;
+using Wayfare.UI.Windows;
+
+namespace Wayfare.Tests.UI;
+
+/// <summary>Building labels leave their buildings readable: every shipped level, at a tall, a large and a wide window.</summary>
+public sealed class LabelCoverTests
+{
+    // Most of a building must stay in view; the labels of all buildings count, not only its own.
+    private const float MAX_COVERED = 0.4f;
+    private const int SAMPLES = 24;
+
+    public static TheoryData<string, int, int> Cases()
+    {
+        var data = new TheoryData<string, int, int>();
+        foreach (var name in ShippedLevels.Names())
+        {
+            data.Add(name, 540, 960);
+            data.Add(name, 1080, 1920);
+            data.Add(name, 1280, 720);
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void Labels_cover_at_most_two_fifths_of_any_building(string level, int width, int height)
+    {
+        using var game = ShippedLevels.Start(level);
+        game.World.FindComponent<Camera>()!.SetPixelSize(width, height);
+        UiSystem.Of(game.World).SetScreen(width, height);
+        game.Play();
+        game.RunFrames(2);
+
+        var controller = game.Get<LevelWindowController>();
+        var labels = controller.HouseUiViews.Select(l => l.Content.Offset(l.Node.Rect().AnchoredPosition))
+            .Concat(controller.TowerUiViews.Select(l => TowerUiView.Content.Offset(l.Node.Rect().AnchoredPosition)))
+            .ToList();
+        var buildings = game.Level.Houses.Select(h => (h.Node.Name, h.ScreenOutline))
+            .Concat(game.Level.Towers.Select(t => (t.Node.Name, t.ScreenOutline)));
+        var faults = buildings
+            .Select(b => (b.Name, Covered: CoveredShare(b.ScreenOutline, labels)))
+            .Where(b => b.Covered > MAX_COVERED)
+            .Select(b => $"{b.Name} {b.Covered:P0}")
+            .ToList();
+        Assert.True(faults.Count == 0, $"{level} at {width}x{height}: labels cover " + string.Join(", ", faults));
+    }
+
+    [Fact]
+    public void A_label_follows_its_house_when_the_house_or_the_window_changes()
+    {
+        using var game = UiGames.Start();
+        game.Play();
+        var label = game.Get<LevelWindowController>().HouseUiViews[1];
+        var house = label.House!;
+        var placed = label.Node.Rect().AnchoredPosition;
+        Assert.True(placed.Y > house.ScreenOutline.Max.Y, "the label sits above its house");
+
+        house.Node.LocalPosition += new Vector3(2f, 0f, 1f);
+        game.Step();
+        var moved = label.Node.Rect().AnchoredPosition;
+        Assert.NotEqual(placed, moved);
+        Assert.Equal(LabelPlacement.Place(house.ScreenOutline, label.Content, LabelPlacement.Canvas()), moved);
+
+        game.World.FindComponent<Camera>()!.SetPixelSize(1280, 720);
+        UiSystem.Of(game.World).SetScreen(1280, 720);
+        game.Step();
+        Assert.Equal(LabelPlacement.Place(house.ScreenOutline, label.Content, LabelPlacement.Canvas()), label.Node.Rect().AnchoredPosition);
+        Assert.NotEqual(moved, label.Node.Rect().AnchoredPosition);
+    }
+
+    [Theory]
+    [InlineData(500f, 800f, false)] // room above: centred over the building
+    [InlineData(500f, 1700f, true)] // under the share bar: beside it
+    [InlineData(1040f, 1700f, true)] // at the right edge and the top: on the left
+    public void Labels_go_above_unless_the_top_of_the_screen_is_near(float x, float top, bool beside)
+    {
+        var outline = new ReferenceRect(new Vector2(x - 60f, top - 150f), new Vector2(x + 60f, top));
+        var content = new ReferenceRect(new Vector2(-136f, -58f), new Vector2(75f, 58f));
+        var canvas = new Vector2(1080f, 1920f);
+        var at = LabelPlacement.Place(outline, content, canvas);
+        var drawn = content.Offset(at);
+        Assert.True(drawn.Max.Y <= canvas.Y - LabelPlacement.TOP_RESERVE + 1e-3f || beside);
+        Assert.True(drawn.Min.X >= 0f && drawn.Max.X <= canvas.X, $"the label stays on the screen: {drawn}");
+        Assert.Equal(0f, CoveredShare(outline, [drawn]));
+        Assert.Equal(beside, drawn.Min.Y < outline.Max.Y);
+    }
+
+    private static float CoveredShare(ReferenceRect outline, IReadOnlyList<ReferenceRect> labels)
+    {
+        var covered = 0;
+        for (var i = 0; i < SAMPLES; i++)
+        {
+            for (var j = 0; j < SAMPLES; j++)
+            {
+                var p = outline.Min + new Vector2((i + 0.5f) / SAMPLES * outline.Width, (j + 0.5f) / SAMPLES * outline.Height);
+                if (labels.Any(l => l.Contains(p)))
+                {
+                    covered++;
+                }
+            }
+        }
+
+        return covered / (float)(SAMPLES * SAMPLES);
+    }
+}
