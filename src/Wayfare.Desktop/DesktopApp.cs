@@ -7,6 +7,7 @@ using Wayfare.Desktop.Input;
 using Wayfare.Desktop.Rendering;
 using Wayfare.Desktop.Scripting;
 using Wayfare.Desktop.Sdk;
+using Wayfare.Desktop.UI;
 using Wayfare.Platform.Log;
 using Wayfare.Platform.Scene;
 using Wayfare.Platform.UI;
@@ -47,6 +48,10 @@ public sealed class DesktopApp : IDisposable, IScriptHost
         }
 
         windowOpen = true;
+        // The meadow from the very first frame: the fonts and models take a moment to build.
+        Raylib.BeginDrawing();
+        TitleCard.Clear();
+        Raylib.EndDrawing();
         Raylib.SetWindowMinSize(160, 160);
         Raylib.SetTargetFPS(60);
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -65,6 +70,10 @@ public sealed class DesktopApp : IDisposable, IScriptHost
     {
         using var sounds = new SoundBank();
         using var graphics = new Graphics();
+        var clock = Stopwatch.StartNew();
+        Raylib.BeginDrawing();
+        TitleCard.Draw(graphics.Text, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), 0.0);
+        Raylib.EndDrawing();
         var player = script == null ? null : new InputScriptPlayer(script, this);
         var input = new OverlayInputFilter(player != null ? new ScriptOrMouse(player) : new MouseDevice());
         try
@@ -84,14 +93,12 @@ public sealed class DesktopApp : IDisposable, IScriptHost
         var world = host.Loop.World;
         world.Injector = new WindowSizedCameras(world.Injector);
         var ui = UiSystem.Of(world);
-        var stand = new StandIn();
         Action<bool> notifyFocus = host.NotifyFocus;
         Action<bool> notifyPause = host.NotifyPause;
         var targetFps = 60;
         var focused = true;
         var minimised = false;
 
-        var clock = Stopwatch.StartNew();
         var last = clock.Elapsed.TotalSeconds;
         var frame = 0;
         while (!quitRequested)
@@ -150,8 +157,8 @@ public sealed class DesktopApp : IDisposable, IScriptHost
             }
             else
             {
-                // Until a level is loaded, a still battlefield stands behind the interface.
-                stand.Draw(graphics, ui.Canvases.Count > 0 ? ui : null, width, height, dt);
+                // Until a level is on screen, the title card and its loading ring.
+                TitleCard.Draw(graphics.Text, width, height, now);
             }
 
             overlay.Draw(width, height);

@@ -65,9 +65,11 @@ public sealed class ScenePainter : IDisposable
             var world4 = m.Node.WorldMatrix;
             if (m.Mesh == "ground")
             {
-                // Beyond the board, a darker meadow to the horizon instead of the clear colour.
-                drawer.Draw("ground", Matrix4x4.CreateScale(600f, 1f, 600f) * Matrix4x4.CreateTranslation(m.Node.Position - new Vector3(0f, 0.04f, 0f)), PicturePainterShade(color, 0.9f));
+                // Beyond the board the same meadow runs to the horizon, so the ground fills the view at any aspect;
+                // a low kerb of darker grass marks where the board ends.
+                drawer.Draw("ground", Matrix4x4.CreateScale(600f, 1f, 600f) * Matrix4x4.CreateTranslation(m.Node.Position - new Vector3(0f, 0.04f, 0f)), color);
                 world4 = GroundSize(m) * world4;
+                DrawKerb(world4, PicturePainterShade(color, 0.86f));
             }
 
             if (m.Mesh == "cube")
@@ -126,6 +128,17 @@ public sealed class ScenePainter : IDisposable
     public void Dispose() => strokes.Dispose();
 
     private static Raylib_cs.Color PicturePainterShade(Raylib_cs.Color c, float f) => UI.PicturePainter.Shade(c, f);
+
+    // Four thin strips along the board's edges, slightly raised.
+    private void DrawKerb(Matrix4x4 board, Raylib_cs.Color color)
+    {
+        var lift = Matrix4x4.CreateTranslation(0f, 0.02f, 0f);
+        for (var side = -1; side <= 1; side += 2)
+        {
+            drawer.Draw("ground", Matrix4x4.CreateScale(0.012f, 1f, 1.012f) * Matrix4x4.CreateTranslation(side * 0.5f, 0f, 0f) * board * lift, color);
+            drawer.Draw("ground", Matrix4x4.CreateScale(1.012f, 1f, 0.008f) * Matrix4x4.CreateTranslation(0f, 0f, side * 0.5f) * board * lift, color);
+        }
+    }
 
     // The ground's extent lives in its collider when its node is not scaled to it.
     private static Matrix4x4 GroundSize(MeshRenderer ground)
