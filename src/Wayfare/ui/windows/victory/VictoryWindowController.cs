@@ -66,10 +66,16 @@ public sealed class VictoryWindowController : WindowBaseController
         view.SkipButtonClick -= OnSkipButtonClick;
     }
 
+    /// <summary>
+    /// The coins fly, then the counter counts to the balance. A run that a later one replaced ends without counting:
+    /// the counter follows the coins that are on screen.
+    /// </summary>
     public async Task AnimateCoins()
     {
-        await view.AnimateCoins();
-        await view.AnimateText(playerDataProvider.Money);
+        if (await view.AnimateCoins())
+        {
+            await view.AnimateText(playerDataProvider.Money);
+        }
     }
 
     private async Task OpenAsync()
@@ -84,6 +90,7 @@ public sealed class VictoryWindowController : WindowBaseController
         }
 
         view.InitCoinsText(playerDataProvider.Money);
+        view.ShowReward(LEVEL_REWARD);
 
         // Saved with the rest of the progress when the application goes away, not here.
         playerDataProvider.AddMoney(LEVEL_REWARD);
@@ -126,6 +133,7 @@ public sealed class VictoryWindowController : WindowBaseController
         {
             view.SetEnableAds(sdk.IsRewardedAvailable(PelmorApp.AD_REWARDED));
             playerDataProvider.AddMoney(REWARDED_BONUS);
+            view.ShowReward(REWARDED_BONUS);
             await AnimateCoins();
         }
 
