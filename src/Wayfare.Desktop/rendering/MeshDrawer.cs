@@ -42,6 +42,13 @@ public sealed unsafe class MeshDrawer : IDisposable
         }
     }
 
+    /// <summary>Draws a mesh of the caller's in its own vertex colours, already placed in the world.</summary>
+    public void Draw(Mesh mesh)
+    {
+        single.Maps[(int)MaterialMapIndex.Albedo].Color = RColor.White;
+        Raylib.DrawMesh(mesh, single, Matrix4x4.Identity);
+    }
+
     /// <summary>Draws the tinted part of a mesh at every transform in one call (already transposed).</summary>
     public void DrawInstanced(string meshId, Matrix4x4[] transposed, int count, RColor tint)
     {

@@ -16,10 +16,13 @@ public sealed class ScenePainter : IDisposable
 {
     // From behind the viewer's left shoulder, so the faces the camera sees are lit.
     private static readonly Vector3 Sun = new(0.35f, -1f, 0.55f);
+    private static readonly Vector3 SunAway = Vector3.Normalize(new Vector3(Sun.X, 0f, Sun.Z));
     private readonly SceneCollector scene = new();
     private readonly InstanceBatches cubes = new();
     private readonly MeshDrawer drawer;
     private readonly StrokePainter strokes;
+    private readonly ShadowPainter shadows = new();
+    private readonly Scenery scenery = new();
     private readonly Dictionary<ParticleEffect, int> changePlays = new();
     private bool captureCue;
 
@@ -55,6 +58,7 @@ public sealed class ScenePainter : IDisposable
         Raylib.BeginMode3D(view);
 
         cubes.Clear();
+        shadows.Clear();
         var meshes = scene.Meshes;
         for (var i = 0; i < meshes.Count; i++)
         {
@@ -70,6 +74,7 @@ public sealed class ScenePainter : IDisposable
                 drawer.Draw("ground", Matrix4x4.CreateScale(600f, 1f, 600f) * Matrix4x4.CreateTranslation(m.Node.Position - new Vector3(0f, 0.04f, 0f)), color);
                 world4 = GroundSize(m) * world4;
                 DrawKerb(world4, PicturePainterShade(color, 0.86f));
+                DrawScenery(world4);
             }
 
             if (m.Mesh == "cube")
@@ -79,9 +84,11 @@ public sealed class ScenePainter : IDisposable
             else if (m.Mesh == "obstacle" && m.Node.GetComponent<CylinderCollider>() != null)
             {
                 drawer.Draw("obstacle_round", world4, color);
+                shadows.Add(world4, 0.7f, SunAway);
             }
             else
             {
+                AddShadow(m.Mesh, world4);
                 drawer.Draw(m.Mesh, world4, color, m.AccentColor is { } accent ? UiPainter.ToRaylib(accent) : color);
             }
         }
@@ -89,6 +96,7 @@ public sealed class ScenePainter : IDisposable
         LastInstancedCalls = cubes.Count;
         cubes.Draw(drawer, "cube");
         LastMeshCount = meshes.Count;
+        shadows.Draw();
 
         var forward = camera.Forward;
         var right = Vector3.Normalize(Vector3.Cross(forward, camera.Up));
@@ -125,9 +133,43 @@ public sealed class ScenePainter : IDisposable
         return cue;
     }
 
-    public void Dispose() => strokes.Dispose();
+    public void Dispose()
+    {
+        strokes.Dispose();
+        shadows.Dispose();
+        scenery.Dispose();
+    }
 
     private static Raylib_cs.Color PicturePainterShade(Raylib_cs.Color c, float f) => UI.PicturePainter.Shade(c, f);
+
+    // Buildings and obstacles stand on soft shadows; the crowds do without, to keep their drawing cheap.
+    private void AddShadow(string? mesh, in Matrix4x4 world)
+    {
+        if (mesh == null)
+        {
+            return;
+        }
+
+        if (mesh.StartsWith("house_", StringComparison.Ordinal))
+        {
+            shadows.Add(world, 1.45f, SunAway);
+        }
+        else if (mesh.StartsWith("tower_", StringComparison.Ordinal))
+        {
+            shadows.Add(world, 1.1f, SunAway);
+        }
+        else if (mesh == "obstacle")
+        {
+            shadows.Add(world, 0.8f, SunAway);
+        }
+    }
+
+    private void DrawScenery(in Matrix4x4 board)
+    {
+        var a = Vector3.Transform(new Vector3(-0.5f, 0f, -0.5f), board);
+        var b = Vector3.Transform(new Vector3(0.5f, 0f, 0.5f), board);
+        drawer.Draw(scenery.For(new Vector2(MathF.Min(a.X, b.X), MathF.Min(a.Z, b.Z)), new Vector2(MathF.Max(a.X, b.X), MathF.Max(a.Z, b.Z))));
+    }
 
     // Four thin strips along the board's edges, slightly raised.
     private void DrawKerb(Matrix4x4 board, Raylib_cs.Color color)
