@@ -39,7 +39,7 @@ public sealed class LabelCoverTests
 
         var controller = game.Get<LevelWindowController>();
         var labels = controller.HouseUiViews.Select(l => l.Content.Offset(l.Node.Rect().AnchoredPosition))
-            .Concat(controller.TowerUiViews.Select(l => TowerUiView.Content.Offset(l.Node.Rect().AnchoredPosition)))
+            .Concat(controller.TowerUiViews.Select(l => l.Content.Offset(l.Node.Rect().AnchoredPosition)))
             .ToList();
         var buildings = game.Level.Houses.Select(h => (h.Node.Name, h.ScreenOutline))
             .Concat(game.Level.Towers.Select(t => (t.Node.Name, t.ScreenOutline)));
@@ -59,19 +59,19 @@ public sealed class LabelCoverTests
         var label = game.Get<LevelWindowController>().HouseUiViews[1];
         var house = label.House!;
         var placed = label.Node.Rect().AnchoredPosition;
-        Assert.True(placed.Y > house.ScreenOutline.Max.Y, "the label sits above its house");
+        Assert.True(label.Content.Offset(placed).Min.Y >= house.ScreenOutline.Max.Y, "the label sits above its house");
 
         house.Node.LocalPosition += new Vector3(2f, 0f, 1f);
         game.Step();
         var moved = label.Node.Rect().AnchoredPosition;
         Assert.NotEqual(placed, moved);
-        Assert.Equal(LabelPlacement.Place(house.ScreenOutline, label.Content, LabelPlacement.Canvas()), moved);
+        Assert.True(label.Content.Offset(moved).Min.Y >= house.ScreenOutline.Max.Y, "the label follows its house");
 
         game.World.FindComponent<Camera>()!.SetPixelSize(1280, 720);
         UiSystem.Of(game.World).SetScreen(1280, 720);
         game.Step();
-        Assert.Equal(LabelPlacement.Place(house.ScreenOutline, label.Content, LabelPlacement.Canvas()), label.Node.Rect().AnchoredPosition);
         Assert.NotEqual(moved, label.Node.Rect().AnchoredPosition);
+        Assert.Equal(0f, CoveredShare(house.ScreenOutline, [label.Content.Offset(label.Node.Rect().AnchoredPosition)]));
     }
 
     [Theory]

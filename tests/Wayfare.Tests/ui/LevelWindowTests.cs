@@ -114,7 +114,7 @@ public sealed class LevelWindowTests
         Assert.True(label.WayDots[1].Node.ActiveSelf);
         Assert.False(label.WayDots[2].Node.ActiveSelf);
         Assert.False(label.WayDots[1].IsFree);
-        Assert.Equal(LabelPlacement.Place(fresh.ScreenOutline, label.Content, LabelPlacement.Canvas()), label.Node.Rect().AnchoredPosition);
+        Assert.True(label.Content.Offset(label.Node.Rect().AnchoredPosition).Min.Y >= fresh.ScreenOutline.Max.Y);
     }
 
     [Fact]

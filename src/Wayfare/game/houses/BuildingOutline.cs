@@ -14,23 +14,24 @@ public static class BuildingOutline
 
     public const float TOWER_HALF_WIDTH = 0.7f;
 
-    // Roof tops and banners per stage; towers with their crenellations and spires.
-    private static readonly float[] HouseHeights = [2.0f, 2.6f, 3.4f];
-    private static readonly float[] TowerHeights = [2.2f, 3.4f, 4.1f];
+    // Per stage: the height of the walls' top (eaves, or a tower's battlements) and of the highest point over the
+    // middle (roof ridge, the keep's cone, a spire). Thin banners are left out.
+    private static readonly (float Eaves, float Top)[] HouseStages = [(1.0f, 1.7f), (1.5f, 2.35f), (1.35f, 3.0f)];
+    private static readonly (float Eaves, float Top)[] TowerStages = [(2.0f, 2.0f), (2.5f, 3.4f), (3.0f, 4.1f)];
 
-    public static float HouseHeight(int stageIndex) => HouseHeights[Math.Clamp(stageIndex, 0, HouseHeights.Length - 1)];
+    public static (float Eaves, float Top) HouseStage(int stageIndex) => HouseStages[Math.Clamp(stageIndex, 0, HouseStages.Length - 1)];
 
-    public static float TowerHeight(int stageIndex) => TowerHeights[Math.Clamp(stageIndex, 0, TowerHeights.Length - 1)];
+    public static (float Eaves, float Top) TowerStage(int stageIndex) => TowerStages[Math.Clamp(stageIndex, 0, TowerStages.Length - 1)];
 
-    /// <summary>The screen rectangle (reference units) around the projected box of the node's building.</summary>
-    public static ReferenceRect OnScreen(Node node, float halfWidth, float height)
+    /// <summary>The screen rectangle (reference units) round the projected walls and top of the node's building.</summary>
+    public static ReferenceRect OnScreen(Node node, float halfWidth, (float Eaves, float Top) stage)
     {
         var world = node.WorldMatrix;
-        var first = ScreenSizeHelper.WorldToReference(Vector3.Transform(new Vector3(-halfWidth, 0f, -halfWidth), world));
-        var rect = new ReferenceRect(first, first);
-        for (var i = 1; i < 8; i++)
+        var top = ScreenSizeHelper.WorldToReference(Vector3.Transform(new Vector3(0f, stage.Top, 0f), world));
+        var rect = new ReferenceRect(top, top);
+        for (var i = 0; i < 8; i++)
         {
-            var corner = new Vector3((i & 1) == 0 ? -halfWidth : halfWidth, (i & 4) == 0 ? 0f : height, (i & 2) == 0 ? -halfWidth : halfWidth);
+            var corner = new Vector3((i & 1) == 0 ? -halfWidth : halfWidth, (i & 4) == 0 ? 0f : stage.Eaves, (i & 2) == 0 ? -halfWidth : halfWidth);
             rect = rect.Include(ScreenSizeHelper.WorldToReference(Vector3.Transform(corner, world)));
         }
 

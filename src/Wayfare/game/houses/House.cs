@@ -130,7 +130,7 @@ public partial class House : Component
 
     /// <summary>The outline of the building's model on the screen, in reference units: what its label keeps clear of.</summary>
     public ReferenceRect ScreenOutline =>
-        BuildingOutline.OnScreen(Node, BuildingOutline.HOUSE_HALF_WIDTH, BuildingOutline.HouseHeight(HouseArt?.CurrentLevelIndex ?? 0));
+        BuildingOutline.OnScreen(Node, BuildingOutline.HOUSE_HALF_WIDTH, BuildingOutline.HouseStage(HouseArt?.CurrentLevelIndex ?? 0));
 
     public void Construct(GameController gameController, WarriorBase.Pool warriorsPool, WarriorBase.PoolToTower warriorsPoolToTower, GameRandom? random = null)
     {

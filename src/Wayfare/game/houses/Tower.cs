@@ -116,7 +116,7 @@ public partial class Tower : Component
 
     /// <summary>The outline of the building's model on the screen, in reference units: what its label keeps clear of.</summary>
     public ReferenceRect ScreenOutline =>
-        BuildingOutline.OnScreen(Node, BuildingOutline.TOWER_HALF_WIDTH, BuildingOutline.TowerHeight(HouseArt?.CurrentLevelIndex ?? 0));
+        BuildingOutline.OnScreen(Node, BuildingOutline.TOWER_HALF_WIDTH, BuildingOutline.TowerStage(HouseArt?.CurrentLevelIndex ?? 0));
 
     public void Construct(GameController gameController) => this.gameController = gameController;
 

@@ -13,8 +13,8 @@ namespace Wayfare.UI.Windows;
 internal static class BuildingLabel
 {
     // What the pill and its icon frame cover around the label's point; the house label's dots hang below.
-    public static readonly ReferenceRect PillContent = new(new Vector2(-75f, -42f), new Vector2(75f, 42f));
-    public const float ICON_LEFT = -136f;
+    public static readonly ReferenceRect PillContent = new(new Vector2(-64f, -36f), new Vector2(64f, 36f));
+    public const float ICON_LEFT = -118f;
 
     /// <summary>Shows the level text, and places the label at once and whenever that text changes.</summary>
     public static void Follow<TView>(
@@ -25,14 +25,27 @@ internal static class BuildingLabel
         levelText.ObservePerFrame(frames).Subscribe((view, place), static (_, s) => s.place(s.view)).AddTo(disposables);
     }
 
+    /// <summary>Places a label: with all the others by the layout of its layer, or on its own next to its building.</summary>
+    public static void Place(IBuildingLabel label)
+    {
+        if (label is Component { Node.Parent: { } layer } && layer.GetComponent<LabelLayout>() is { } layout)
+        {
+            layout.Arrange();
+        }
+        else if (label.TryGetOutline(out var outline))
+        {
+            label.MoveTo(LabelPlacement.Place(outline, label.Content, LabelPlacement.Canvas()));
+        }
+    }
+
     /// <summary>The dark pill with the level text at height <paramref name="y"/>, and the round icon frame on its left.</summary>
     public static (UiText Level, Node IconFrame) BuildPill(Node root, string iconName, float y)
     {
-        var pill = root.Child("Pill", UiBuild.Center, new Vector2(0f, y), new Vector2(150f, 84f), UiBuild.Center);
-        pill.Image(UiTheme.LabelPill, UiPictures.ROUNDED, raycastTarget: false).CornerRadius = 42f;
-        var level = pill.Fill("Level").Text("0", 58f, Color.White, UiTextAlign.Center, shadow: true);
+        var pill = root.Child("Pill", UiBuild.Center, new Vector2(0f, y), PillContent.Max - PillContent.Min, UiBuild.Center);
+        pill.Image(UiTheme.LabelPill, UiPictures.ROUNDED, raycastTarget: false).CornerRadius = PillContent.Max.Y;
+        var level = pill.Fill("Level").Text("0", 50f, Color.White, UiTextAlign.Center, shadow: true);
 
-        var iconFrame = root.Child(iconName, UiBuild.Center, new Vector2(-104f, y), new Vector2(64f, 64f), UiBuild.Center);
+        var iconFrame = root.Child(iconName, UiBuild.Center, new Vector2(ICON_LEFT + 28f, y), new Vector2(56f, 56f), UiBuild.Center);
         iconFrame.Image(UiTheme.LabelPill, UiPictures.CIRCLE, raycastTarget: false);
         return (level, iconFrame);
     }

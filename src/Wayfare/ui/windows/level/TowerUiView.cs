@@ -9,7 +9,7 @@ using Wayfare.UI.Widgets;
 namespace Wayfare.UI.Windows;
 
 /// <summary>The label over a tower: its level text beside a tower icon; follows the tower every frame like a house label.</summary>
-public sealed class TowerUiView : Component
+public sealed class TowerUiView : Component, IBuildingLabel
 {
     public const string TEMPLATE_PATH = "Prefabs/TowerUiView";
 
@@ -28,19 +28,20 @@ public sealed class TowerUiView : Component
         TowerIcon.Node.SetActive(true);
     }
 
-    /// <summary>Puts the label above its tower's outline on the screen (beside it near the top edge).</summary>
-    public void UpdatePosition()
+    /// <summary>Places the label next to its tower (the level's label layout places all of them together).</summary>
+    public void UpdatePosition() => BuildingLabel.Place(this);
+
+    public bool TryGetOutline(out ReferenceRect outline)
     {
-        if (Tower != null)
-        {
-            Node.Rect().AnchoredPosition = LabelPlacement.Place(Tower.ScreenOutline, Content, LabelPlacement.Canvas());
-        }
+        var found = Tower != null && CameraTransformMatrix.MainCamera != null;
+        outline = found ? Tower!.ScreenOutline : default;
+        return found;
     }
 
-    /// <summary>What the label draws around its point, in reference units: the pill and the tower icon on its left.</summary>
-    public static ReferenceRect Content => new(new Vector2(BuildingLabel.ICON_LEFT, BuildingLabel.PillContent.Min.Y), BuildingLabel.PillContent.Max);
+    public void MoveTo(Vector2 anchored) => Node.Rect().AnchoredPosition = anchored;
 
-    protected internal override void Update() => UpdatePosition();
+    /// <summary>What the label draws around its point, in reference units: the pill and the tower icon on its left.</summary>
+    public ReferenceRect Content => new(new Vector2(BuildingLabel.ICON_LEFT, BuildingLabel.PillContent.Min.Y), BuildingLabel.PillContent.Max);
 
     protected internal override void OnDestroy() => disposables.Dispose();
 
@@ -50,7 +51,7 @@ public sealed class TowerUiView : Component
         root.AddComponent(new UiRect()).Place(UiBuild.BottomLeft, Vector2.Zero, new Vector2(260f, 120f), UiBuild.Center);
 
         var (level, iconNode) = BuildingLabel.BuildPill(root, "TowerIcon", 0f);
-        iconNode.Fill("Picture", 10f, 10f, 10f, 10f).Image(UiTheme.Gold, UiPictures.TOWER, raycastTarget: false).PreserveAspect = true;
+        iconNode.Fill("Picture", 8f, 8f, 8f, 8f).Image(UiTheme.Gold, UiPictures.TOWER, raycastTarget: false).PreserveAspect = true;
         iconNode.SetActive(false);
 
         root.AddComponent(new TowerUiView { Level = level, TowerIcon = iconNode.GetComponent<UiImage>()! });
