@@ -65,7 +65,7 @@ public sealed class LabelCoverTests
         game.Step();
         var moved = label.Node.Rect().AnchoredPosition;
         Assert.NotEqual(placed, moved);
-        Assert.True(label.Content.Offset(moved).Min.Y >= house.ScreenOutline.Max.Y, "the label follows its house");
+        Assert.Equal(0f, CoveredShare(house.ScreenOutline, [label.Content.Offset(moved)]));
 
         game.World.FindComponent<Camera>()!.SetPixelSize(1280, 720);
         UiSystem.Of(game.World).SetScreen(1280, 720);
