@@ -59,7 +59,7 @@ public sealed class LabelCoverTests
         var label = game.Get<LevelWindowController>().HouseUiViews[1];
         var house = label.House!;
         var placed = label.Node.Rect().AnchoredPosition;
-        Assert.True(label.Content.Offset(placed).Min.Y >= house.ScreenOutline.Max.Y, "the label sits above its house");
+        Assert.Equal(0f, CoveredShare(house.ScreenOutline, [label.Content.Offset(placed)]));
 
         house.Node.LocalPosition += new Vector3(2f, 0f, 1f);
         game.Step();
