@@ -10,6 +10,7 @@ using Wayfare.Desktop.Sdk;
 using Wayfare.Desktop.UI;
 using Wayfare.Platform.Log;
 using Wayfare.Platform.Scene;
+using Wayfare.Platform.Storage;
 using Wayfare.Platform.UI;
 
 namespace Wayfare.Desktop;
@@ -88,6 +89,10 @@ public sealed class DesktopApp : IDisposable, IScriptHost
             return 7;
         }
 
+        using var music = new MusicPlayer(sounds.IsAudible);
+        var battleSounds = new BattleSounds(sounds);
+        var volumes = new AudioSettings(host.Services.GetService(typeof(ISettingsStore)) as ISettingsStore);
+        GameController? game = null;
         overlay = new AdOverlay(host.Sdk, graphics.Text);
         input.Attach(overlay);
         var world = host.Loop.World;
@@ -145,10 +150,11 @@ public sealed class DesktopApp : IDisposable, IScriptHost
             stats.BeginStep();
             host.Step(dt);
             stats.EndStep();
-            if (graphics.Scene.TakeCaptureCue())
-            {
-                sounds.Play(SoundEffect.Capture);
-            }
+            game ??= host.Game;
+            var level = game?.Level.CurrentValue;
+            battleSounds.Update(level);
+            volumes.Apply(sounds, music);
+            music.Update(dt, BattleSounds.InBattle(level));
 
             Raylib.BeginDrawing();
             if (SceneCollector.FindCamera(world) != null)

@@ -23,8 +23,6 @@ public sealed class ScenePainter : IDisposable
     private readonly StrokePainter strokes;
     private readonly ShadowPainter shadows = new();
     private readonly Scenery scenery = new();
-    private readonly Dictionary<ParticleEffect, int> changePlays = new();
-    private bool captureCue;
 
     public ScenePainter(MeshDrawer drawer)
     {
@@ -116,21 +114,12 @@ public sealed class ScenePainter : IDisposable
         {
             var effect = scene.Particles[i];
             strokes.Particles(effect, right, up);
-            NoteCapture(effect);
         }
 
         strokes.End();
         Raylib.EndMode3D();
         Rlgl.SetClipPlanes(0.01, 1000.0);
         return true;
-    }
-
-    /// <summary>True once after a building changed owner (its change burst started): the program plays the capture sound.</summary>
-    public bool TakeCaptureCue()
-    {
-        var cue = captureCue;
-        captureCue = false;
-        return cue;
     }
 
     public void Dispose()
@@ -193,20 +182,5 @@ public sealed class ScenePainter : IDisposable
         }
 
         return Matrix4x4.CreateScale(box.Size.X, 1f, box.Size.Z) * Matrix4x4.CreateTranslation(box.Center.X, 0f, box.Center.Z);
-    }
-
-    private void NoteCapture(ParticleEffect effect)
-    {
-        if (effect.Kind != ParticleKinds.CHANGE)
-        {
-            return;
-        }
-
-        changePlays.TryGetValue(effect, out var seen);
-        if (effect.PlayCount > seen)
-        {
-            changePlays[effect] = effect.PlayCount;
-            captureCue = true;
-        }
     }
 }

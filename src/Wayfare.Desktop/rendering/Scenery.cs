@@ -10,10 +10,9 @@ namespace Wayfare.Desktop.Rendering;
 /// </summary>
 public sealed class Scenery : IDisposable
 {
-    private const float CELL = 2.1f;
+    private const float CELL = 3f;
     private static readonly RColor Trunk = new(120, 84, 56, 255);
     private static readonly RColor Leaves = new(70, 140, 72, 255);
-    private static readonly RColor LeavesLight = new(96, 164, 84, 255);
     private static readonly RColor Bush = new(84, 150, 78, 255);
     private static readonly RColor Rock = new(150, 146, 140, 255);
     private static readonly RColor GrassLight = new(138, 194, 114, 255);
@@ -52,9 +51,9 @@ public sealed class Scenery : IDisposable
     {
         var b = new MeshBuilder();
         // Wider at the far end: a tilted camera sees more ground beyond the top of the board than below it.
-        for (var z = min.Y - 8f; z < max.Y + 16f; z += CELL)
+        for (var z = min.Y - 6f; z < max.Y + 12f; z += CELL)
         {
-            for (var x = min.X - 16f; x < max.X + 16f; x += CELL)
+            for (var x = min.X - 12f; x < max.X + 12f; x += CELL)
             {
                 var h = Hash(x, z);
                 var p = new Vector3(x + ((Fraction(h, 1) - 0.5f) * CELL * 0.8f), 0f, z + ((Fraction(h, 2) - 0.5f) * CELL * 0.8f));
@@ -66,7 +65,7 @@ public sealed class Scenery : IDisposable
                     // On the board only faint patches, so nothing competes with the buildings.
                     if (kind < 0.12f)
                     {
-                        b.Cylinder(p + new Vector3(0, 0.002f, 0), 0.9f * size, 0.9f * size, 0.002f, 10, kind < 0.06f ? GrassLight : GrassDark);
+                        b.Cylinder(p + new Vector3(0, 0.002f, 0), 1.2f * size, 1.2f * size, 0.002f, 8, kind < 0.06f ? GrassLight : GrassDark);
                     }
 
                     continue;
@@ -78,7 +77,7 @@ public sealed class Scenery : IDisposable
                 }
                 else if (kind < 0.55f)
                 {
-                    b.Sphere(p + new Vector3(0, 0.18f * size, 0), 0.38f * size, 5, 8, Bush);
+                    b.Sphere(p + new Vector3(0, 0.18f * size, 0), 0.42f * size, 4, 7, Bush);
                 }
                 else if (kind < 0.66f)
                 {
@@ -86,7 +85,7 @@ public sealed class Scenery : IDisposable
                 }
                 else if (kind < 0.85f)
                 {
-                    b.Cylinder(p + new Vector3(0, 0.002f, 0), 1.1f * size, 1.1f * size, 0.002f, 10, kind < 0.75f ? GrassLight : GrassDark);
+                    b.Cylinder(p + new Vector3(0, 0.002f, 0), 1.4f * size, 1.4f * size, 0.002f, 8, kind < 0.75f ? GrassLight : GrassDark);
                 }
             }
         }
@@ -96,9 +95,8 @@ public sealed class Scenery : IDisposable
 
     private static void Tree(MeshBuilder b, Vector3 p, float size)
     {
-        b.Cylinder(p, 0.12f * size, 0.1f * size, 0.5f * size, 6, Trunk);
-        b.Cylinder(p + new Vector3(0, 0.4f * size, 0), 0.62f * size, 0f, 1.0f * size, 8, Leaves, smooth: false);
-        b.Cylinder(p + new Vector3(0, 0.95f * size, 0), 0.46f * size, 0f, 0.8f * size, 8, LeavesLight, smooth: false);
+        b.Cylinder(p, 0.12f * size, 0.1f * size, 0.5f * size, 4, Trunk);
+        b.Cylinder(p + new Vector3(0, 0.4f * size, 0), 0.7f * size, 0f, 1.5f * size, 7, Leaves, smooth: false);
     }
 
     private static uint Hash(float x, float z)

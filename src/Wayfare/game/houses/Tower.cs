@@ -111,6 +111,9 @@ public partial class Tower : Component
     /// <summary>Current scale of the detection sphere.</summary>
     public float CurAttackRadius => curAttackRadius;
 
+    /// <summary>Bullets fired since the tower was made; the program plays a shot for each new one.</summary>
+    public int ShotsFired { get; private set; }
+
     /// <summary>The label point in 1080 x 1920 reference units.</summary>
     public Vector2 UiPosition => BuildingStages.LabelPoint(UiPositionNode ?? Node, UiPositionStep, HouseArt);
 
