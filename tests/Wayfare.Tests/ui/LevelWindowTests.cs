@@ -110,6 +110,7 @@ public sealed class LevelWindowTests
         SetValue(fresh, "freeWaysCount", 1);
         SetValue(fresh, "houseLevelText", "Max");
         Assert.Equal("Max", label.Level.Text); // follows at once
+        Assert.Equal(1, label.Level.Node.Parent!.GetComponent<LabelPulse>()!.Pulses); // and the pill pulses once
         game.Step();
         Assert.True(label.WayDots[1].Node.ActiveSelf);
         Assert.False(label.WayDots[2].Node.ActiveSelf);
