@@ -26,15 +26,53 @@ public sealed class BoardFraming : Component
     private int fittedWidth;
     private int fittedHeight;
     private float fittedFieldOfView;
+    private Vector3 fittedTarget;
+    private float fittedDistance;
+    private float introLeft = -1f;
 
     /// <summary>The part of the board in play (x and z): every building and obstacle with some room round them.</summary>
     public Vector2 BoardMin { get; set; } = -LevelGroundData.DefaultSize / 2f;
 
     public Vector2 BoardMax { get; set; } = LevelGroundData.DefaultSize / 2f;
 
-    protected internal override void Awake() => Refit();
+    /// <summary>
+    /// Length in game seconds of the level's intro, in which the camera settles from higher and farther onto its
+    /// framing; 0 shows the framing at once. Set before the camera wakes.
+    /// </summary>
+    public float IntroSeconds { get; set; }
 
-    protected internal override void Update() => Refit();
+    protected internal override void Awake()
+    {
+        introLeft = IntroSeconds;
+        Refit();
+        Settle(0f);
+    }
+
+    protected internal override void Update()
+    {
+        Refit();
+        Settle(World.Loop?.Time.DeltaTime ?? 0f);
+    }
+
+    // In game time, so the speed control and a pause apply to the intro too.
+    private void Settle(float dt)
+    {
+        var camera = GetComponent<Camera>();
+        if (camera == null || introLeft < 0f)
+        {
+            return;
+        }
+
+        introLeft -= dt;
+        var k = IntroSeconds > 0f ? Math.Clamp(introLeft / IntroSeconds, 0f, 1f) : 0f;
+        var eased = k * k * (3f - (2f * k));
+        var pitch = (PITCH + (16f * eased)) * MathF.PI / 180f;
+        Pose(camera, fittedTarget, new Vector3(0f, MathF.Sin(pitch), -MathF.Cos(pitch)), fittedDistance * (1f + (0.45f * eased)));
+        if (introLeft <= 0f)
+        {
+            introLeft = -1f;
+        }
+    }
 
     private void Refit()
     {
@@ -83,6 +121,8 @@ public sealed class BoardFraming : Component
         }
 
         Pose(camera, target, back, distance);
+        fittedTarget = target;
+        fittedDistance = distance;
     }
 
     private static void Pose(Camera camera, Vector3 target, Vector3 back, float distance)
