@@ -1,5 +1,7 @@
 using System.Numerics;
 using Wayfare.Core.Other;
+using Wayfare.Game.Levels;
+using Wayfare.Platform.Scene;
 using Wayfare.Platform.Rendering;
 using Wayfare.Platform.UI;
 using Wayfare.Tests.Levels;
@@ -49,6 +51,46 @@ public sealed class LabelCoverTests
             .Select(b => $"{b.Name} {b.Covered:P0}")
             .ToList();
         Assert.True(faults.Count == 0, $"{level} at {width}x{height}: labels cover " + string.Join(", ", faults));
+    }
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void The_camera_shows_every_building_whole_under_the_share_bar(string level, int width, int height)
+    {
+        using var game = ShippedLevels.Start(level);
+        game.World.FindComponent<Camera>()!.SetPixelSize(width, height);
+        UiSystem.Of(game.World).SetScreen(width, height);
+        game.RunFrames(2);
+
+        var canvas = LabelPlacement.Canvas();
+        var screen = new ReferenceRect(Vector2.Zero, new Vector2(canvas.X, canvas.Y * 0.9f));
+        var outside = game.Level.Houses.Select(h => (h.Node.Name, h.ScreenOutline))
+            .Concat(game.Level.Towers.Select(t => (t.Node.Name, t.ScreenOutline)))
+            .Where(b => !screen.Contains(b.ScreenOutline.Min) || !screen.Contains(b.ScreenOutline.Max))
+            .Select(b => b.Name)
+            .ToList();
+        Assert.True(outside.Count == 0, $"{level} at {width}x{height}: not wholly in view: " + string.Join(", ", outside));
+    }
+
+    [Fact]
+    public void The_intro_settles_the_camera_onto_its_framing_in_game_time()
+    {
+        var level = new DelegateTemplate("Intro", () =>
+        {
+            var root = new LevelTemplate("LevelView 1", ShippedLevels.Read("LevelView 1")).Build();
+            root.GetComponentInChildren<BoardFraming>()!.IntroSeconds = 1f;
+            return root;
+        });
+        using var game = ShippedLevels.Start(level);
+        var camera = game.World.FindComponent<Camera>()!;
+        var start = camera.Node.Position;
+        game.RunFrames(30);
+        var half = camera.Node.Position;
+        game.RunFrames(45);
+        var settled = camera.Node.Position;
+        game.RunFrames(30);
+        Assert.True(start.Y > half.Y && half.Y > settled.Y, $"the camera comes down: {start.Y} {half.Y} {settled.Y}");
+        Assert.Equal(settled, camera.Node.Position);
     }
 
     [Fact]
