@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Wayfare.Desktop.UI;
+using Wayfare.Game.Houses;
 using Wayfare.Platform.Physics;
 using Wayfare.Platform.Rendering;
 using Wayfare.Platform.Scene;
@@ -23,6 +24,8 @@ public sealed class ScenePainter : IDisposable
     private readonly StrokePainter strokes;
     private readonly ShadowPainter shadows = new();
     private readonly Scenery scenery = new();
+    private readonly HitRings rings = new();
+    private readonly List<(HouseArt Art, Raylib_cs.Color Color)> buildings = new(32);
 
     public ScenePainter(MeshDrawer drawer)
     {
@@ -43,6 +46,11 @@ public sealed class ScenePainter : IDisposable
     {
         scene.Collect(world);
         var camera = scene.Camera;
+        if (!ReferenceEquals(camera, LastCamera))
+        {
+            rings.Forget();
+        }
+
         LastCamera = camera;
         if (camera == null)
         {
@@ -57,6 +65,7 @@ public sealed class ScenePainter : IDisposable
 
         cubes.Clear();
         shadows.Clear();
+        buildings.Clear();
         var meshes = scene.Meshes;
         for (var i = 0; i < meshes.Count; i++)
         {
@@ -87,6 +96,11 @@ public sealed class ScenePainter : IDisposable
             else
             {
                 AddShadow(m.Mesh, world4);
+                if (m.Node.GetComponent<HouseArt>() is { } art)
+                {
+                    buildings.Add((art, m.AccentColor is { } owner ? UiPainter.ToRaylib(owner) : color));
+                }
+
                 drawer.Draw(m.Mesh, world4, color, m.AccentColor is { } accent ? UiPainter.ToRaylib(accent) : color);
             }
         }
@@ -100,6 +114,12 @@ public sealed class ScenePainter : IDisposable
         var right = Vector3.Normalize(Vector3.Cross(forward, camera.Up));
         var up = Vector3.Normalize(Vector3.Cross(right, forward));
         strokes.Begin();
+        var now = world.Loop?.Time.GameTime ?? 0.0;
+        for (var i = 0; i < buildings.Count; i++)
+        {
+            rings.Draw(buildings[i].Art, buildings[i].Color, now);
+        }
+
         for (var i = 0; i < scene.Lines.Count; i++)
         {
             strokes.Line(scene.Lines[i]);

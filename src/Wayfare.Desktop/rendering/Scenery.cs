@@ -18,6 +18,10 @@ public sealed class Scenery : IDisposable
     private static readonly RColor GrassLight = new(138, 194, 114, 255);
     private static readonly RColor GrassDark = new(118, 174, 98, 255);
 
+    // On the board the patches stay close to its grass: a hint of texture, nothing that reads as a thing.
+    private static readonly RColor BoardLight = new(134, 191, 111, 255);
+    private static readonly RColor BoardDark = new(123, 181, 102, 255);
+
     private Mesh mesh;
     private bool built;
     private Vector4 board;
@@ -65,7 +69,7 @@ public sealed class Scenery : IDisposable
                     // On the board only faint patches, so nothing competes with the buildings.
                     if (kind < 0.12f)
                     {
-                        b.Cylinder(p + new Vector3(0, 0.002f, 0), 1.2f * size, 1.2f * size, 0.002f, 8, kind < 0.06f ? GrassLight : GrassDark);
+                        b.Cylinder(p + new Vector3(0, 0.002f, 0), 1.2f * size, 1.2f * size, 0.002f, 8, kind < 0.06f ? BoardLight : BoardDark);
                     }
 
                     continue;
