@@ -64,12 +64,7 @@ public static class MusicScore
 
     private static float[] Normalise(float[] s, float peak)
     {
-        var max = 1e-6f;
-        foreach (var v in s)
-        {
-            max = MathF.Max(max, MathF.Abs(v));
-        }
-
+        var max = Synth.Loudest(s);
         for (var i = 0; i < s.Length; i++)
         {
             s[i] *= peak / max;

@@ -56,20 +56,26 @@ public static class Synth
     /// <summary>The buffer as 16-bit samples, scaled so its loudest point reaches <paramref name="peak"/> of full scale.</summary>
     public static short[] ToPcm(float[] samples, float peak)
     {
-        var max = 1e-6f;
-        foreach (var s in samples)
-        {
-            max = MathF.Max(max, MathF.Abs(s));
-        }
-
         var pcm = new short[samples.Length];
-        var k = peak * 32767f / max;
+        var k = peak * 32767f / Loudest(samples);
         for (var i = 0; i < samples.Length; i++)
         {
             pcm[i] = (short)Math.Clamp(samples[i] * k, -32767f, 32767f);
         }
 
         return pcm;
+    }
+
+    /// <summary>The largest magnitude in the buffer (never 0, so it can be divided by).</summary>
+    public static float Loudest(float[] samples)
+    {
+        var max = 1e-6f;
+        foreach (var s in samples)
+        {
+            max = MathF.Max(max, MathF.Abs(s));
+        }
+
+        return max;
     }
 
     public static float[] Seconds(float seconds) => new float[(int)(seconds * RATE)];

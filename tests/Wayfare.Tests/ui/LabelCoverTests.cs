@@ -33,11 +33,7 @@ public sealed class LabelCoverTests
     [MemberData(nameof(Cases))]
     public void Labels_cover_at_most_two_fifths_of_any_building(string level, int width, int height)
     {
-        using var game = ShippedLevels.Start(level);
-        game.World.FindComponent<Camera>()!.SetPixelSize(width, height);
-        UiSystem.Of(game.World).SetScreen(width, height);
-        game.Play();
-        game.RunFrames(2);
+        using var game = StartAt(level, width, height);
 
         var controller = game.Get<LevelWindowController>();
         var labels = controller.HouseUiViews.Select(l => l.Content.Offset(l.Node.Rect().AnchoredPosition))
@@ -57,10 +53,7 @@ public sealed class LabelCoverTests
     [MemberData(nameof(Cases))]
     public void The_camera_shows_every_building_whole_under_the_share_bar(string level, int width, int height)
     {
-        using var game = ShippedLevels.Start(level);
-        game.World.FindComponent<Camera>()!.SetPixelSize(width, height);
-        UiSystem.Of(game.World).SetScreen(width, height);
-        game.RunFrames(2);
+        using var game = StartAt(level, width, height);
 
         var canvas = LabelPlacement.Canvas();
         var screen = new ReferenceRect(Vector2.Zero, new Vector2(canvas.X, canvas.Y * 0.9f));
@@ -131,6 +124,17 @@ public sealed class LabelCoverTests
         Assert.True(drawn.Min.X >= 0f && drawn.Max.X <= canvas.X, $"the label stays on the screen: {drawn}");
         Assert.Equal(0f, CoveredShare(outline, [drawn]));
         Assert.Equal(beside, drawn.Min.Y < outline.Max.Y);
+    }
+
+    // The shipped level in play in a window of the size, its labels placed.
+    private static TestGame StartAt(string level, int width, int height)
+    {
+        var game = ShippedLevels.Start(level);
+        game.World.FindComponent<Camera>()!.SetPixelSize(width, height);
+        UiSystem.Of(game.World).SetScreen(width, height);
+        game.Play();
+        game.RunFrames(2);
+        return game;
     }
 
     private static float CoveredShare(ReferenceRect outline, IReadOnlyList<ReferenceRect> labels)

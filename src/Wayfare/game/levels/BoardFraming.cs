@@ -1,4 +1,6 @@
 using System.Numerics;
+using Wayfare.Core;
+using Wayfare.Enums;
 using Wayfare.Platform.Rendering;
 using Wayfare.Platform.Scene;
 
@@ -23,12 +25,17 @@ public sealed class BoardFraming : Component
     // Roofs, banners and tower spires rise above the ground plane.
     private const float STANDING_HEIGHT = 2.4f;
 
+    // Seconds the intro may still take once play has begun.
+    private const float CUT_SHORT = 0.2f;
+
     private int fittedWidth;
     private int fittedHeight;
     private float fittedFieldOfView;
     private Vector3 fittedTarget;
     private float fittedDistance;
     private float introLeft = -1f;
+    private GameController? gameController;
+    private float rate = 1f;
 
     /// <summary>The part of the board in play (x and z): every building and obstacle with some room round them.</summary>
     public Vector2 BoardMin { get; set; } = -LevelGroundData.DefaultSize / 2f;
@@ -40,6 +47,8 @@ public sealed class BoardFraming : Component
     /// framing; 0 shows the framing at once. Set before the camera wakes.
     /// </summary>
     public float IntroSeconds { get; set; }
+
+    public void Construct(GameController? gameController = null) => this.gameController = gameController;
 
     protected internal override void Awake()
     {
@@ -63,7 +72,13 @@ public sealed class BoardFraming : Component
             return;
         }
 
-        introLeft -= dt;
+        // Play has begun: the rest of the intro runs faster, so the board soon holds still under the player's hand.
+        if (rate == 1f && introLeft > CUT_SHORT && gameController?.Level.CurrentValue?.State.CurrentValue == LevelState.Started)
+        {
+            rate = introLeft / CUT_SHORT;
+        }
+
+        introLeft -= dt * rate;
         var k = IntroSeconds > 0f ? Math.Clamp(introLeft / IntroSeconds, 0f, 1f) : 0f;
         var eased = k * k * (3f - (2f * k));
         var pitch = (PITCH + (16f * eased)) * MathF.PI / 180f;
