@@ -64,12 +64,14 @@ public sealed class Scenery : IDisposable
                 var inside = p.X > min.X - 0.6f && p.X < max.X + 0.6f && p.Z > min.Y - 0.6f && p.Z < max.Y + 0.6f;
                 var size = 0.75f + (Fraction(h, 3) * 0.6f);
                 var kind = Fraction(h, 4);
+                // Patches that overlap lie at different heights, so they never fight for the same pixels.
+                var patch = p + new Vector3(0, 0.001f + (Fraction(h, 5) * 0.006f), 0);
                 if (inside)
                 {
                     // On the board only faint patches, so nothing competes with the buildings.
                     if (kind < 0.12f)
                     {
-                        b.Cylinder(p + new Vector3(0, 0.002f, 0), 1.2f * size, 1.2f * size, 0.002f, 8, kind < 0.06f ? BoardLight : BoardDark);
+                        b.Cylinder(patch, 1.2f * size, 1.2f * size, 0.002f, 8, kind < 0.06f ? BoardLight : BoardDark);
                     }
 
                     continue;
@@ -89,7 +91,7 @@ public sealed class Scenery : IDisposable
                 }
                 else if (kind < 0.85f)
                 {
-                    b.Cylinder(p + new Vector3(0, 0.002f, 0), 1.4f * size, 1.4f * size, 0.002f, 8, kind < 0.75f ? GrassLight : GrassDark);
+                    b.Cylinder(patch, 1.4f * size, 1.4f * size, 0.002f, 8, kind < 0.75f ? GrassLight : GrassDark);
                 }
             }
         }

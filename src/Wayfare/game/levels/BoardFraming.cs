@@ -22,6 +22,11 @@ public sealed class BoardFraming : Component
     private const float BOTTOM_RESERVE = 0.08f;
     private const float SIDE_RESERVE = 0.03f;
 
+    // Under the main window: below its title band and above its Play button and hint.
+    private const float MENU_TOP_RESERVE = 0.33f;
+    private const float MENU_BOTTOM_RESERVE = 0.25f;
+    private const float GLIDE_SECONDS = 0.6f;
+
     // Roofs, banners and tower spires rise above the ground plane.
     private const float STANDING_HEIGHT = 2.4f;
 
@@ -31,8 +36,11 @@ public sealed class BoardFraming : Component
     private int fittedWidth;
     private int fittedHeight;
     private float fittedFieldOfView;
-    private Vector3 fittedTarget;
-    private float fittedDistance;
+    private Vector3 playTarget;
+    private float playDistance;
+    private Vector3 menuTarget;
+    private float menuDistance;
+    private float playMix;
     private float introLeft = -1f;
     private GameController? gameController;
     private float rate = 1f;
@@ -44,7 +52,8 @@ public sealed class BoardFraming : Component
 
     /// <summary>
     /// Length in game seconds of the level's intro, in which the camera settles from higher and farther onto its
-    /// framing; 0 shows the framing at once. Set before the camera wakes.
+    /// framing; 0 shows the framing at once. With an intro, the board is also framed between the main window's title
+    /// and its Play button until play begins, then glides to the playing framing. Set before the camera wakes.
     /// </summary>
     public float IntroSeconds { get; set; }
 
@@ -53,6 +62,7 @@ public sealed class BoardFraming : Component
     protected internal override void Awake()
     {
         introLeft = IntroSeconds;
+        playMix = 0f;
         Refit();
         Settle(0f);
     }
@@ -67,26 +77,33 @@ public sealed class BoardFraming : Component
     private void Settle(float dt)
     {
         var camera = GetComponent<Camera>();
-        if (camera == null || introLeft < 0f)
+        if (camera == null || IntroSeconds <= 0f)
         {
             return;
         }
 
+        var playing = gameController?.Level.CurrentValue?.State.CurrentValue is not (LevelState.Loaded or null);
+        playMix = Math.Clamp(playMix + ((playing ? dt : -dt) / GLIDE_SECONDS), 0f, 1f);
+
         // Play has begun: the rest of the intro runs faster, so the board soon holds still under the player's hand.
-        if (rate == 1f && introLeft > CUT_SHORT && gameController?.Level.CurrentValue?.State.CurrentValue == LevelState.Started)
+        if (rate == 1f && introLeft > CUT_SHORT && playing)
         {
             rate = introLeft / CUT_SHORT;
         }
 
-        introLeft -= dt * rate;
-        var k = IntroSeconds > 0f ? Math.Clamp(introLeft / IntroSeconds, 0f, 1f) : 0f;
-        var eased = k * k * (3f - (2f * k));
-        var pitch = (PITCH + (16f * eased)) * MathF.PI / 180f;
-        Pose(camera, fittedTarget, new Vector3(0f, MathF.Sin(pitch), -MathF.Cos(pitch)), fittedDistance * (1f + (0.45f * eased)));
-        if (introLeft <= 0f)
-        {
-            introLeft = -1f;
-        }
+        introLeft = MathF.Max(0f, introLeft - (dt * rate));
+        var intro = Smooth(introLeft / IntroSeconds);
+        var mix = Smooth(playMix);
+        var pitch = (PITCH + (16f * intro)) * MathF.PI / 180f;
+        var target = Vector3.Lerp(menuTarget, playTarget, mix);
+        var distance = menuDistance + ((playDistance - menuDistance) * mix);
+        Pose(camera, target, new Vector3(0f, MathF.Sin(pitch), -MathF.Cos(pitch)), distance * (1f + (0.45f * intro)));
+    }
+
+    private static float Smooth(float k)
+    {
+        k = Math.Clamp(k, 0f, 1f);
+        return k * k * (3f - (2f * k));
     }
 
     private void Refit()
@@ -97,13 +114,15 @@ public sealed class BoardFraming : Component
             return;
         }
 
-        Fit(camera);
+        (menuTarget, menuDistance) = Fit(camera, MENU_TOP_RESERVE, MENU_BOTTOM_RESERVE);
+        (playTarget, playDistance) = Fit(camera, TOP_RESERVE, BOTTOM_RESERVE);
         fittedWidth = camera.PixelWidth;
         fittedHeight = camera.PixelHeight;
         fittedFieldOfView = camera.FieldOfView;
     }
 
-    private void Fit(Camera camera)
+    // The aim and distance that fit the board between the two reserved shares of the window; leaves the camera there.
+    private (Vector3 Target, float Distance) Fit(Camera camera, float top, float bottom)
     {
         var pitch = PITCH * MathF.PI / 180f;
         var back = new Vector3(0f, MathF.Sin(pitch), -MathF.Cos(pitch));
@@ -119,7 +138,7 @@ public sealed class BoardFraming : Component
             {
                 distance = (near + far) / 2f;
                 Pose(camera, target, back, distance);
-                if (Fits(camera, out _))
+                if (Fits(camera, top, bottom, out _))
                 {
                     far = distance;
                 }
@@ -131,13 +150,12 @@ public sealed class BoardFraming : Component
 
             distance = far;
             Pose(camera, target, back, distance);
-            Fits(camera, out var shift);
+            Fits(camera, top, bottom, out var shift);
             target.Z += shift;
         }
 
         Pose(camera, target, back, distance);
-        fittedTarget = target;
-        fittedDistance = distance;
+        return (target, distance);
     }
 
     private static void Pose(Camera camera, Vector3 target, Vector3 back, float distance)
@@ -148,7 +166,7 @@ public sealed class BoardFraming : Component
 
     // Whether every corner of the board's box lies in the free band; shift is how far (world z, roughly) the aim
     // should move so the box sits in the middle of that band.
-    private bool Fits(Camera camera, out float shift)
+    private bool Fits(Camera camera, float top, float bottom, out float shift)
     {
         float w = camera.PixelWidth;
         float h = camera.PixelHeight;
@@ -161,13 +179,13 @@ public sealed class BoardFraming : Component
                 (i & 1) == 0 ? BoardMin.X : BoardMax.X, (i & 4) == 0 ? 0f : STANDING_HEIGHT, (i & 2) == 0 ? BoardMin.Y : BoardMax.Y);
             var p = camera.WorldToScreenPoint(corner);
             fits &= p.Z > camera.Near && p.X >= w * SIDE_RESERVE && p.X <= w * (1f - SIDE_RESERVE)
-                && p.Y >= h * BOTTOM_RESERVE && p.Y <= h * (1f - TOP_RESERVE);
+                && p.Y >= h * bottom && p.Y <= h * (1f - top);
             low = MathF.Min(low, p.Y);
             high = MathF.Max(high, p.Y);
         }
 
         // Pixels to world depth at the aim: the board's depth spans its projected height.
-        var middle = (h * BOTTOM_RESERVE + (h * (1f - TOP_RESERVE))) / 2f;
+        var middle = (h * bottom + (h * (1f - top))) / 2f;
         var span = MathF.Max(1f, high - low);
         shift = ((low + high) / 2f - middle) / span * (BoardMax.Y - BoardMin.Y) * 0.9f;
         return fits;
