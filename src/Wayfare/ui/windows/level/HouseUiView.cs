@@ -13,7 +13,7 @@ namespace Wayfare.UI.Windows;
 
 /// <summary>
 /// The label over a house: its level text, an icon of the kind of warriors it sends, and a dot per way it may hold
-/// (full colour while free). It moves to the house's label point when the level text changes, and at no other time.
+/// (full colour while free). It sits next to the house on the screen; the level's label layout moves it every frame.
 /// </summary>
 public sealed class HouseUiView : Component, IBuildingLabel
 {

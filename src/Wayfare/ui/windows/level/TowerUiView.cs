@@ -8,7 +8,7 @@ using Wayfare.UI.Widgets;
 
 namespace Wayfare.UI.Windows;
 
-/// <summary>The label over a tower: its level text beside a tower icon; follows the tower every frame like a house label.</summary>
+/// <summary>The label over a tower: its level text beside a tower icon; placed next to the tower like a house label.</summary>
 public sealed class TowerUiView : Component, IBuildingLabel
 {
     public const string TEMPLATE_PATH = "Prefabs/TowerUiView";
