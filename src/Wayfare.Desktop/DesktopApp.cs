@@ -8,6 +8,7 @@ using Wayfare.Desktop.Input;
 using Wayfare.Desktop.Rendering;
 using Wayfare.Desktop.Scripting;
 using Wayfare.Desktop.Sdk;
+using Wayfare.Desktop.UI;
 using Wayfare.Platform.Log;
 using Wayfare.Platform.Scene;
 using Wayfare.Platform.Storage;
@@ -28,6 +29,7 @@ public sealed class DesktopApp : IDisposable, IScriptHost
     private AdOverlay? overlay;
     private WindowKeeper? window;
     private SoundBank? soundBank;
+    private MusicPlayer? music;
     private PlayerSettings? playerSettings;
     private readonly FrameStats stats = new();
     private bool windowOpen;
@@ -54,6 +56,10 @@ public sealed class DesktopApp : IDisposable, IScriptHost
 
         windowOpen = true;
         AppIcon.SetOnWindow();
+        // The meadow from the very first frame: the fonts and models take a moment to build.
+        Raylib.BeginDrawing();
+        TitleCard.Clear();
+        Raylib.EndDrawing();
         Raylib.SetWindowMinSize(160, 160);
         Raylib.SetTargetFPS(60);
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -72,6 +78,10 @@ public sealed class DesktopApp : IDisposable, IScriptHost
     {
         using var sounds = new SoundBank();
         using var graphics = new Graphics();
+        var clock = Stopwatch.StartNew();
+        Raylib.BeginDrawing();
+        TitleCard.Draw(graphics.Text, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), 0.0);
+        Raylib.EndDrawing();
         var player = script == null ? null : new InputScriptPlayer(script, this);
         var input = new OverlayInputFilter(player != null ? new ScriptOrMouse(player) : new MouseDevice());
         var content = ContentFolder(options);
@@ -94,10 +104,15 @@ public sealed class DesktopApp : IDisposable, IScriptHost
             return 7;
         }
 
+        using var music = new MusicPlayer(sounds.IsAudible);
+        var battleSounds = new BattleSounds(sounds);
+        GameController? game = null;
         playerSettings = host.Services.GetRequiredService<PlayerSettings>();
         soundBank = sounds;
+        this.music = music;
         window = new WindowKeeper(playerSettings, options);
         sounds.Volume = playerSettings.SoundGain;
+        music.Volume = playerSettings.MusicGain;
         playerSettings.Changed += OnSettingChanged;
         window.Restore();
 
@@ -109,14 +124,12 @@ public sealed class DesktopApp : IDisposable, IScriptHost
         var world = host.Loop.World;
         world.Injector = new WindowSizedCameras(world.Injector);
         var ui = UiSystem.Of(world);
-        var stand = new StandIn();
         Action<bool> notifyFocus = host.NotifyFocus;
         Action<bool> notifyPause = host.NotifyPause;
         var targetFps = 60;
         var focused = true;
         var minimised = false;
 
-        var clock = Stopwatch.StartNew();
         var last = clock.Elapsed.TotalSeconds;
         var frame = 0;
         while (!quitRequested && !signals.Requested)
@@ -165,10 +178,10 @@ public sealed class DesktopApp : IDisposable, IScriptHost
             stats.BeginStep();
             host.Step(dt);
             stats.EndStep();
-            if (graphics.Scene.TakeCaptureCue())
-            {
-                sounds.Play(SoundEffect.Capture);
-            }
+            game ??= host.Game;
+            var level = game?.Level.CurrentValue;
+            battleSounds.Update(level);
+            music.Update(dt, BattleSounds.InBattle(level));
 
             Raylib.BeginDrawing();
             if (SceneCollector.FindCamera(world) != null)
@@ -177,8 +190,8 @@ public sealed class DesktopApp : IDisposable, IScriptHost
             }
             else
             {
-                // Until a level is loaded, a still battlefield stands behind the interface.
-                stand.Draw(graphics, ui.Canvases.Count > 0 ? ui : null, width, height, dt);
+                // Until a level is on screen, the title card and its loading ring.
+                TitleCard.Draw(graphics.Text, width, height, now);
             }
 
             overlay.Draw(width, height);
@@ -251,6 +264,11 @@ public sealed class DesktopApp : IDisposable, IScriptHost
         if (key == Constants.SOUND_VOLUME && soundBank != null && playerSettings != null)
         {
             soundBank.Volume = playerSettings.SoundGain;
+        }
+
+        if (key == Constants.MUSIC_VOLUME && music != null && playerSettings != null)
+        {
+            music.Volume = playerSettings.MusicGain;
         }
     }
 

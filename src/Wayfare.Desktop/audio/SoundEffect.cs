@@ -1,12 +1,17 @@
 namespace Wayfare.Desktop.Audio;
 
-/// <summary>The short sounds the program synthesizes: one per haptic pattern, and a capture.</summary>
+/// <summary>The short sounds the program synthesizes: one per haptic pattern, and the battle's own.</summary>
 public enum SoundEffect
 {
     Selection = 0,
-    Success = 1,
+    Victory = 1,
     Warning = 2,
     Failure = 3,
     HeavyImpact = 4,
-    Capture = 5,
+    CaptureOwn = 5,
+    CaptureLost = 6,
+    Way = 7,
+    Arrival = 8,
+    Shot = 9,
+    Defeat = 10,
 }

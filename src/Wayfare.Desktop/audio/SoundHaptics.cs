@@ -12,7 +12,7 @@ public sealed class SoundHaptics : IHaptics
     public void Play(HapticPattern pattern) => sounds.Play(pattern switch
     {
         HapticPattern.Selection => SoundEffect.Selection,
-        HapticPattern.Success => SoundEffect.Success,
+        HapticPattern.Success => SoundEffect.Victory,
         HapticPattern.Warning => SoundEffect.Warning,
         HapticPattern.Failure => SoundEffect.Failure,
         _ => SoundEffect.HeavyImpact,

@@ -6,8 +6,7 @@ using Color = Wayfare.Platform.Rendering.Color;
 namespace Wayfare.Desktop.Rendering;
 
 /// <summary>
-/// A still battlefield made of the same scene components a level uses, shown when no game is composed and used by
-/// the drawing bench: ground, buildings of three owners, ways, and cubes walking along the ways.
+/// A battlefield made of the same scene components a level uses, for the drawing bench: ground, buildings of three owners, ways, and cubes walking along the ways.
 /// </summary>
 public sealed class DemoScene
 {

@@ -27,15 +27,26 @@ public sealed unsafe class MeshDrawer : IDisposable
 
     public LightingShader Lighting { get; }
 
-    public void Draw(string? meshId, Matrix4x4 world, RColor tint)
+    public void Draw(string? meshId, Matrix4x4 world, RColor tint) => Draw(meshId, world, tint, tint);
+
+    /// <summary>Draws a model with its tinted parts in <paramref name="tint"/> and its owner mark in <paramref name="accent"/>.</summary>
+    public void Draw(string? meshId, Matrix4x4 world, RColor tint, RColor accent)
     {
         // raylib wants column-major matrices: System.Numerics is row-major, so transpose.
         var m = Matrix4x4.Transpose(world);
         foreach (var part in Models.Get(meshId))
         {
-            single.Maps[(int)MaterialMapIndex.Albedo].Color = part.Tinted ? tint : new RColor((byte)255, (byte)255, (byte)255, tint.A);
+            single.Maps[(int)MaterialMapIndex.Albedo].Color =
+                part.Accent ? accent : part.Tinted ? tint : new RColor((byte)255, (byte)255, (byte)255, tint.A);
             Raylib.DrawMesh(part.Mesh, single, m);
         }
+    }
+
+    /// <summary>Draws a mesh of the caller's in its own vertex colours, already placed in the world.</summary>
+    public void Draw(Mesh mesh)
+    {
+        single.Maps[(int)MaterialMapIndex.Albedo].Color = RColor.White;
+        Raylib.DrawMesh(mesh, single, Matrix4x4.Identity);
     }
 
     /// <summary>Draws the tinted part of a mesh at every transform in one call (already transposed).</summary>

@@ -71,40 +71,76 @@ public sealed class ModelLibrary : IDisposable
         models.Clear();
     }
 
-    // Houses fit a footprint of about one unit; each stage is taller and richer.
+    // Houses fit a footprint of about one unit; each stage is taller and richer. Every stage carries the owner
+    // mark (a plinth, the eaves and a banner), which shows the owner even on a house whose roof keeps its own colour.
     private static ModelPart[] House(int stage)
     {
         var fixedParts = new MeshBuilder();
         var tinted = new MeshBuilder();
+        var mark = new MeshBuilder();
         switch (stage)
         {
             case 1:
                 fixedParts.Box(new Vector3(0, 0.3f, 0), new Vector3(0.8f, 0.6f, 0.7f), Wall);
-                fixedParts.Box(new Vector3(0, 0.2f, 0.351f), new Vector3(0.18f, 0.38f, 0.02f), Wood);
-                tinted.Pyramid(new Vector3(0, 0.6f, 0), 0.96f, 0.86f, 0.45f, White);
+                Openings(fixedParts, 0.8f, 0.7f, 0.2f, 0.38f, 0.4f, 1);
+                tinted.Pyramid(new Vector3(0, 0.62f, 0), 0.96f, 0.86f, 0.45f, White);
+                Marks(mark, 0.8f, 0.7f, 0.6f, 0.96f, 0.86f, new Vector3(0.46f, 0, -0.4f), 1.25f);
                 break;
             case 2:
                 fixedParts.Box(new Vector3(0, 0.45f, 0), new Vector3(0.9f, 0.9f, 0.8f), Wall);
-                fixedParts.Box(new Vector3(0, 0.2f, 0.401f), new Vector3(0.2f, 0.4f, 0.02f), Wood);
-                fixedParts.Box(new Vector3(-0.25f, 0.65f, 0.401f), new Vector3(0.16f, 0.16f, 0.02f), Window);
-                fixedParts.Box(new Vector3(0.25f, 0.65f, 0.401f), new Vector3(0.16f, 0.16f, 0.02f), Window);
+                Openings(fixedParts, 0.9f, 0.8f, 0.2f, 0.4f, 0.65f, 2);
                 fixedParts.Box(new Vector3(0.28f, 1.15f, -0.15f), new Vector3(0.14f, 0.4f, 0.14f), DarkStone);
-                tinted.Pyramid(new Vector3(0, 0.9f, 0), 1.06f, 0.96f, 0.55f, White);
+                tinted.Pyramid(new Vector3(0, 0.92f, 0), 1.06f, 0.96f, 0.55f, White);
+                Marks(mark, 0.9f, 0.8f, 0.9f, 1.06f, 0.96f, new Vector3(-0.5f, 0, -0.44f), 1.6f);
                 break;
             default:
                 fixedParts.Box(new Vector3(0, 0.4f, 0), new Vector3(1.1f, 0.8f, 0.9f), Stone);
-                fixedParts.Box(new Vector3(0, 0.22f, 0.451f), new Vector3(0.24f, 0.44f, 0.02f), Wood);
+                Openings(fixedParts, 1.1f, 0.9f, 0.24f, 0.44f, 0.6f, 2);
                 fixedParts.Cylinder(new Vector3(0.42f, 0, -0.3f), 0.24f, 0.24f, 1.35f, 12, Stone);
-                fixedParts.Box(new Vector3(-0.28f, 0.6f, 0.451f), new Vector3(0.16f, 0.18f, 0.02f), Window);
-                fixedParts.Box(new Vector3(0.22f, 0.6f, 0.451f), new Vector3(0.16f, 0.18f, 0.02f), Window);
-                tinted.Pyramid(new Vector3(-0.08f, 0.8f, 0.05f), 1.0f, 0.86f, 0.55f, White);
+                for (var i = 0; i < 6; i++)
+                {
+                    var a = MathF.Tau * i / 6;
+                    fixedParts.Box(new Vector3(0.42f + (MathF.Cos(a) * 0.25f), 1.38f, -0.3f + (MathF.Sin(a) * 0.25f)), new Vector3(0.08f, 0.1f, 0.08f), DarkStone);
+                }
+
+                tinted.Pyramid(new Vector3(-0.08f, 0.82f, 0.05f), 1.0f, 0.86f, 0.55f, White);
                 tinted.Cylinder(new Vector3(0.42f, 1.35f, -0.3f), 0.3f, 0f, 0.5f, 12, White);
-                tinted.Box(new Vector3(0.42f, 2.0f, -0.3f), new Vector3(0.02f, 0.3f, 0.02f), White);
-                tinted.Box(new Vector3(0.52f, 2.08f, -0.3f), new Vector3(0.2f, 0.12f, 0.02f), White);
+                fixedParts.Box(new Vector3(0.42f, 2.0f, -0.3f), new Vector3(0.02f, 0.3f, 0.02f), Wood);
+                mark.Box(new Vector3(0.55f, 2.08f, -0.3f), new Vector3(0.26f, 0.14f, 0.02f), White);
+                Marks(mark, 1.1f, 0.9f, 0.8f, 1.0f, 0.86f, null, 0f);
                 break;
         }
 
-        return [new(fixedParts.Build(HOUSE_SCALE), false), new(tinted.Build(HOUSE_SCALE), true)];
+        return [new(fixedParts.Build(HOUSE_SCALE), false), new(tinted.Build(HOUSE_SCALE), true), new(mark.Build(HOUSE_SCALE), true, true)];
+    }
+
+    // A door in the middle of the front and back, and windows either side of it.
+    private static void Openings(MeshBuilder b, float width, float depth, float doorWidth, float doorHeight, float windowY, int windows)
+    {
+        for (var side = -1; side <= 1; side += 2)
+        {
+            var z = side * ((depth / 2f) + 0.001f);
+            b.Box(new Vector3(0, doorHeight / 2f, z), new Vector3(doorWidth, doorHeight, 0.02f), Wood);
+            for (var w = 0; w < windows; w++)
+            {
+                var x = (w == 0 ? -1f : 1f) * width * 0.3f;
+                b.Box(new Vector3(x, windowY, z), new Vector3(0.15f, 0.16f, 0.02f), Window);
+            }
+        }
+
+        b.Box(new Vector3(0, 0.04f, 0), new Vector3(width + 0.06f, 0.08f, depth + 0.06f), DarkStone);
+    }
+
+    // The owner mark: a plinth round the walls, a band under the eaves and, when given, a banner on a pole.
+    private static void Marks(MeshBuilder b, float width, float depth, float eaves, float roofWidth, float roofDepth, Vector3? pole, float poleHeight)
+    {
+        b.Box(new Vector3(0, 0.03f, 0), new Vector3(width + 0.22f, 0.06f, depth + 0.22f), White);
+        b.Box(new Vector3(0, eaves + 0.01f, 0), new Vector3(roofWidth + 0.04f, 0.06f, roofDepth + 0.04f), White);
+        if (pole is { } p)
+        {
+            b.Box(p + new Vector3(0, poleHeight / 2f, 0), new Vector3(0.04f, poleHeight, 0.04f), White);
+            b.Box(p + new Vector3(p.X > 0 ? -0.14f : 0.14f, poleHeight - 0.1f, 0), new Vector3(0.26f, 0.18f, 0.03f), White);
+        }
     }
 
     private static ModelPart[] Tower(int stage)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Wayfare.Desktop.UI;
+using Wayfare.Game.Houses;
 using Wayfare.Platform.Physics;
 using Wayfare.Platform.Rendering;
 using Wayfare.Platform.Scene;
@@ -16,12 +17,15 @@ public sealed class ScenePainter : IDisposable
 {
     // From behind the viewer's left shoulder, so the faces the camera sees are lit.
     private static readonly Vector3 Sun = new(0.35f, -1f, 0.55f);
+    private static readonly Vector3 SunAway = Vector3.Normalize(new Vector3(Sun.X, 0f, Sun.Z));
     private readonly SceneCollector scene = new();
     private readonly InstanceBatches cubes = new();
     private readonly MeshDrawer drawer;
     private readonly StrokePainter strokes;
-    private readonly Dictionary<ParticleEffect, int> changePlays = new();
-    private bool captureCue;
+    private readonly ShadowPainter shadows = new();
+    private readonly Scenery scenery = new();
+    private readonly HitRings rings = new();
+    private readonly List<(HouseArt Art, Raylib_cs.Color Color)> buildings = new(32);
 
     public ScenePainter(MeshDrawer drawer)
     {
@@ -42,6 +46,11 @@ public sealed class ScenePainter : IDisposable
     {
         scene.Collect(world);
         var camera = scene.Camera;
+        if (!ReferenceEquals(camera, LastCamera))
+        {
+            rings.Forget();
+        }
+
         LastCamera = camera;
         if (camera == null)
         {
@@ -55,6 +64,8 @@ public sealed class ScenePainter : IDisposable
         Raylib.BeginMode3D(view);
 
         cubes.Clear();
+        shadows.Clear();
+        buildings.Clear();
         var meshes = scene.Meshes;
         for (var i = 0; i < meshes.Count; i++)
         {
@@ -65,9 +76,12 @@ public sealed class ScenePainter : IDisposable
             var world4 = m.Node.WorldMatrix;
             if (m.Mesh == "ground")
             {
-                // Beyond the board, a darker meadow to the horizon instead of the clear colour.
-                drawer.Draw("ground", Matrix4x4.CreateScale(600f, 1f, 600f) * Matrix4x4.CreateTranslation(m.Node.Position - new Vector3(0f, 0.04f, 0f)), PicturePainterShade(color, 0.9f));
+                // Beyond the board the same meadow runs to the horizon, so the ground fills the view at any aspect;
+                // a low kerb of darker grass marks where the board ends.
+                drawer.Draw("ground", Matrix4x4.CreateScale(600f, 1f, 600f) * Matrix4x4.CreateTranslation(m.Node.Position - new Vector3(0f, 0.04f, 0f)), color);
                 world4 = GroundSize(m) * world4;
+                DrawKerb(world4, PicturePainterShade(color, 0.86f));
+                DrawScenery(world4);
             }
 
             if (m.Mesh == "cube")
@@ -77,21 +91,35 @@ public sealed class ScenePainter : IDisposable
             else if (m.Mesh == "obstacle" && m.Node.GetComponent<CylinderCollider>() != null)
             {
                 drawer.Draw("obstacle_round", world4, color);
+                shadows.Add(world4, 0.7f, SunAway);
             }
             else
             {
-                drawer.Draw(m.Mesh, world4, color);
+                AddShadow(m.Mesh, world4);
+                if (m.Node.GetComponent<HouseArt>() is { } art)
+                {
+                    buildings.Add((art, m.AccentColor is { } owner ? UiPainter.ToRaylib(owner) : color));
+                }
+
+                drawer.Draw(m.Mesh, world4, color, m.AccentColor is { } accent ? UiPainter.ToRaylib(accent) : color);
             }
         }
 
         LastInstancedCalls = cubes.Count;
         cubes.Draw(drawer, "cube");
         LastMeshCount = meshes.Count;
+        shadows.Draw();
 
         var forward = camera.Forward;
         var right = Vector3.Normalize(Vector3.Cross(forward, camera.Up));
         var up = Vector3.Normalize(Vector3.Cross(right, forward));
         strokes.Begin();
+        var now = world.Loop?.Time.GameTime ?? 0.0;
+        for (var i = 0; i < buildings.Count; i++)
+        {
+            rings.Draw(buildings[i].Art, buildings[i].Color, now);
+        }
+
         for (var i = 0; i < scene.Lines.Count; i++)
         {
             strokes.Line(scene.Lines[i]);
@@ -106,7 +134,6 @@ public sealed class ScenePainter : IDisposable
         {
             var effect = scene.Particles[i];
             strokes.Particles(effect, right, up);
-            NoteCapture(effect);
         }
 
         strokes.End();
@@ -115,17 +142,54 @@ public sealed class ScenePainter : IDisposable
         return true;
     }
 
-    /// <summary>True once after a building changed owner (its change burst started): the program plays the capture sound.</summary>
-    public bool TakeCaptureCue()
+    public void Dispose()
     {
-        var cue = captureCue;
-        captureCue = false;
-        return cue;
+        strokes.Dispose();
+        shadows.Dispose();
+        scenery.Dispose();
     }
 
-    public void Dispose() => strokes.Dispose();
-
     private static Raylib_cs.Color PicturePainterShade(Raylib_cs.Color c, float f) => UI.PicturePainter.Shade(c, f);
+
+    // Buildings and obstacles stand on soft shadows; the crowds do without, to keep their drawing cheap.
+    private void AddShadow(string? mesh, in Matrix4x4 world)
+    {
+        if (mesh == null)
+        {
+            return;
+        }
+
+        if (mesh.StartsWith("house_", StringComparison.Ordinal))
+        {
+            shadows.Add(world, 1.45f, SunAway);
+        }
+        else if (mesh.StartsWith("tower_", StringComparison.Ordinal))
+        {
+            shadows.Add(world, 1.1f, SunAway);
+        }
+        else if (mesh == "obstacle")
+        {
+            shadows.Add(world, 0.8f, SunAway);
+        }
+    }
+
+    private void DrawScenery(in Matrix4x4 board)
+    {
+        var a = Vector3.Transform(new Vector3(-0.5f, 0f, -0.5f), board);
+        var b = Vector3.Transform(new Vector3(0.5f, 0f, 0.5f), board);
+        drawer.Draw(scenery.For(new Vector2(MathF.Min(a.X, b.X), MathF.Min(a.Z, b.Z)), new Vector2(MathF.Max(a.X, b.X), MathF.Max(a.Z, b.Z))));
+    }
+
+    // Four thin strips along the board's edges, slightly raised.
+    private void DrawKerb(Matrix4x4 board, Raylib_cs.Color color)
+    {
+        var lift = Matrix4x4.CreateTranslation(0f, 0.02f, 0f);
+        for (var side = -1; side <= 1; side += 2)
+        {
+            drawer.Draw("ground", Matrix4x4.CreateScale(0.012f, 1f, 1.012f) * Matrix4x4.CreateTranslation(side * 0.5f, 0f, 0f) * board * lift, color);
+            drawer.Draw("ground", Matrix4x4.CreateScale(1.012f, 1f, 0.008f) * Matrix4x4.CreateTranslation(0f, 0f, side * 0.5f) * board * lift, color);
+        }
+    }
 
     // The ground's extent lives in its collider when its node is not scaled to it.
     private static Matrix4x4 GroundSize(MeshRenderer ground)
@@ -138,20 +202,5 @@ public sealed class ScenePainter : IDisposable
         }
 
         return Matrix4x4.CreateScale(box.Size.X, 1f, box.Size.Z) * Matrix4x4.CreateTranslation(box.Center.X, 0f, box.Center.Z);
-    }
-
-    private void NoteCapture(ParticleEffect effect)
-    {
-        if (effect.Kind != ParticleKinds.CHANGE)
-        {
-            return;
-        }
-
-        changePlays.TryGetValue(effect, out var seen);
-        if (effect.PlayCount > seen)
-        {
-            changePlays[effect] = effect.PlayCount;
-            captureCue = true;
-        }
     }
 }

@@ -5,10 +5,12 @@ namespace Wayfare.Desktop.Rendering;
 
 /// <summary>
 /// Gives every camera the window's pixel size before its creation hook, so that what the game places on screen in
-/// the frame a level appears (labels, hints) already uses the real window; then passes on to the game's injector.
+/// the frame a level appears (labels, hints) already uses the real window, and gives the level camera its intro;
+/// then passes on to the game's injector.
 /// </summary>
 public sealed class WindowSizedCameras : IComponentInjector
 {
+    private const float INTRO_SECONDS = 1.2f;
     private readonly IComponentInjector? inner;
 
     public WindowSizedCameras(IComponentInjector? inner) => this.inner = inner;
@@ -18,6 +20,11 @@ public sealed class WindowSizedCameras : IComponentInjector
         if (component is Platform.Rendering.Camera camera)
         {
             camera.SetPixelSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        }
+        else if (component is Game.Levels.BoardFraming framing)
+        {
+            // In the window a level opens with the camera settling onto the board.
+            framing.IntroSeconds = INTRO_SECONDS;
         }
 
         inner?.Inject(component);

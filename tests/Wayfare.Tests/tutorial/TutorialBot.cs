@@ -3,9 +3,7 @@ using Wayfare.Core.Other;
 using Wayfare.Enums;
 using Wayfare.Game.Houses;
 using Wayfare.Game.Player;
-using Wayfare.Platform.UI;
 using Wayfare.Tutorial;
-using Wayfare.UI.Windows;
 
 namespace Wayfare.Tests.Tutorial;
 
@@ -16,7 +14,6 @@ namespace Wayfare.Tests.Tutorial;
 /// </summary>
 internal sealed class TutorialBot
 {
-    private const float HINT_TOLERANCE = 0.5f;
     private readonly TutorialGame t;
 
     public TutorialBot(TutorialGame game) => t = game;
@@ -113,8 +110,8 @@ internal sealed class TutorialBot
     private void FollowWayHint(TutorialHint hint, House player, object target, Vector2 targetUi, Vector3 targetWay)
     {
         AssertHint(hint, player.UiPosition, targetUi);
-        AssertOnLabel(player, hint.From);
-        AssertOnLabel(target, hint.To);
+        AssertOnBuilding(player, hint.From);
+        AssertOnBuilding(target, hint.To);
         Drag(player.WayPosition, targetWay);
     }
 
@@ -161,31 +158,15 @@ internal sealed class TutorialBot
         Assert.Equal(from, hint.Circle.Rect.AnchoredPosition);
     }
 
-    /// <summary>The hint point lies on the building's label as the level window placed it.</summary>
-    private void AssertOnLabel(object building, Vector2 point)
+    /// <summary>The hint point lies on the building itself, as the camera shows it (the labels sit beside it).</summary>
+    private static void AssertOnBuilding(object building, Vector2 point)
     {
-        UiRect? rect = null;
-        var houses = new List<HouseUiView>();
-        t.Game.World.FindComponents(houses, includeInactive: true);
-        foreach (var label in houses)
+        var outline = building switch
         {
-            if (label.House == building)
-            {
-                rect = label.Node.Rect();
-            }
-        }
-
-        var towers = new List<TowerUiView>();
-        t.Game.World.FindComponents(towers, includeInactive: true);
-        foreach (var label in towers)
-        {
-            if (label.Tower == building)
-            {
-                rect = label.Node.Rect();
-            }
-        }
-
-        Assert.NotNull(rect);
-        Assert.True(Vector2.Distance(rect!.AnchoredPosition, point) <= HINT_TOLERANCE, $"hint point {point} is on the label at {rect.AnchoredPosition}");
+            House h => h.ScreenOutline,
+            Tower t => t.ScreenOutline,
+            _ => throw new ArgumentException("not a building", nameof(building)),
+        };
+        Assert.True(outline.Contains(point), $"hint point {point} is on the building at {outline}");
     }
 }

@@ -110,11 +110,12 @@ public sealed class LevelWindowTests
         SetValue(fresh, "freeWaysCount", 1);
         SetValue(fresh, "houseLevelText", "Max");
         Assert.Equal("Max", label.Level.Text); // follows at once
+        Assert.Equal(1, label.Level.Node.Parent!.GetComponent<LabelPulse>()!.Pulses); // and the pill pulses once
         game.Step();
         Assert.True(label.WayDots[1].Node.ActiveSelf);
         Assert.False(label.WayDots[2].Node.ActiveSelf);
         Assert.False(label.WayDots[1].IsFree);
-        Assert.Equal(fresh.UiPosition, label.Node.Rect().AnchoredPosition);
+        Assert.True(label.Content.Offset(label.Node.Rect().AnchoredPosition).Min.Y >= fresh.ScreenOutline.Max.Y);
     }
 
     [Fact]
@@ -171,27 +172,5 @@ public sealed class LevelWindowTests
         Assert.Null(ui.Raycast(ui.CanvasToScreen(label.Node.Rect().CanvasCenter)));
         Assert.Null(ui.Raycast(ui.CanvasToScreen(game.Ui().LevelWindow.LevelProgressBar.Node.Rect().CanvasCenter)));
         Assert.Null(ui.Raycast(new Vector2(540f, 900f)));
-    }
-
-    [Fact]
-    public void A_label_stays_put_while_its_text_does_not_change_but_follows_a_resized_window()
-    {
-        using var game = UiGames.Start();
-        game.Play();
-        var label = game.Get<LevelWindowController>().HouseUiViews[1];
-        var house = label.House!;
-        var placed = label.Node.Rect().AnchoredPosition;
-        Assert.Equal(house.UiPosition, placed);
-
-        house.Node.LocalPosition += new Vector3(2f, 0f, 1f);
-        game.RunFrames(3);
-        Assert.NotEqual(placed, house.UiPosition);
-        Assert.Equal(placed, label.Node.Rect().AnchoredPosition);
-
-        var camera = game.World.FindComponent<Camera>()!;
-        camera.SetPixelSize(1080, 2340);
-        UiSystem.Of(game.World).SetScreen(1080, 2340);
-        game.Step();
-        Assert.Equal(house.UiPosition, label.Node.Rect().AnchoredPosition);
     }
 }

@@ -20,6 +20,10 @@ public sealed class VictoryWindowTests
         Assert.True(view.AdsIcon.IsRewardedShown);
         Assert.Equal(1200, money.Money);
         Assert.Equal("{\"LevelIndex\":1,\"Money\":1200}", store.GetString(Constants.PLAYER_DATA));
+        Assert.Equal("+200", view.RewardText.Text);
+        var card = view.Card.Rect();
+        var top = card.AnchoredPosition.Y + (card.Size.Y / 2f);
+        var fullHeight = card.Size.Y;
 
         game.Tap(view.AdsButton);
         Assert.False(view.AdsButton.Node.ActiveSelf);
@@ -29,6 +33,11 @@ public sealed class VictoryWindowTests
         Assert.Contains(PelmorApp.AD_REWARDED, game.Sdk.ShownPlaces);
         Assert.True(game.RunUntil(() => view.CoinsCount.Text == "1600" && view.NextButton.Node.ActiveSelf, 300));
         Assert.False(view.AdsButton.Node.ActiveSelf);
+        Assert.Equal("+400", view.RewardText.Text);
+
+        // Without its bonus button the card closes up under the reward, keeping its top edge: no empty gap.
+        Assert.True(card.Size.Y < fullHeight - 150f);
+        Assert.Equal(top, card.AnchoredPosition.Y + (card.Size.Y / 2f), 3);
 
         // The bonus run restarted the coins while the opening run still moved them: they all end on the counter.
         var icon = view.CoinsIcon.Rect().CanvasPosition;
@@ -41,6 +50,29 @@ public sealed class VictoryWindowTests
         game.RunFrames(60);
         Assert.False(view.AdsButton.Node.ActiveSelf);
         Assert.Equal(1600, money.Money);
+    }
+
+    [Fact]
+    public void A_bonus_tapped_while_the_first_coins_fly_counts_up_only_when_the_bonus_coins_arrive()
+    {
+        using var game = UiGames.Start(money: 1000);
+        game.Play();
+        game.Win();
+        var view = game.Ui().VictoryWindow;
+        var money = game.Get<PlayerDataProvider>();
+        game.RunFrames(15); // the opening's coins are bursting
+        game.Tap(view.AdsButton);
+        Assert.True(game.RunUntil(() => money.Money == 1600, 10));
+
+        // The opening's run was replaced: its end must not start the counter while the bonus coins still fly.
+        for (var frame = 0; view.Coins.Any(c => c.Color.A > 0f); frame++)
+        {
+            Assert.True(frame < 200, "the bonus coins never arrived");
+            Assert.Equal("1000", view.CoinsCount.Text);
+            game.Step();
+        }
+
+        Assert.True(game.RunUntil(() => view.CoinsCount.Text == "1600", 60));
     }
 
     [Fact]

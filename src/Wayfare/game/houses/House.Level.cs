@@ -64,13 +64,18 @@ public partial class House
         OwnerChangeParticles.Play(ChangeParticles, newOwner.AnotherColor);
     }
 
-    /// <summary>Attack houses wear the attack material, plain ones the house material; other kinds keep the template's.</summary>
+    /// <summary>
+    /// Attack houses wear the attack material, plain ones the house material; other kinds keep the template's,
+    /// and their owner shows on the mark painted in the owner's house colour.
+    /// </summary>
     private void ApplyHouseMaterial(PlayerController materialOwner)
     {
         if (HouseArt == null)
         {
             return;
         }
+
+        HouseArt.Accent(materialOwner.HouseMaterial.Color);
 
         if (SpawnedWarrior == WarriorType.Attack)
         {

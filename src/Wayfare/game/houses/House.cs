@@ -128,6 +128,10 @@ public partial class House : Component
     /// <summary>The label anchor, raised by the art's stage, projected to the screen in 1080 x 1920 reference units.</summary>
     public Vector2 UiPosition => BuildingStages.LabelPoint(UiPositionNode ?? Node, UiPositionStep, HouseArt);
 
+    /// <summary>The outline of the building's model on the screen, in reference units: what its label keeps clear of.</summary>
+    public ReferenceRect ScreenOutline =>
+        BuildingOutline.OnScreen(Node, BuildingOutline.HOUSE_HALF_WIDTH, BuildingOutline.HouseStage(HouseArt?.CurrentLevelIndex ?? 0));
+
     public void Construct(GameController gameController, WarriorBase.Pool warriorsPool, WarriorBase.PoolToTower warriorsPoolToTower, GameRandom? random = null)
     {
         this.gameController = gameController;

@@ -67,6 +67,15 @@ public sealed class HouseArt : Component
         }
     }
 
+    /// <summary>The colour of the owner mark on the model (null: the material's own).</summary>
+    public void Accent(Color? color)
+    {
+        if (Renderer != null)
+        {
+            Renderer.AccentColor = color;
+        }
+    }
+
     public void UpdateHouseLevelArt(int levelIndex)
     {
         CurrentLevelIndex = levelIndex;
@@ -116,9 +125,13 @@ public sealed class HouseArt : Component
         Node.DOScale(Vector3.One, GROW_TIME).SetEase(Ease.InOutBack);
     }
 
+    /// <summary>Hits and arrivals punched so far; the program plays an arrival for each new one.</summary>
+    public int Punches { get; private set; }
+
     /// <summary>The punch of a hit or an arrival: the scale swings around its rest value and settles back.</summary>
     public void PunchAnimate()
     {
+        Punches++;
         Node.DOComplete();
 
         // One punch per house, restarted on every hit: arrivals come many times a second.

@@ -54,6 +54,7 @@ public partial class Tower
 
         bullet.Node.Position = (BulletPositionNode ?? Node).Position;
         bullet.Node.SetActive(true);
+        ShotsFired++;
         if (war != null)
         {
             bullet.GetFlyAim(BulletSpeed, war, owner.CurrentValue);

@@ -111,8 +111,15 @@ public partial class Tower : Component
     /// <summary>Current scale of the detection sphere.</summary>
     public float CurAttackRadius => curAttackRadius;
 
+    /// <summary>Bullets fired since the tower was made; the program plays a shot for each new one.</summary>
+    public int ShotsFired { get; private set; }
+
     /// <summary>The label point in 1080 x 1920 reference units.</summary>
     public Vector2 UiPosition => BuildingStages.LabelPoint(UiPositionNode ?? Node, UiPositionStep, HouseArt);
+
+    /// <summary>The outline of the building's model on the screen, in reference units: what its label keeps clear of.</summary>
+    public ReferenceRect ScreenOutline =>
+        BuildingOutline.OnScreen(Node, BuildingOutline.TOWER_HALF_WIDTH, BuildingOutline.TowerStage(HouseArt?.CurrentLevelIndex ?? 0));
 
     public void Construct(GameController gameController) => this.gameController = gameController;
 

@@ -134,7 +134,8 @@ internal static class LevelNodes
         eraser.Eraser = body;
     }
 
-    public static void Camera(Node parent, LevelCameraData data)
+    /// <summary>The level camera; given the part of the board in play, it is framed to it (see <see cref="BoardFraming"/>).</summary>
+    public static void Camera(Node parent, LevelCameraData data, (Vector2 Min, Vector2 Max)? board = null)
     {
         var node = new Node("Main Camera") { LocalPosition = data.Position };
         node.SetParent(parent, false);
@@ -144,6 +145,13 @@ internal static class LevelNodes
         camera.Far = data.Far;
         camera.LookAt(data.LookAt, Vector3.UnitY);
         node.AddComponent<ScreenSizeHelper>();
+        if (board is { } field)
+        {
+            var framing = node.AddComponent<BoardFraming>();
+            framing.BoardMin = field.Min;
+            framing.BoardMax = field.Max;
+        }
+
         node.AddComponent<CameraTransformMatrix>();
     }
 

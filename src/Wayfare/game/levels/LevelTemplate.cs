@@ -84,7 +84,7 @@ public sealed class LevelTemplate : ITemplate
 
         LevelNodes.Ground(root, Data.Ground);
         LevelNodes.Eraser(root, Data.Eraser, players[Data.Eraser.Owner]);
-        LevelNodes.Camera(root, Data.Camera);
+        LevelNodes.Camera(root, Data.Camera, FieldInPlay(Data));
         LevelNodes.LayerMasks(root);
         TutorialLayout.Attach(root, Data, players, houses, towers, obstacles);
         return root;
@@ -115,6 +115,32 @@ public sealed class LevelTemplate : ITemplate
     private Node Instantiate(string path, ITemplate fallback) => (resources?.Load(path) ?? fallback).Build();
 
     private static Vector3 Ground(Vector2 p) => new(p.X, 0f, p.Y);
+
+    // Every building and obstacle with room for a building's width round it, inside the ground.
+    private static (Vector2 Min, Vector2 Max) FieldInPlay(LevelData data)
+    {
+        const float margin = 1.4f;
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var h in data.Houses)
+        {
+            (min, max) = (Vector2.Min(min, h.Position - new Vector2(margin)), Vector2.Max(max, h.Position + new Vector2(margin)));
+        }
+
+        foreach (var t in data.Towers)
+        {
+            (min, max) = (Vector2.Min(min, t.Position - new Vector2(margin)), Vector2.Max(max, t.Position + new Vector2(margin)));
+        }
+
+        foreach (var o in data.Obstacles)
+        {
+            var reach = new Vector2(MathF.Max(MathF.Max(o.Size.X, o.Size.Z), o.Radius * 2f) / 2f + 0.3f);
+            (min, max) = (Vector2.Min(min, o.Position - reach), Vector2.Max(max, o.Position + reach));
+        }
+
+        var half = data.Ground.Size / 2f;
+        return min.X > max.X ? (-half, half) : (Vector2.Max(min, -half), Vector2.Min(max, half));
+    }
 
     private static Node Group(Node parent, string name)
     {

@@ -86,6 +86,11 @@ public sealed class JellyCubeWarrior : WarriorBase
             SelectedArt.SetMaterial(Owner.DefaultWarriorMaterial);
         }
 
+        if (SelectedArt.OwnerMark != null)
+        {
+            SelectedArt.OwnerMark.SharedMaterial = Owner.DefaultWarriorMaterial;
+        }
+
         if (DieEffect != null)
         {
             DieEffect.Color = Owner.AnotherColor;

@@ -54,12 +54,23 @@ public static class JellyCubeWarriorTemplate
         warrior.AttackArt = Look(root, "AttackArt", CUBE_SIZE * 1.15f);
         warrior.DefenseArt = Look(root, "DefenseArt", CUBE_SIZE * 1.1f);
         warrior.DefenseArt.SetMaterial(new Material("DefenseWarrior", new Color(0.85f, 0.85f, 0.9f)));
+        warrior.DefenseArt.OwnerMark = OwnerCap(warrior.DefenseArt);
 
         var die = new Node("DieEffect") { LocalPosition = new Vector3(0f, CUBE_SIZE / 2f, 0f) };
         die.SetParent(root, false);
         warrior.DieEffect = die.AddComponent<ParticleEffect>();
         warrior.DieEffect.Kind = ParticleKinds.DEATH;
         return root;
+    }
+
+    // A flat cap on the core's top: seen from above, it tells whose warrior a light-coloured look is.
+    private static MeshRenderer OwnerCap(WarriorArt art)
+    {
+        var cap = new Node("OwnerMark") { LocalPosition = new Vector3(0f, 0.5f, 0f), LocalScale = new Vector3(0.78f, 0.22f, 0.78f) };
+        cap.SetParent(art.ArtRenderer!.Node, false);
+        var renderer = cap.AddComponent<MeshRenderer>();
+        renderer.Mesh = "cube";
+        return renderer;
     }
 
     // The look is a core cube with four columns inside it, one per bone. A living warrior shows only the core;

@@ -14,6 +14,9 @@ public sealed class WarriorArt : Component
 
     public SlimeBone[] Bones { get; set; } = [];
 
+    /// <summary>A small part painted in the owner's colour, on a look whose own material is not the owner's.</summary>
+    public MeshRenderer? OwnerMark { get; set; }
+
     /// <summary>The look's material, replaced as a whole on the core and on the piece each bone carries.</summary>
     public void SetMaterial(Material material)
     {

@@ -18,6 +18,12 @@ public sealed class MeshRenderer : Component
 
     public bool Visible { get; set; } = true;
 
+    /// <summary>
+    /// The colour of the model's owner mark (base, banner, trim), for buildings whose material is not the owner's;
+    /// null paints the mark in the material's colour.
+    /// </summary>
+    public Color? AccentColor { get; set; }
+
     /// <summary>The material drawn; assigning one shares it again.</summary>
     public Material SharedMaterial
     {

@@ -16,13 +16,16 @@ public static class UiKit
         return node;
     }
 
+    /// <summary>The height of a card's darker lower edge, added to the size asked for.</summary>
+    public const float CARD_EDGE = 12f;
+
     /// <summary>A rounded card with a soft darker edge.</summary>
     public static Node Card(Node parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
     {
-        var edge = parent.Child(name, anchor, position, size + new Vector2(0f, 12f), UiBuild.Center);
+        var edge = parent.Child(name, anchor, position, size + new Vector2(0f, CARD_EDGE), UiBuild.Center);
         var edgeImage = edge.Image(UiTheme.CardEdge, UiPictures.ROUNDED);
         edgeImage.CornerRadius = UiTheme.CARD_RADIUS;
-        var face = edge.Fill("Face", 0f, 12f, 0f, 0f);
+        var face = edge.Fill("Face", 0f, CARD_EDGE, 0f, 0f);
         var faceImage = face.Image(UiTheme.Card, UiPictures.ROUNDED, raycastTarget: false);
         faceImage.CornerRadius = UiTheme.CARD_RADIUS;
         return edge;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using R3;
+using Wayfare.Core.Other;
 using Wayfare.Platform.Rendering;
 using Wayfare.Platform.Reactive;
 using Wayfare.Platform.Scene;
@@ -11,30 +12,45 @@ namespace Wayfare.UI.Windows;
 /// <summary>What the house and tower labels share: the level pill with its icon frame, and when the label moves.</summary>
 internal static class BuildingLabel
 {
-    /// <summary>
-    /// Shows the level text, and places the label whenever that text changes and whenever the window is resized
-    /// (the resize's first report is skipped: the label was just placed).
-    /// </summary>
+    // What the pill and its icon frame cover around the label's point; the house label's dots hang below.
+    public static readonly ReferenceRect PillContent = new(new Vector2(-64f, -36f), new Vector2(64f, 36f));
+    public const float ICON_LEFT = -118f;
+
+    /// <summary>Shows the level text, places the label at once and whenever that text changes, and pulses the pill on a change.</summary>
     public static void Follow<TView>(
         TView view, ReadOnlyReactiveProperty<string> levelText, UiText level, World world, Action<TView> place, CompositeDisposable disposables)
     {
         var frames = world.Loop!.Frames;
         levelText.Subscribe(level, static (text, label) => label.Text = text).AddTo(disposables);
         levelText.ObservePerFrame(frames).Subscribe((view, place), static (_, s) => s.place(s.view)).AddTo(disposables);
-        UiSystem.Of(world).ObservePerFrame(static ui => ui.ScreenVersion, frames)
-            .Skip(1)
-            .Subscribe((view, place), static (_, s) => s.place(s.view))
-            .AddTo(disposables);
+        if (level.Node.Parent?.GetComponent<LabelPulse>() is { } pulse)
+        {
+            levelText.Skip(1).Subscribe(pulse, static (_, p) => p.Pulse()).AddTo(disposables);
+        }
+    }
+
+    /// <summary>Places a label: with all the others by the layout of its layer, or on its own next to its building.</summary>
+    public static void Place(IBuildingLabel label)
+    {
+        if (label is Component { Node.Parent: { } layer } && layer.GetComponent<LabelLayout>() is { } layout)
+        {
+            layout.Arrange();
+        }
+        else if (label.TryGetOutline(out var outline))
+        {
+            label.MoveTo(LabelPlacement.Place(outline, label.Content, LabelPlacement.Canvas()));
+        }
     }
 
     /// <summary>The dark pill with the level text at height <paramref name="y"/>, and the round icon frame on its left.</summary>
     public static (UiText Level, Node IconFrame) BuildPill(Node root, string iconName, float y)
     {
-        var pill = root.Child("Pill", UiBuild.Center, new Vector2(0f, y), new Vector2(150f, 84f), UiBuild.Center);
-        pill.Image(UiTheme.LabelPill, UiPictures.ROUNDED, raycastTarget: false).CornerRadius = 42f;
-        var level = pill.Fill("Level").Text("0", 58f, Color.White, UiTextAlign.Center, shadow: true);
+        var pill = root.Child("Pill", UiBuild.Center, new Vector2(0f, y), PillContent.Max - PillContent.Min, UiBuild.Center);
+        pill.Image(UiTheme.LabelPill, UiPictures.ROUNDED, raycastTarget: false).CornerRadius = PillContent.Max.Y;
+        var level = pill.Fill("Level").Text("0", 50f, Color.White, UiTextAlign.Center, shadow: true);
+        pill.AddComponent<LabelPulse>();
 
-        var iconFrame = root.Child(iconName, UiBuild.Center, new Vector2(-104f, y), new Vector2(64f, 64f), UiBuild.Center);
+        var iconFrame = root.Child(iconName, UiBuild.Center, new Vector2(ICON_LEFT + 28f, y), new Vector2(56f, 56f), UiBuild.Center);
         iconFrame.Image(UiTheme.LabelPill, UiPictures.CIRCLE, raycastTarget: false);
         return (level, iconFrame);
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using R3;
+using Wayfare.Core.Other;
 using Wayfare.Enums;
 using Wayfare.Game.Houses;
 using Wayfare.Platform.Rendering;
@@ -12,12 +13,14 @@ namespace Wayfare.UI.Windows;
 
 /// <summary>
 /// The label over a house: its level text, an icon of the kind of warriors it sends, and a dot per way it may hold
-/// (full colour while free). It moves to the house's label point when the level text changes, and at no other time.
+/// (full colour while free). It sits next to the house on the screen; the level's label layout moves it every frame.
 /// </summary>
-public sealed class HouseUiView : Component
+public sealed class HouseUiView : Component, IBuildingLabel
 {
     public const string TEMPLATE_PATH = "Prefabs/HouseUiView";
     public const int DEFAULT_WAY_DOTS = 3;
+    private const float PILL_Y = 14f;
+    private const float DOTS_Y = -40f;
 
     private readonly CompositeDisposable disposables = new();
 
@@ -85,11 +88,27 @@ public sealed class HouseUiView : Component
         }
     }
 
-    public void UpdatePosition()
+    /// <summary>Places the label next to its house (the level's label layout places all of them together).</summary>
+    public void UpdatePosition() => BuildingLabel.Place(this);
+
+    public bool TryGetOutline(out ReferenceRect outline)
     {
-        if (House != null)
+        // A level without a camera (a bare test field) has no screen to place the label on.
+        var found = House != null && CameraTransformMatrix.MainCamera != null;
+        outline = found ? House!.ScreenOutline : default;
+        return found;
+    }
+
+    public void MoveTo(Vector2 anchored) => Node.Rect().AnchoredPosition = anchored;
+
+    /// <summary>What the label draws around its point, in reference units: the pill, the dots below, the icon when shown.</summary>
+    public ReferenceRect Content
+    {
+        get
         {
-            Node.Rect().AnchoredPosition = House.UiPosition;
+            var pill = BuildingLabel.PillContent.Offset(new Vector2(0f, PILL_Y));
+            var left = (HouseIconHolder ?? HouseIcon.Node).ActiveSelf ? BuildingLabel.ICON_LEFT : pill.Min.X;
+            return new ReferenceRect(new Vector2(left, DOTS_Y - 10f), pill.Max);
         }
     }
 
@@ -101,16 +120,16 @@ public sealed class HouseUiView : Component
         var root = new Node("HouseUiView");
         root.AddComponent(new UiRect()).Place(UiBuild.BottomLeft, Vector2.Zero, new Vector2(260f, 170f), UiBuild.Center);
 
-        var (level, iconNode) = BuildingLabel.BuildPill(root, "HouseIcon", 16f);
-        var icon = iconNode.Fill("Picture", 10f, 10f, 10f, 10f).Image(Color.White, UiPictures.ATTACK, raycastTarget: false);
+        var (level, iconNode) = BuildingLabel.BuildPill(root, "HouseIcon", PILL_Y);
+        var icon = iconNode.Fill("Picture", 8f, 8f, 8f, 8f).Image(Color.White, UiPictures.ATTACK, raycastTarget: false);
         icon.PreserveAspect = true;
 
         var dots = new List<WayDot>();
-        const float step = 34f;
+        const float step = 28f;
         var left = -(wayDots - 1) * step * 0.5f;
         for (var i = 0; i < wayDots; i++)
         {
-            var dotNode = root.Child("WayDot" + i, UiBuild.Center, new Vector2(left + i * step, -46f), new Vector2(24f, 24f), UiBuild.Center);
+            var dotNode = root.Child("WayDot" + i, UiBuild.Center, new Vector2(left + i * step, DOTS_Y), new Vector2(20f, 20f), UiBuild.Center);
             var image = dotNode.Image(Color.White, UiPictures.CIRCLE, raycastTarget: false);
             dots.Add(dotNode.AddComponent(new WayDot { Dot = image, DefaultColor = Color.White }));
         }

@@ -30,6 +30,7 @@ public sealed class LevelWindowView : WindowBaseView
         var bar = LevelProgressBar.Create(content, UiBuild.Top, new Vector2(0f, -64f), new Vector2(940f, 40f));
         var back = UiKit.RoundButton(content, "BackButton", UiBuild.TopLeft, new Vector2(100f, -150f), 120f, UiTheme.Glass, UiPictures.BACK, Color.White);
         content.SetActive(false);
+        levelUiCanvas.AddComponent<LabelLayout>();
         levelUiCanvas.SetActive(false);
         return root.AddComponent(new LevelWindowView
         {

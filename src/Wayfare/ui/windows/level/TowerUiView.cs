@@ -1,5 +1,6 @@
 using System.Numerics;
 using R3;
+using Wayfare.Core.Other;
 using Wayfare.Game.Houses;
 using Wayfare.Platform.Scene;
 using Wayfare.Platform.UI;
@@ -7,8 +8,8 @@ using Wayfare.UI.Widgets;
 
 namespace Wayfare.UI.Windows;
 
-/// <summary>The label over a tower: its level text beside a tower icon; moves with the level text like a house label.</summary>
-public sealed class TowerUiView : Component
+/// <summary>The label over a tower: its level text beside a tower icon; placed next to the tower like a house label.</summary>
+public sealed class TowerUiView : Component, IBuildingLabel
 {
     public const string TEMPLATE_PATH = "Prefabs/TowerUiView";
 
@@ -27,13 +28,20 @@ public sealed class TowerUiView : Component
         TowerIcon.Node.SetActive(true);
     }
 
-    public void UpdatePosition()
+    /// <summary>Places the label next to its tower (the level's label layout places all of them together).</summary>
+    public void UpdatePosition() => BuildingLabel.Place(this);
+
+    public bool TryGetOutline(out ReferenceRect outline)
     {
-        if (Tower != null)
-        {
-            Node.Rect().AnchoredPosition = Tower.UiPosition;
-        }
+        var found = Tower != null && CameraTransformMatrix.MainCamera != null;
+        outline = found ? Tower!.ScreenOutline : default;
+        return found;
     }
+
+    public void MoveTo(Vector2 anchored) => Node.Rect().AnchoredPosition = anchored;
+
+    /// <summary>What the label draws around its point, in reference units: the pill and the tower icon on its left.</summary>
+    public ReferenceRect Content => new(new Vector2(BuildingLabel.ICON_LEFT, BuildingLabel.PillContent.Min.Y), BuildingLabel.PillContent.Max);
 
     protected internal override void OnDestroy() => disposables.Dispose();
 
@@ -43,7 +51,7 @@ public sealed class TowerUiView : Component
         root.AddComponent(new UiRect()).Place(UiBuild.BottomLeft, Vector2.Zero, new Vector2(260f, 120f), UiBuild.Center);
 
         var (level, iconNode) = BuildingLabel.BuildPill(root, "TowerIcon", 0f);
-        iconNode.Fill("Picture", 10f, 10f, 10f, 10f).Image(UiTheme.Gold, UiPictures.TOWER, raycastTarget: false).PreserveAspect = true;
+        iconNode.Fill("Picture", 8f, 8f, 8f, 8f).Image(UiTheme.Gold, UiPictures.TOWER, raycastTarget: false).PreserveAspect = true;
         iconNode.SetActive(false);
 
         root.AddComponent(new TowerUiView { Level = level, TowerIcon = iconNode.GetComponent<UiImage>()! });

@@ -9,6 +9,9 @@ namespace Wayfare.UI.Windows;
 /// <summary>The screen over a freshly loaded level: a tap anywhere (or on Play) starts it; a gear opens the settings.</summary>
 public sealed class MainWindowView : WindowBaseView
 {
+    // The title card's band (the desktop draws the same one before the game is up).
+    private static readonly Color TitleBand = new(0.09f, 0.22f, 0.15f, 0.82f);
+
     public event Action? StartButtonClick;
 
     public event Action? SettingsButtonClick;
@@ -32,6 +35,11 @@ public sealed class MainWindowView : WindowBaseView
         var touchZone = UiKit.HiddenButton(content, "StartTouchZone", UiBuild.Center, Vector2.Zero, Vector2.Zero);
         touchZone.Node.Rect().Stretch();
 
+        // A dim band across the window behind the title and tagline, so they never read over a building of the level.
+        var band = content.Child("TitleBand", UiBuild.Top, new Vector2(0f, -455f), new Vector2(0f, 310f), UiBuild.Center).Rect();
+        band.AnchorMin = UiBuild.TopLeft;
+        band.AnchorMax = UiBuild.TopRight;
+        band.Node.Image(TitleBand, raycastTarget: false);
         UiKit.Label(content, "Title", "WAYFARE", UiTheme.TITLE * 1.25f, Color.White, UiBuild.Top, new Vector2(0f, -420f), new Vector2(1000f, 180f), shadow: true);
         UiKit.Label(content, "Tagline", "Draw ways. Send warriors. Take every building.", UiTheme.SMALL, new Color(1f, 1f, 1f, 0.9f),
             UiBuild.Top, new Vector2(0f, -540f), new Vector2(1000f, 70f), shadow: true);

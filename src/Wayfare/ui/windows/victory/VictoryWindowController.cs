@@ -66,10 +66,16 @@ public sealed class VictoryWindowController : WindowBaseController
         view.SkipButtonClick -= OnSkipButtonClick;
     }
 
+    /// <summary>
+    /// The coins fly, then the counter counts to the balance. A run that a later one replaced ends without counting:
+    /// the counter follows the coins that are on screen.
+    /// </summary>
     public async Task AnimateCoins()
     {
-        await view.AnimateCoins();
-        await view.AnimateText(playerDataProvider.Money);
+        if (await view.AnimateCoins())
+        {
+            await view.AnimateText(playerDataProvider.Money);
+        }
     }
 
     private async Task OpenAsync()
@@ -85,6 +91,7 @@ public sealed class VictoryWindowController : WindowBaseController
         }
 
         view.InitCoinsText(playerDataProvider.Money);
+        view.ShowReward(LEVEL_REWARD);
 
         // Saved at once: a crash or a kill after the win must not cost the coins.
         playerDataProvider.AddMoney(LEVEL_REWARD);
@@ -129,6 +136,7 @@ public sealed class VictoryWindowController : WindowBaseController
             view.SetEnableAds(sdk.IsRewardedAvailable(PelmorApp.AD_REWARDED));
             playerDataProvider.AddMoney(REWARDED_BONUS);
             playerDataProvider.SaveData();
+            view.ShowReward(REWARDED_BONUS);
             await AnimateCoins();
         }
 

@@ -11,6 +11,11 @@ public static class VictoryWindowLayout
 {
     public const int COIN_COUNT = 10;
 
+    // The card keeps its top edge: without the bonus button it ends just under the reward.
+    private const float CARD_HEIGHT = 640f;
+    private const float CARD_WITHOUT_BONUS = 420f;
+    private const float CARD_Y = 20f;
+
     public static VictoryWindowView Build(Node canvas)
     {
         var root = canvas.Fill("VictoryWindow");
@@ -32,10 +37,11 @@ public static class VictoryWindowLayout
 
         UiKit.Label(content, "Title", "VICTORY!", UiTheme.TITLE, UiTheme.Gold, UiBuild.Top, new Vector2(0f, -450f), new Vector2(1000f, 160f), shadow: true);
 
-        var card = UiKit.Card(content, "Card", UiBuild.Center, new Vector2(0f, 20f), new Vector2(860f, 640f));
+        var card = UiKit.Card(content, "Card", UiBuild.Center, new Vector2(0f, 20f), new Vector2(860f, CARD_HEIGHT));
         var heading = UiKit.Label(card, "Heading", VictoryWindowView.HEADING, UiTheme.BODY, UiTheme.Ink, UiBuild.Top, new Vector2(0f, -100f), new Vector2(800f, 90f));
-        var reward = card.Child("Reward", UiBuild.Center, new Vector2(0f, 60f), new Vector2(170f, 170f), UiBuild.Center);
+        var reward = card.Child("Reward", UiBuild.Top, new Vector2(-140f, -260f), new Vector2(150f, 150f), UiBuild.Center);
         reward.Image(UiTheme.Gold, UiPictures.COIN, raycastTarget: false).PreserveAspect = true;
+        var rewardText = UiKit.Label(card, "RewardText", "+0", UiTheme.TITLE * 0.8f, UiTheme.GoldDark, UiBuild.Top, new Vector2(80f, -260f), new Vector2(300f, 130f));
 
         var ads = UiKit.Button(card, "AdsButton", UiBuild.Bottom, new Vector2(0f, 130f), new Vector2(620f, 160f),
             UiTheme.Secondary, new Color(0.18f, 0.40f, 0.70f), "BONUS +400", null, UiTheme.BUTTON * 0.9f, reserveIconSpace: true);
@@ -75,10 +81,21 @@ public static class VictoryWindowLayout
             Coins = coins,
             StartCoinsPosition = reward,
             CoinsCount = coinsCount,
+            Card = card,
+            RewardText = rewardText,
             CoinsIcon = coinsIcon,
             NextLevelButton = skip,
             AdsButtonWobble = wobble,
         });
+    }
+
+    /// <summary>Sizes the card for the reward with or without the bonus button under it.</summary>
+    public static void FitCard(Node card, bool withBonus)
+    {
+        var rect = card.Rect();
+        var height = withBonus ? CARD_HEIGHT : CARD_WITHOUT_BONUS;
+        rect.SizeDelta = new Vector2(rect.SizeDelta.X, height + UiKit.CARD_EDGE);
+        rect.AnchoredPosition = new Vector2(rect.AnchoredPosition.X, CARD_Y + ((CARD_HEIGHT - height) / 2f));
     }
 
     private static AdsIcon BuildAdsIcon(Node face, float buttonHeight)

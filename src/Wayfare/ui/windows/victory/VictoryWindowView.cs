@@ -47,6 +47,11 @@ public sealed class VictoryWindowView : WindowBaseView
 
     public UiText CoinsCount { get; set; } = null!;
 
+    /// <summary>The reward card; it closes up round the reward once the bonus button is gone.</summary>
+    public Node Card { get; set; } = null!;
+
+    public UiText RewardText { get; set; } = null!;
+
     public Node CoinsIcon { get; set; } = null!;
 
     public UiButton NextLevelButton { get; set; } = null!;
@@ -92,23 +97,31 @@ public sealed class VictoryWindowView : WindowBaseView
 
     public void SetEnableAds(bool isRewardedAvailable) => AdsIcon.SetEnableRewardedVideo(isRewardedAvailable);
 
+    /// <summary>The card's reward line: "+200" for the level, "+400" once the bonus is paid.</summary>
+    public void ShowReward(int coins) => RewardText.Text = "+" + coins.ToString(CultureInfo.InvariantCulture);
+
     public void HideButtons()
     {
         NextButton.Node.SetActive(false);
         AdsButton.Node.SetActive(false);
         AdsButtonWobble?.Stop();
+        VictoryWindowLayout.FitCard(Card, withBonus: false);
     }
 
     public void ShowAdsButton()
     {
         AdsButton.Node.SetActive(true);
         AdsButtonWobble?.Play();
+        VictoryWindowLayout.FitCard(Card, withBonus: true);
     }
 
     public void ShowNextButton() => NextButton.Node.SetActive(true);
 
-    /// <summary>Coins burst out of the reward, then fly to the counter icon and fade in its last tenth of a second.</summary>
-    public async Task AnimateCoins()
+    /// <summary>
+    /// Coins burst out of the reward, then fly to the counter icon and fade in its last tenth of a second. True when
+    /// this run's coins arrived; false when a later run took the coins over or the view went away first.
+    /// </summary>
+    public async Task<bool> AnimateCoins()
     {
         // A new run restarts the coins: the older run's tweens stop and that run ends at its next step.
         var run = ++coinsRun;
@@ -124,7 +137,7 @@ public sealed class VictoryWindowView : WindowBaseView
         await World.Loop.Tasks.Delay(0.2f);
         if (run != coinsRun)
         {
-            return;
+            return false;
         }
 
         var bursts = new Task[Coins.Count];
@@ -140,7 +153,7 @@ public sealed class VictoryWindowView : WindowBaseView
         await LoopAwaits.All(bursts);
         if (IsViewDestroyed || run != coinsRun)
         {
-            return;
+            return false;
         }
 
         var target = CoinsIcon.Rect().CanvasPosition;
@@ -154,6 +167,7 @@ public sealed class VictoryWindowView : WindowBaseView
         }
 
         await LoopAwaits.All(flights);
+        return run == coinsRun && !IsViewDestroyed;
     }
 
     /// <summary>The balance counts up to <paramref name="currentCoins"/> while the coin icon pulses.</summary>
