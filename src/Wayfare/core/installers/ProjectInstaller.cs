@@ -1,6 +1,7 @@
 using Microsoft.Extensions.DependencyInjection;
 using Wayfare.Game.Signals;
 using Wayfare.Platform.Scene;
+using Wayfare.Tutorial;
 
 namespace Wayfare.Core.Installers;
 
@@ -16,6 +17,7 @@ public sealed class ProjectInstaller
         scene.Single<ApplicationController>();
         scene.Single(CreateBroadcaster);
         scene.Single<VibrationManager>();
+        scene.Single<TipBook>();
         scene.Single<PlayerDataProvider>();
         scene.Single(static _ =>
         {

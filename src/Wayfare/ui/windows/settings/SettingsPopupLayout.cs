@@ -6,7 +6,7 @@ using Wayfare.UI.Widgets;
 
 namespace Wayfare.UI.Windows;
 
-/// <summary>Builds the settings popup: a card with the title, the vibration switch row, the two legal pages and a close button.</summary>
+/// <summary>Builds the settings popup: a card with the title, the vibration switch row, the two legal pages, the entry that shows the tips again and a close button.</summary>
 public static class SettingsPopupLayout
 {
     private static readonly Color Slate = new(0.36f, 0.42f, 0.55f);
@@ -26,6 +26,9 @@ public static class SettingsPopupLayout
         var (toggle, icon, label) = BuildVibrationRow(content);
         var terms = UiKit.Button(content, "TermOfUse", UiBuild.Center, new Vector2(0f, -50f), new Vector2(720f, 140f), Slate, SlateDark, "Terms of Use", null, UiTheme.BODY);
         var privacy = UiKit.Button(content, "PrivacyPolicy", UiBuild.Center, new Vector2(0f, -215f), new Vector2(720f, 140f), Slate, SlateDark, "Privacy Policy", null, UiTheme.BODY);
+        var tips = UiKit.Button(content, "ShowTipsAgain", UiBuild.Center, new Vector2(0f, -335f), new Vector2(520f, 90f), UiTheme.Secondary, SlateDark,
+            ShowTipsAgainButton.LABEL, null, UiTheme.SMALL);
+        tips.Node.AddComponent(new ShowTipsAgainButton { Label = tips.Node.FindDeep("Label")!.GetComponent<UiText>()! });
         var version = UiKit.Label(content, "VersionText", string.Empty, UiTheme.SMALL, UiTheme.InkSoft, UiBuild.Bottom, new Vector2(0f, 64f), new Vector2(760f, 60f));
 
         toggle.Node.AddComponent(new VibrationToggle { VibrationIcon = icon, Text = label });
