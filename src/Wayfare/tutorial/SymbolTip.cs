@@ -28,7 +28,7 @@ public sealed class SymbolTip
     public static IReadOnlyList<SymbolTip> All { get; } =
     [
         new(ATTACK, "Attack house", "Its warriors hit twice as hard:\neach one takes two points.", UiPictures.ATTACK, UiTheme.AttackIcon),
-        new(DEFENSE, "Defence house", "Its warriors add two points\nto the houses they reach.", UiPictures.DEFENSE, UiTheme.DefenseIcon),
+        new(DEFENSE, "Defence house", "Its warriors bring two points\nto houses of their own colour.", UiPictures.DEFENSE, UiTheme.DefenseIcon),
         new(TOWER, "Tower", "A tower shoots enemy warriors.\nDraw a way to it to take it.", UiPictures.TOWER, UiTheme.Ink),
         new(WAYS, "Way dots", "A house sends one way per dot.\nBigger houses hold more ways.", UiPictures.CIRCLE, UiTheme.Primary, dots: 2),
     ];
