@@ -8,10 +8,10 @@ namespace Wayfare.Tests.Levels;
 
 /// <summary>
 /// Checks a level's data for what the strict reader cannot see: a human with a house, buildings that stand
-/// free of obstacles and of each other, owners whose colours stay apart for colour-blind players, and a
-/// battlefield that fits the portrait camera. Each problem is one line naming the element.
+/// free of obstacles and of each other, owners whose colours stay apart for colour-blind players, a
+/// battlefield that fits the portrait camera, and tutorial texts and hints a new player can follow. Each problem is one line naming the element.
 /// </summary>
-internal static class LevelLinter
+internal static partial class LevelLinter
 {
     /// <summary>Footprint of a house or tower on the ground, with room for its selection ring.</summary>
     public const float BUILDING_RADIUS = 0.9f;
@@ -42,6 +42,7 @@ internal static class LevelLinter
         CheckPlacement(level, problems);
         CheckView(level, problems);
         CheckColours(level, problems);
+        CheckTutorial(level, problems);
         return problems;
     }
 

@@ -61,7 +61,15 @@ public sealed class LevelLinterTests
             houses: HOME + "," + ENEMY + """, { "id": "g", "owner": "green", "position": [3, 0], "maxLevel": 50 }"""), "look alike with Deuteranopia" },
         { Level(houses: HOME + """, { "id": "odd", "owner": "red", "position": [3, 2], "maxLevel": 50, "spawnedWarrior": "Universal" }"""), "spawnedWarrior Universal" },
         { Level(players: HUMAN + "," + AI + """, { "id": "idle", "kind": "AI", "color": "#F2C94C" }"""), "opponent \"idle\" owns no building" },
+        { Level(extra: Tutorial("[2, -4]", "[4, -4]")), "do not cross the way" },
+        { Level(extra: Tutorial("[-1, 4]", "[1, 4]")), "nearer firstTarget" },
+        { Level(extra: Tutorial("[-1, -4]", "[1, -4]", "This line is far too long to fit the screen")), "tutorial.texts[0] is longer" },
     };
+
+    private static string Tutorial(string from, string to, string text = "Swipe") =>
+        $$"""
+        "tutorial": { "kind": "Level", "playerHouse": "home", "firstTarget": "enemy", "eraserFrom": {{from}}, "eraserTo": {{to}}, "texts": ["{{text}}"] }
+        """;
 
     [Theory]
     [MemberData(nameof(Faulty))]
