@@ -29,8 +29,8 @@ public sealed class SymbolTip
     [
         new(ATTACK, "Attack house", "Its warriors hit twice as hard:\neach one takes two points.", UiPictures.ATTACK, UiTheme.AttackIcon),
         new(DEFENSE, "Defence house", "Its warriors bring two points\nto houses of their own colour.", UiPictures.DEFENSE, UiTheme.DefenseIcon),
-        new(TOWER, "Tower", "A tower shoots enemy warriors.\nDraw a way to it to take it.", UiPictures.TOWER, UiTheme.Ink),
-        new(WAYS, "Way dots", "A house sends one way per dot.\nBigger houses hold more ways.", UiPictures.CIRCLE, UiTheme.Primary, dots: 2),
+        new(TOWER, "Tower", "A tower shoots enemy warriors.\nDraw a way to it to take it.", UiPictures.TOWER, UiTheme.Gold),
+        new(WAYS, "Way dots", "A house sends one way per dot.\nBigger houses hold more ways.", UiPictures.CIRCLE, Color.White, dots: 2),
     ];
 
     /// <summary>The key kept in the settings once the card was seen.</summary>

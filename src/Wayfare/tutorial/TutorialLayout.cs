@@ -154,25 +154,23 @@ public static class TutorialLayout
         return (card, group, ok);
     }
 
-    // The way dots stand on a dark pill as over a house: one free, one in use.
+    // The symbol stands on a dark pill as on a building's label; the way dots show one free and one in use.
     private static void TipIcon(Node card, SymbolTip tip)
     {
-        var place = new Vector2(0f, 150f);
+        var count = Math.Max(1, tip.Dots);
+        var pill = card.Child("Icon", UiBuild.Center, new Vector2(0f, 150f), new Vector2(100f * count + 60f, 160f), UiBuild.Center);
+        pill.Image(UiTheme.Ink, UiPictures.ROUNDED, raycastTarget: false).CornerRadius = 80f;
         if (tip.Dots == 0)
         {
-            var icon = card.Child("Icon", UiBuild.Center, place, new Vector2(180f, 180f), UiBuild.Center).Image(tip.Color, tip.Picture, raycastTarget: false);
-            icon.PreserveAspect = true;
+            pill.Fill("Picture", 24f, 24f, 24f, 24f).Image(tip.Color, tip.Picture, raycastTarget: false).PreserveAspect = true;
             return;
         }
 
-        var pill = card.Child("Icon", UiBuild.Center, place, new Vector2(100f * tip.Dots + 40f, 120f), UiBuild.Center);
-        pill.Image(UiTheme.Ink, UiPictures.ROUNDED, raycastTarget: false).CornerRadius = 60f;
         for (var i = 0; i < tip.Dots; i++)
         {
             var x = (i - (tip.Dots - 1) * 0.5f) * 100f;
-            var alpha = i == 0 ? 1f : 0.5f;
             pill.Child("Dot" + (i + 1), UiBuild.Center, new Vector2(x, 0f), new Vector2(64f, 64f), UiBuild.Center)
-                .Image(Color.White with { A = alpha }, tip.Picture, raycastTarget: false);
+                .Image(Color.White with { A = i == 0 ? 1f : 0.5f }, tip.Picture, raycastTarget: false);
         }
     }
 
