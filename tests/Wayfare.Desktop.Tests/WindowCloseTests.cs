@@ -10,9 +10,12 @@ namespace Wayfare.Desktop.Tests;
 [Collection(WindowCollection.NAME)]
 public sealed class WindowCloseTests : IDisposable
 {
+    // A new player's first level with a house of two ways opens with the tip card on the way dots.
     private const string START = """
         wait 1
         tap @text:PLAY
+        wait 0.5
+        try tap @text:OK
         wait 0.5
         """;
 

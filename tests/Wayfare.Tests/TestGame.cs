@@ -10,6 +10,8 @@ using Wayfare.Platform.Scene;
 using Wayfare.Platform.Sdk;
 using Wayfare.Platform.Storage;
 
+using Wayfare.Tutorial;
+
 namespace Wayfare.Tests;
 
 /// <summary>
@@ -31,6 +33,11 @@ public sealed class TestGame : IDisposable
         options ??= new TestGameOptions();
         ResetStatics();
         Store = options.Store ?? new InMemorySettingsStore();
+        if (!options.ShowTips && !Store.HasKey(TipBook.KEY))
+        {
+            Store.SetString(TipBook.KEY, string.Join(',', SymbolTip.All.Select(t => t.Key)));
+        }
+
         Sdk = new OfflineSdk(new OfflineSdkOptions
         {
             InitDelaySeconds = options.SdkInitDelaySeconds,

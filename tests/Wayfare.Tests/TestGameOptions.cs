@@ -18,6 +18,12 @@ public sealed class TestGameOptions
 
     public bool SimulateAds { get; init; } = true;
 
+    /// <summary>
+    /// Whether the symbol tip cards show as for a new player. Off by default: the store then notes every tip as
+    /// seen (unless it says otherwise), so a card does not freeze a test about something else.
+    /// </summary>
+    public bool ShowTips { get; init; }
+
     /// <summary>Seed of the shared game random.</summary>
     public int RandomSeed { get; init; } = 1;
 

@@ -30,7 +30,7 @@ public static class TutorialLayout
 
     public static readonly Color HintColor = Color.White;
 
-    /// <summary>Adds the tutorial script and the popup of <paramref name="data"/>, when it has them.</summary>
+    /// <summary>Adds the tutorial script and the popup of <paramref name="data"/>, when it has them, and the tip cards of every level.</summary>
     public static void Attach(Node root, LevelData data, IReadOnlyDictionary<string, PlayerController> players,
         IReadOnlyDictionary<string, House> houses, IReadOnlyDictionary<string, Tower> towers, IReadOnlyDictionary<string, Node> obstacles)
     {
@@ -39,16 +39,21 @@ public static class TutorialLayout
             AddTutorial(root, tutorial, houses, towers, obstacles);
         }
 
+        HumanPlayerController? human = null;
+        foreach (var p in players.Values)
+        {
+            human ??= p as HumanPlayerController;
+        }
+
+        TutorialPopup? levelPopup = null;
         if (data.Popup is { } popup)
         {
-            HumanPlayerController? human = null;
-            foreach (var p in players.Values)
-            {
-                human ??= p as HumanPlayerController;
-            }
-
-            AddPopup(root, popup, human);
+            levelPopup = AddPopup(root, popup, human);
         }
+
+        var tips = new Node("TipCards");
+        tips.SetParent(root);
+        tips.AddComponent(new TipCards { PlayerController = human, LevelPopup = levelPopup });
     }
 
     public static Component AddTutorial(Node root, LevelTutorialData data, IReadOnlyDictionary<string, House> houses,
@@ -109,23 +114,64 @@ public static class TutorialLayout
 
     public static TutorialPopup AddPopup(Node root, LevelPopupData data, HumanPlayerController? human)
     {
-        var layer = UiBuild.Canvas(null, "TutorialPopupCanvas", POPUP_LAYER);
-        layer.SetParent(root);
-        var content = layer.Fill("TutorialPopup");
-        var group = content.Group(0f, blocksTouches: false, interactable: false);
-        UiKit.Dim(content);
-        var card = UiKit.Card(content, "Card", UiBuild.Center, Vector2.Zero, new Vector2(900f, 860f));
-        UiKit.Label(card, "Title", data.Title, UiTheme.HEADING, UiTheme.Ink, UiBuild.Top, new Vector2(0f, -120f), new Vector2(820f, 120f));
+        var (card, group, ok) = Card(root, "TutorialPopup", data.Title);
         UiKit.Label(card, "Text", data.Text, UiTheme.BODY, UiTheme.InkSoft, UiBuild.Center, new Vector2(0f, 40f), new Vector2(820f, 380f));
-        var ok = UiKit.Button(card, "OkButton", UiBuild.Bottom, new Vector2(0f, 150f), new Vector2(480f, UiTheme.BUTTON_HEIGHT),
-            UiTheme.Primary, UiTheme.PrimaryDark, "OK");
-        return content.AddComponent(new TutorialPopup
+        return group.Node.AddComponent(new TutorialPopup
         {
             OkButton = ok,
             CanvasGroup = group,
             FadeTime = data.FadeTime,
             PlayerController = human,
         });
+    }
+
+    /// <summary>A tip card: the popup's look with the symbol's icon over one sentence; it waits to be shown.</summary>
+    public static TutorialPopup AddTipCard(Node root, SymbolTip tip, HumanPlayerController? human)
+    {
+        var (card, group, ok) = Card(root, "TipCard", tip.Title);
+        TipIcon(card, tip);
+        UiKit.Label(card, "Text", tip.Text, UiTheme.BODY, UiTheme.InkSoft, UiBuild.Center, new Vector2(0f, -70f), new Vector2(820f, 200f));
+        return group.Node.AddComponent(new TutorialPopup
+        {
+            OkButton = ok,
+            CanvasGroup = group,
+            PlayerController = human,
+            ShowsOnStart = false,
+        });
+    }
+
+    private static (Node Card, UiGroup Group, UiButton Ok) Card(Node root, string name, string title)
+    {
+        var layer = UiBuild.Canvas(null, name + "Canvas", POPUP_LAYER);
+        layer.SetParent(root);
+        var content = layer.Fill(name);
+        var group = content.Group(0f, blocksTouches: false, interactable: false);
+        UiKit.Dim(content);
+        var card = UiKit.Card(content, "Card", UiBuild.Center, Vector2.Zero, new Vector2(900f, 860f));
+        UiKit.Label(card, "Title", title, UiTheme.HEADING, UiTheme.Ink, UiBuild.Top, new Vector2(0f, -120f), new Vector2(820f, 120f));
+        var ok = UiKit.Button(card, "OkButton", UiBuild.Bottom, new Vector2(0f, 150f), new Vector2(480f, UiTheme.BUTTON_HEIGHT),
+            UiTheme.Primary, UiTheme.PrimaryDark, "OK");
+        return (card, group, ok);
+    }
+
+    // The symbol stands on a dark pill as on a building's label; the way dots show one free and one in use.
+    private static void TipIcon(Node card, SymbolTip tip)
+    {
+        var count = Math.Max(1, tip.Dots);
+        var pill = card.Child("Icon", UiBuild.Center, new Vector2(0f, 150f), new Vector2(100f * count + 60f, 160f), UiBuild.Center);
+        pill.Image(UiTheme.Ink, UiPictures.ROUNDED, raycastTarget: false).CornerRadius = 80f;
+        if (tip.Dots == 0)
+        {
+            pill.Fill("Picture", 24f, 24f, 24f, 24f).Image(tip.Color, tip.Picture, raycastTarget: false).PreserveAspect = true;
+            return;
+        }
+
+        for (var i = 0; i < tip.Dots; i++)
+        {
+            var x = (i - (tip.Dots - 1) * 0.5f) * 100f;
+            pill.Child("Dot" + (i + 1), UiBuild.Center, new Vector2(x, 0f), new Vector2(64f, 64f), UiBuild.Center)
+                .Image(Color.White with { A = i == 0 ? 1f : 0.5f }, tip.Picture, raycastTarget: false);
+        }
     }
 
     private static UiText StepText(Node layer, string name, string text, float top)

@@ -33,8 +33,14 @@ public sealed class TutorialPopup : Component
     /// <summary>The human's input of the same level, switched off while the card is shown.</summary>
     public HumanPlayerController? PlayerController { get; set; }
 
-    /// <summary>True from the level's start until OK was pressed.</summary>
+    /// <summary>False for a card that waits to be shown by <see cref="Show"/> (a tip card) instead of at the level's start.</summary>
+    public bool ShowsOnStart { get; init; } = true;
+
+    /// <summary>True from the moment it is shown until OK was pressed.</summary>
     public bool IsShown { get; private set; }
+
+    /// <summary>True once OK gave the game back.</summary>
+    public bool IsDone { get; private set; }
 
     public void Construct(GameController gameController) => this.gameController = gameController;
 
@@ -44,8 +50,13 @@ public sealed class TutorialPopup : Component
         listening = true;
     }
 
-    protected internal override void Start() =>
-        TutorialEffects.WhenLevelStarts(this, gameController, World.Loop!.Frames, static self => self.OnLevelStarted(), disposables, "tutorial popup started without a current level; it stays hidden");
+    protected internal override void Start()
+    {
+        if (ShowsOnStart)
+        {
+            TutorialEffects.WhenLevelStarts(this, gameController, World.Loop!.Frames, static self => self.Show(), disposables, "tutorial popup started without a current level; it stays hidden");
+        }
+    }
 
     protected internal override void OnDestroy()
     {
@@ -67,9 +78,15 @@ public sealed class TutorialPopup : Component
         cancellationTokenSource.Dispose();
     }
 
-    private void OnLevelStarted()
+    /// <summary>Freezes the game, switches the human's input off and fades the card in; once per card.</summary>
+    public void Show()
     {
         var loop = World.Loop!;
+        if (IsShown || IsDone)
+        {
+            return;
+        }
+
         IsShown = true;
         if (PlayerController != null)
         {
@@ -100,6 +117,7 @@ public sealed class TutorialPopup : Component
         CanvasGroup.Interactable = false;
         loop.Time.TimeScale = 1f;
         IsShown = false;
+        IsDone = true;
         if (PlayerController != null && !PlayerController.IsDestroyed)
         {
             PlayerController.Enabled = true;

@@ -13,16 +13,33 @@ internal static class BalancePlayout
     /// <summary>How long an idle human is watched before the level counts as not lost.</summary>
     public const float IDLE_LIMIT = 600f;
 
-    /// <summary>Whether the level ended within the limit, whether the human won, the game seconds it took, and the errors logged.</summary>
-    public readonly record struct Outcome(bool Ended, bool Won, float Seconds, int Errors);
+    /// <summary>
+    /// Whether the level ended within the limit, whether the human won, the game seconds it took, the errors logged,
+    /// the ways the bot drew or cut, and the pace the watch saw.
+    /// </summary>
+    public readonly record struct Outcome(bool Ended, bool Won, float Seconds, int Errors, int Decisions = 0, float LongestQuiet = 0f, float LongestClash = 0f);
 
     public static Outcome PlayBot(string name, int seed, float limit = WIN_LIMIT)
     {
         using var game = Start(name, seed);
-        var start = game.Loop.Time.GameTime;
+        var time = game.Loop.Time;
+        var start = time.GameTime;
         var bot = new HumanBot(game);
-        var ended = bot.RunUntil(() => Ended(game), (int)(limit / TestGame.FRAME));
-        return Result(game, ended, start);
+        var watch = new PlayoutWatch(game.Level, start);
+        var frames = (int)(limit / TestGame.FRAME);
+        for (var i = 0; i < frames && !Ended(game); i++)
+        {
+            bot.Step();
+            watch.Frame(time.GameTime);
+        }
+
+        watch.End();
+        return Result(game, Ended(game), start) with
+        {
+            Decisions = bot.Drags + bot.Swipes,
+            LongestQuiet = watch.LongestQuiet,
+            LongestClash = watch.LongestClash,
+        };
     }
 
     public static Outcome PlayIdle(string name, int seed, float limit = IDLE_LIMIT)

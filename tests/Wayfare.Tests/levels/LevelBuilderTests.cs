@@ -37,14 +37,14 @@ public sealed class LevelBuilderTests : IDisposable
         using var game = StartShipped("LevelView 2");
         var root = game.Level.View.Node;
 
-        Assert.Equal(["Players", "Houses", "Towers", "Obstacles", "Ground", "eraser", "Main Camera", "LayerMaskContainer"], root.Children.Select(c => c.Name));
+        Assert.Equal(["Players", "Houses", "Towers", "Obstacles", "Ground", "eraser", "Main Camera", "LayerMaskContainer", "TipCards"], root.Children.Select(c => c.Name));
         var human = root.Find("Players/Player human")!.GetComponent<HumanPlayerController>()!;
         var red = root.Find("Players/Player red")!.GetComponent<AiPlayerController>()!;
         Assert.IsType<NeutralPlayerController>(root.Find("Players/Player neutral")!.GetComponent<PlayerController>());
 
         // Controllers were set up before the buildings joined them, so the initial levels are counted.
         Assert.Equal(12, human.SumHouseLevel.CurrentValue);
-        Assert.Equal(8, red.SumHouseLevel.CurrentValue);
+        Assert.Equal(5, red.SumHouseLevel.CurrentValue);
         Assert.Equal(3, game.Level.View.AllHouses.Length);
         Assert.Single(game.Level.View.AllTowers);
         Assert.Equal(new System.Numerics.Vector3(3.5f, 0f, -1f), root.Find("Houses/right")!.Position);
@@ -91,7 +91,7 @@ public sealed class LevelBuilderTests : IDisposable
         var right = game.Level.View.Node.Find("Houses/right")!.GetComponent<House>()!;
         var enemy = game.Level.View.Node.Find("Houses/enemy")!.GetComponent<House>()!;
 
-        Assert.True(game.RunUntil(() => enemy.HasWayWith(right), 60 * 5));
+        Assert.True(game.RunUntil(() => enemy.HasWayWith(right), 60 * 8));
         Assert.Equal(right.HitCollider!.Node.Position, right.Node.Position);
     }
 

@@ -63,7 +63,15 @@ public sealed class LevelLinterTests
         { Level(players: HUMAN + "," + AI + """, { "id": "idle", "kind": "AI", "color": "#F2C94C" }"""), "player \"idle\": kind: the opponent owns no building" },
         { Level(players: HUMAN + """, { "id": "red", "kind": "AI", "color": "#EB5757", "presetBehaviors": [ { "kind": "CreateWay", "ownHouse": "home", "targetHouse": "enemy" } ] }"""),
             "player \"red\": presetBehaviors[0].ownHouse: the opening starts from house \"home\", which belongs to \"human\"" },
+        { Level(extra: Tutorial("[2, -4]", "[4, -4]")), "tutorial: eraserFrom: the eraser hint (eraserFrom to eraserTo) does not cross the way" },
+        { Level(extra: Tutorial("[-1, 4]", "[1, 4]")), "nearer firstTarget" },
+        { Level(extra: Tutorial("[-1, -4]", "[1, -4]", "This line is far too long to fit the screen")), "tutorial: texts[0]: is longer than 2 lines" },
     };
+
+    private static string Tutorial(string from, string to, string text = "Swipe") =>
+        $$"""
+        "tutorial": { "kind": "Level", "playerHouse": "home", "firstTarget": "enemy", "eraserFrom": {{from}}, "eraserTo": {{to}}, "texts": ["{{text}}"] }
+        """;
 
     [Theory]
     [MemberData(nameof(Faulty))]

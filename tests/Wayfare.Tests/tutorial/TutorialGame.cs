@@ -6,6 +6,7 @@ using Wayfare.Game.Levels;
 using Wayfare.Game.Player;
 using Wayfare.Game.Ways;
 using Wayfare.Platform.Log;
+using Wayfare.Platform.Storage;
 using Wayfare.Platform.Scene;
 using Wayfare.Platform.UI;
 using Wayfare.Tutorial;
@@ -60,11 +61,11 @@ internal sealed class TutorialGame : IDisposable
     }
 
     /// <summary>A level written out as level text, read by the real reader.</summary>
-    public static TutorialGame FromText(string json, int seed = 1)
+    public static TutorialGame FromText(string json, int seed = 1, InMemorySettingsStore? store = null, bool showTips = false)
     {
         GameLog.Clear();
         LayerMaskContainer.ResetStatics();
-        var game = new TestGame(new TestGameOptions { RandomSeed = seed });
+        var game = new TestGame(new TestGameOptions { RandomSeed = seed, Store = store, ShowTips = showTips });
         var template = new LevelTemplate("TutorialTest", LevelReader.Parse("TutorialTest.json", json), game.Resources);
         game.Get<LevelsContainer>().SetLevels([], [template]);
         game.RunUntilLoaded();

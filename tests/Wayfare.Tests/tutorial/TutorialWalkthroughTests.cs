@@ -1,4 +1,6 @@
+using R3;
 using Wayfare.Enums;
+using Wayfare.Game.Player;
 using Wayfare.Platform.Log;
 using Wayfare.Tests.Bot;
 using Xunit.Abstractions;
@@ -29,6 +31,13 @@ public sealed class TutorialWalkthroughTests
     {
         using var t = TutorialGame.Shipped(name, seed);
         var bot = new TutorialBot(t);
+        var taken = new List<string>();
+        using var subscriptions = new CompositeDisposable();
+        foreach (var house in t.Level.Houses)
+        {
+            house.Owner.Skip(1).Where(static o => o is AiPlayerController).Subscribe(_ => taken.Add(house.Name)).AddTo(subscriptions);
+        }
+
         t.StartLevel();
         bot.CloseCard();
         if (t.Script is { } script)
@@ -40,6 +49,8 @@ public sealed class TutorialWalkthroughTests
             bot.PlayTowerTutorial(t.TowerScript!);
         }
 
+        // The lessons before the last step need no opponent: the computer takes nothing while they run.
+        Assert.True(taken.Count == 0, "the computer took " + string.Join(", ", taken) + " during the lesson");
         bot.Conquer(180f);
         output.WriteLine($"{name} seed {seed}: won after {t.Game.Loop.Time.GameTime:0.0} s of game time, {bot.Log.Count} gestures");
         Assert.Empty(GameLog.Entries);

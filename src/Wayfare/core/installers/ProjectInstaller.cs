@@ -1,6 +1,7 @@
 using Microsoft.Extensions.DependencyInjection;
 using Wayfare.Game.Signals;
 using Wayfare.Platform.Scene;
+using Wayfare.Tutorial;
 
 namespace Wayfare.Core.Installers;
 
@@ -17,6 +18,7 @@ public sealed class ProjectInstaller
         scene.Single(CreateBroadcaster);
         scene.Single<VibrationManager>();
         scene.Single<PlayerSettings>();
+        scene.Single<TipBook>();
         scene.Single<PlayerDataProvider>();
         scene.Single<BestTimes>();
         scene.Single(static _ =>

@@ -3,7 +3,8 @@ namespace Wayfare.Game.Levels.Lint;
 /// <summary>
 /// Runs every level rule over a level's data: what the strict reader cannot see (an opponent with a building, buildings
 /// clear of obstacles and of each other, owners whose colours stay apart for colour-blind players, a battlefield
-/// that fits the portrait camera, openings from the opponent's own houses).
+/// that fits the portrait camera, openings from the opponent's own houses, tutorial texts that fit their panel and an
+/// eraser hint that cuts the way it teaches).
 /// </summary>
 public static class LevelLinter
 {
@@ -19,6 +20,8 @@ public static class LevelLinter
         new ObstacleClearanceRule(),
         new PortraitViewRule(),
         new ColourContrastRule(),
+        new TutorialTextRule(),
+        new EraserHintRule(),
     ];
 
     public static List<LevelProblem> Check(LevelData level)

@@ -8,7 +8,7 @@ namespace Wayfare.UI.Windows;
 
 /// <summary>
 /// Builds the settings popup: a card with the title, three switch rows (vibration, fullscreen, auto-pause), two
-/// volume sliders, the two legal pages, a line for messages and a close button.
+/// volume sliders, the two legal pages, the entry that shows the tips again, a line for messages and a close button.
 /// </summary>
 public static class SettingsPopupLayout
 {
@@ -34,8 +34,13 @@ public static class SettingsPopupLayout
         var (sound, soundValue) = SliderRow(content, "SoundVolume", "Sound effects", UiPictures.SOUND, -15f);
         var (music, musicValue) = SliderRow(content, "MusicVolume", "Music", UiPictures.MUSIC, -225f);
 
-        var terms = UiKit.Button(content, "TermOfUse", UiBuild.Center, new Vector2(0f, -420f), new Vector2(ROW_WIDTH, 120f), Slate, SlateDark, "Terms of Use", null, UiTheme.BODY);
-        var privacy = UiKit.Button(content, "PrivacyPolicy", UiBuild.Center, new Vector2(0f, -560f), new Vector2(ROW_WIDTH, 120f), Slate, SlateDark, "Privacy Policy", null, UiTheme.BODY);
+        // The two legal pages side by side, so the tips entry fits below them.
+        var half = new Vector2((ROW_WIDTH - 30f) / 2f, 120f);
+        var terms = UiKit.Button(content, "TermOfUse", UiBuild.Center, new Vector2(-(half.X + 30f) / 2f, -420f), half, Slate, SlateDark, "Terms of Use", null, UiTheme.BODY);
+        var privacy = UiKit.Button(content, "PrivacyPolicy", UiBuild.Center, new Vector2((half.X + 30f) / 2f, -420f), half, Slate, SlateDark, "Privacy Policy", null, UiTheme.BODY);
+        var tips = UiKit.Button(content, "ShowTipsAgain", UiBuild.Center, new Vector2(0f, -560f), new Vector2(ROW_WIDTH, 110f), UiTheme.Secondary, SlateDark,
+            ShowTipsAgainButton.LABEL, null, UiTheme.SMALL);
+        tips.Node.AddComponent(new ShowTipsAgainButton { Label = tips.Node.FindDeep("Label")!.GetComponent<UiText>()! });
         var message = UiKit.Label(content, "MessageText", string.Empty, UiTheme.SMALL, UiTheme.Danger, UiBuild.Center, new Vector2(0f, -676f), new Vector2(ROW_WIDTH + 60f, 110f));
         var version = UiKit.Label(content, "VersionText", string.Empty, UiTheme.SMALL, UiTheme.InkSoft, UiBuild.Bottom, new Vector2(0f, 64f), new Vector2(760f, 60f));
 
