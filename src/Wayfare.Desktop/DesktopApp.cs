@@ -66,12 +66,13 @@ public sealed class DesktopApp : IDisposable, IScriptHost
         using var sounds = new SoundBank();
         using var graphics = new Graphics();
         var player = script == null ? null : new InputScriptPlayer(script, this);
-        var input = new OverlayInputFilter(player != null ? new ScriptOrMouse(player) : new MouseDevice());
+        var desktopInput = new DesktopInput();
+        var input = new OverlayInputFilter(player != null ? new ScriptOrMouse(player, desktopInput) : desktopInput);
         try
         {
             host = new GameHost(GameHostDefaults.ForProgram(
                 options.DataDir, input, new SoundHaptics(sounds), new Resources(), Path.GetFullPath(options.ContentDir ?? Path.Combine(AppContext.BaseDirectory, "content")),
-                Environment.GetEnvironmentVariable("WAYFARE_APP_KEY") ?? string.Empty));
+                Environment.GetEnvironmentVariable("WAYFARE_APP_KEY") ?? string.Empty, options.SimulatedAds));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
         {
@@ -85,11 +86,12 @@ public sealed class DesktopApp : IDisposable, IScriptHost
         world.Injector = new WindowSizedCameras(world.Injector);
         var ui = UiSystem.Of(world);
         var stand = new StandIn();
-        Action<bool> notifyFocus = host.NotifyFocus;
-        Action<bool> notifyPause = host.NotifyPause;
+        Action<bool> notifyFocus = OnWindowFocus;
+        Action<bool> notifyPause = OnWindowMinimised;
         var targetFps = 60;
         var focused = true;
         var minimised = false;
+        var covered = false;
 
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed.TotalSeconds;
@@ -106,13 +108,14 @@ public sealed class DesktopApp : IDisposable, IScriptHost
             var now = clock.Elapsed.TotalSeconds;
             var dt = frame == 1 ? 1f / 60f : (float)(now - last);
             last = now;
-            if (Raylib.IsKeyPressed(KeyboardKey.F11))
+            for (var taps = desktopInput.PollKeys(); taps > 0; taps--)
             {
                 ToggleFullscreen();
             }
 
             Notify(ref focused, Raylib.IsWindowFocused(), notifyFocus);
             Notify(ref minimised, Raylib.IsWindowMinimized(), notifyPause);
+            Suspend(ref covered, overlay.IsOpen);
             var wanted = host.Application.TargetFrameRate;
             if (wanted != targetFps && wanted > 0)
             {
@@ -226,6 +229,42 @@ public sealed class DesktopApp : IDisposable, IScriptHost
             Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
             Raylib.ToggleFullscreen();
         }
+    }
+
+    private void OnWindowFocus(bool hasFocus)
+    {
+        host!.NotifyFocus(hasFocus);
+        if (!hasFocus)
+        {
+            host.Speed?.OnWindowLeft();
+        }
+    }
+
+    private void OnWindowMinimised(bool minimised)
+    {
+        host!.NotifyPause(minimised);
+        if (minimised)
+        {
+            host.Speed?.OnWindowLeft();
+        }
+    }
+
+    // A simulated advertisement holds the game as a phone does: no game time, and the rules hear of the lost
+    // and regained focus (they save the progress); the player's pause follows only the real window.
+    private void Suspend(ref bool covered, bool open)
+    {
+        if (covered == open)
+        {
+            return;
+        }
+
+        covered = open;
+        if (host!.Speed is { } speed)
+        {
+            speed.IsSuspended = open;
+        }
+
+        host.NotifyFocus(!open);
     }
 
     private static void Notify(ref bool state, bool now, Action<bool> notify)

@@ -14,6 +14,7 @@ public sealed class DesktopOptions
           --input-script <file>     replay timed pointer moves, presses and releases from a file
           --content <folder>        levels and catalogue from this folder (default: the content next to the program)
           --size <w>x<h>            window size in pixels (default 540x960)
+          --ads <none|simulated>    advertisement service: none (default) or simulated overlays to try the flow
           --bench-render            measure drawing speed with many warriors on screen and print the figures
           --help                    show this text
         """;
@@ -33,6 +34,9 @@ public sealed class DesktopOptions
     public int Height { get; private set; } = 960;
 
     public bool BenchRender { get; private set; }
+
+    /// <summary>Simulated advertisement overlays instead of the default "no ad network" (nothing is ever available).</summary>
+    public bool SimulatedAds { get; private set; }
 
     public bool ShowHelp { get; private set; }
 
@@ -84,6 +88,15 @@ public sealed class DesktopOptions
                         break;
                     case "--size":
                         ParseSize(o, Next());
+                        break;
+                    case "--ads":
+                        var ads = Next();
+                        o.SimulatedAds = ads switch
+                        {
+                            "none" => false,
+                            "simulated" => true,
+                            _ => throw new FormatException($"--ads needs none or simulated, not \"{ads}\""),
+                        };
                         break;
                     case "--bench-render":
                         o.BenchRender = true;

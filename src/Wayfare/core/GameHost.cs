@@ -91,6 +91,9 @@ public sealed class GameHost : IDisposable
 
     public ISceneLoader Scenes => scenes;
 
+    /// <summary>The player's game speed and pause once the game scene is loaded, else null.</summary>
+    public GameSpeed? Speed => scenes.IsLoaded(SceneNames.Game) ? provider.GetRequiredService<GameSpeed>() : null;
+
     /// <summary>The game controller once the game scene is loaded, else null.</summary>
     public GameController? Game => scenes.IsLoaded(SceneNames.Game) ? provider.GetRequiredService<GameController>() : null;
 

@@ -20,7 +20,7 @@ public static class GameHostDefaults
         Resources resources,
         string? contentFolder,
         string applicationKey,
-        bool simulateAds = true)
+        bool simulateAds = false)
     {
         var folder = SettingsFolder.Resolve(dataFolder);
         return new GameHostOptions

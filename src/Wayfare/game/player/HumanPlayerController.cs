@@ -103,44 +103,59 @@ public partial class HumanPlayerController : PlayerController
 
     private void OnFrame()
     {
+        // This frame's presses and releases in order: a release ends the gesture under way (also one that began
+        // in this frame, a tap), a press may begin the next one.
         var input = World.Loop!.Input;
-        if (mode != InputMode.Idle && modeStartFrame != Time.FrameCount)
+        var events = input.Events;
+        for (var i = 0; i < events.Count; i++)
         {
-            // A pointer no longer held ends the gesture too, so a press and release within one frame cannot leave it hanging.
-            var released = input.ReleasedThisFrame || !input.IsHeld;
-            if (mode == InputMode.Dragging)
+            var pointer = events[i];
+            if (!pointer.IsDown)
             {
-                if (released)
-                {
-                    TryCreateLine();
-                }
-                else
-                {
-                    UpdateWayLine();
-                }
+                EndGesture();
             }
-            else if (released)
+            else if (mode == InputMode.Idle && pressListening && !input.IsTaken(i))
             {
-                mode = InputMode.Idle;
-                WayEraser?.TurnOff();
+                SelectInput(pointer.Position);
             }
-            else
-            {
-                MoveEraser();
-            }
+        }
 
+        if (mode == InputMode.Idle || modeStartFrame == Time.FrameCount)
+        {
             return;
         }
 
-        if (mode == InputMode.Idle && pressListening && input.PressedThisFrame && !input.PressTakenByInterface)
+        // A pointer no longer held ends the gesture too, so nothing is left hanging if a release was held back.
+        if (!input.IsHeld)
         {
-            SelectInput();
+            EndGesture();
+        }
+        else if (mode == InputMode.Dragging)
+        {
+            UpdateWayLine();
+        }
+        else
+        {
+            MoveEraser();
         }
     }
 
-    private void SelectInput()
+    private void EndGesture()
     {
-        if (!Enabled || !CastFromPointer(LayerMaskContainer.Instance.SelectLayer, out var hit))
+        if (mode == InputMode.Dragging)
+        {
+            TryCreateLine();
+        }
+        else if (mode == InputMode.Erasing)
+        {
+            mode = InputMode.Idle;
+            WayEraser?.TurnOff();
+        }
+    }
+
+    private void SelectInput(Vector2 screen)
+    {
+        if (!Enabled || !CastFrom(screen, LayerMaskContainer.Instance.SelectLayer, out var hit))
         {
             return;
         }
@@ -175,11 +190,12 @@ public partial class HumanPlayerController : PlayerController
         modeStartFrame = Time.FrameCount;
     }
 
-    private bool CastFromPointer(int layerMask, out RaycastHit hit)
+    private bool CastFromPointer(int layerMask, out RaycastHit hit) => CastFrom(World.Loop!.Input.Position, layerMask, out hit);
+
+    private bool CastFrom(Vector2 screen, int layerMask, out RaycastHit hit)
     {
-        var loop = World.Loop!;
-        var ray = CameraTransformMatrix.ScreenPointToRay(new Vector3(loop.Input.Position, 0f));
-        return loop.Physics.Raycast(ray, RAY_DISTANCE, layerMask, out hit);
+        var ray = CameraTransformMatrix.ScreenPointToRay(new Vector3(screen, 0f));
+        return World.Loop!.Physics.Raycast(ray, RAY_DISTANCE, layerMask, out hit);
     }
 
     protected internal override void OnDestroy()

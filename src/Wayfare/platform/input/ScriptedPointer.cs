@@ -2,14 +2,16 @@ using System.Numerics;
 
 namespace Wayfare.Platform.Input;
 
-/// <summary>A pointer driven by code (tests, bots): move, press and release; each press or release is seen in one frame.</summary>
+/// <summary>
+/// A pointer driven by code (tests, bots): move, press, release and keys. Every call is an event of its own, so a
+/// press and a release made between two frames both reach the game, in order.
+/// </summary>
 public sealed class ScriptedPointer : IInputDevice
 {
+    private readonly List<PointerEvent> events = new();
+    private readonly List<InputKey> keys = new();
     private Vector2 position;
     private bool held;
-    private bool pressed;
-    private bool released;
-    private bool back;
 
     public void MoveTo(Vector2 screen) => position = screen;
 
@@ -17,13 +19,13 @@ public sealed class ScriptedPointer : IInputDevice
     {
         position = screen;
         held = true;
-        pressed = true;
+        events.Add(new PointerEvent(true, screen));
     }
 
     public void Release()
     {
         held = false;
-        released = true;
+        events.Add(new PointerEvent(false, position));
     }
 
     public void Release(Vector2 screen)
@@ -32,12 +34,32 @@ public sealed class ScriptedPointer : IInputDevice
         Release();
     }
 
-    public void PressBack() => back = true;
+    public void PressBack() => keys.Add(InputKey.Back);
 
-    public InputSnapshot Read()
+    public void PressKey(InputKey key) => keys.Add(key);
+
+    public void Read(InputBatch into)
     {
-        var s = new InputSnapshot(position, held, pressed, released, back);
-        pressed = released = back = false;
-        return s;
+        foreach (var e in events)
+        {
+            if (e.IsDown)
+            {
+                into.Press(e.Position);
+            }
+            else
+            {
+                into.Release(e.Position);
+            }
+        }
+
+        foreach (var k in keys)
+        {
+            into.Key(k);
+        }
+
+        events.Clear();
+        keys.Clear();
+        into.Position = position;
+        into.Held = held;
     }
 }

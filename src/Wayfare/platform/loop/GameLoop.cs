@@ -68,6 +68,7 @@ public sealed class GameLoop
                 system.Tick();
             }
 
+            Time.BeginGameTime();
             accumulator += Time.DeltaTime;
             FixedStepsThisFrame = 0;
             while (accumulator >= Time.FIXED_DELTA_TIME - 1e-6)

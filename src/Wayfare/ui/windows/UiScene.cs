@@ -96,6 +96,10 @@ public sealed class UiScene
         var root = canvas.Fill("Hud");
         var label = root.Child("Level", UiBuild.Top, new Vector2(0f, -150f), new Vector2(600f, 100f), UiBuild.Center)
             .Text("Level 1", UiTheme.HEADING * 0.8f, Color.White, UiTextAlign.Center, shadow: true);
-        return root.AddComponent(new HudView { Level = label });
+        // The speed button sits right of the title, clear of the longest level number.
+        var speed = UiKit.Button(root, "SpeedButton", UiBuild.Top, new Vector2(330f, -150f), new Vector2(170f, 96f),
+            UiTheme.Glass, UiTheme.LabelPill, "1×", fontSize: UiTheme.SMALL * 1.2f);
+        var speedLabel = speed.Node.Find("Face")!.Find("Label")!.GetComponent<UiText>()!;
+        return root.AddComponent(new HudView { Level = label, SpeedButton = speed, SpeedLabel = speedLabel });
     }
 }
