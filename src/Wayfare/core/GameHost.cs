@@ -28,6 +28,9 @@ public sealed class GameHost : IDisposable
     {
         Loop = new GameLoop();
         Loop.Input.Device = options.Input;
+
+        // Input waits for the first level and its window; until then presses are kept, not lost.
+        Loop.Input.AcceptWhen = () => Game?.Level.CurrentValue != null;
         Resources = options.Resources ?? new Resources();
         RegisterContent(Resources, options.ContentFolder);
         HouseTemplate.Register(Resources);

@@ -21,6 +21,12 @@ public sealed class PointerInput
 
     public IInputDevice? Device { get; set; }
 
+    /// <summary>
+    /// While this answers false (the game is still loading) events are kept, not handed out, so a click made
+    /// during loading reaches the first screen that can take it, whole: never a release without its press.
+    /// </summary>
+    public Func<bool>? AcceptWhen { get; set; }
+
     public Vector2 Position { get; private set; }
 
     public bool IsHeld { get; private set; }
@@ -101,6 +107,13 @@ public sealed class PointerInput
         for (var i = 0; i < incoming.Keys.Count; i++)
         {
             pendingKeys.Add(incoming.Keys[i]);
+        }
+
+        if (AcceptWhen != null && !AcceptWhen())
+        {
+            Position = incoming.Position;
+            IsHeld = false;
+            return;
         }
 
         var presses = 0;
