@@ -210,6 +210,9 @@ public sealed class DesktopApp : IDisposable, IScriptHost
             SceneDump.Write(host.Loop.World, Console.Out);
             overlay?.Dump(Console.Out);
             stats.Write(Console.Out);
+            var time = host.Loop.Time;
+            Console.Out.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"clock game {time.GameTime:0.000} s, time scale {time.EffectiveTimeScale:0.##}"));
         }
     }
 

@@ -29,7 +29,7 @@ public sealed class PlayTests : IDisposable
         """;
 
     // The human's house, a weak enemy across the board and a small neutral house to the side.
-    private const string LEVEL = """
+    internal const string LEVEL = """
         {
           "format": 1,
           "players": [
