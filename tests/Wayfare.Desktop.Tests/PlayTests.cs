@@ -26,6 +26,7 @@ public sealed class PlayTests : IDisposable
 
         wait 2.5
         try tap @ad
+        dump
         """;
 
     // The human's house, a weak enemy across the board and a small neutral house to the side.
@@ -147,6 +148,7 @@ public sealed class PlayTests : IDisposable
             quit
             """);
         Assert.Contains("VICTORY!", first.Texts());
+        Assert.DoesNotContain("overlay ", first.Output, StringComparison.Ordinal);
         var (index, money) = Progress(data);
         Assert.Equal(1, index);
         Assert.True(money > 0, "the victory paid no coins");
