@@ -37,6 +37,7 @@ public sealed class HudController : IInitializable
         Observable.EveryUpdate(loop.Frames).Subscribe(this, static (_, self) => self.view.ShowSpeed(self.gameSpeed.IsPlaying)).AddTo(view.Disposables);
         view.ShowSpeed(false);
         view.SpeedClick += gameSpeed.NextSpeed;
+        Disposable.Create(this, static self => self.view.SpeedClick -= self.gameSpeed.NextSpeed).AddTo(view.Disposables);
     }
 
     private void OnLevelChanged(ILevelInfo level) => view.UpdateLevel(level.LevelIndex);
