@@ -11,6 +11,8 @@ public sealed class OptionsAndFontTests
     [InlineData("--frames 0", "--frames needs a whole number of at least 1, not \"0\"")]
     [InlineData("--data-dir", "--data-dir needs a value")]
     [InlineData("--fast", "unknown option \"--fast\"")]
+    [InlineData("--ads simulated", null)]
+    [InlineData("--ads real", "--ads needs none or simulated, not \"real\"")]
     public void OptionsAreCheckedWithAMessage(string line, string? error)
     {
         var options = DesktopOptions.Parse(line.Split(' '), out var message);
@@ -23,6 +25,7 @@ public sealed class OptionsAndFontTests
     {
         var o = DesktopOptions.Parse([], out _)!;
         Assert.Equal((540, 960, 60), (o.Width, o.Height, o.Frames));
+        Assert.False(o.SimulatedAds);
         Assert.Null(o.ScreenshotPath);
     }
 

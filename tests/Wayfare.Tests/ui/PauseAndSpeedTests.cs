@@ -154,6 +154,26 @@ public sealed class PauseAndSpeedTests
     }
 
     [Fact]
+    public void A_pause_over_the_tutorial_card_lies_on_top_and_resuming_gives_the_card_its_freeze_back()
+    {
+        using var t = Tutorial.TutorialGame.FromText(Tutorial.TutorialLevels.Popup());
+        t.StartLevel();
+        t.Seconds(0.5f);
+        Key(t.Game, InputKey.Speed2);
+        Key(t.Game, InputKey.Pause);
+        Assert.True(PopupOpen(t.Game));
+
+        t.Tap(t.Game.Ui().ResumePopup.ResumeButton);
+        t.Frames(1);
+        Assert.False(PopupOpen(t.Game));
+        Assert.Equal(0f, t.Game.Loop.Time.EffectiveTimeScale);
+
+        t.Tap(t.Popup!.OkButton);
+        t.Seconds(t.Popup.FadeTime + 0.05f);
+        Assert.Equal(2f, t.Game.Loop.Time.EffectiveTimeScale);
+    }
+
+    [Fact]
     public void The_victory_window_after_a_fast_level_runs_in_real_time()
     {
         using var game = Playing();

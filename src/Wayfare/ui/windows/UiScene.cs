@@ -71,6 +71,7 @@ public sealed class UiScene
         scene.HudCanvas = Canvas(parent, "HudCanvas", UiTheme.HUD_LAYER);
         scene.WindowsCanvas = Canvas(parent, "WindowsCanvas", UiTheme.WINDOWS_LAYER);
         scene.PopupsCanvas = Canvas(parent, "PopupsCanvas", UiTheme.POPUPS_LAYER);
+        var pauseCanvas = Canvas(parent, "PauseCanvas", UiTheme.PAUSE_LAYER);
 
         scene.Hud = BuildHud(scene.HudCanvas);
         scene.MainWindow = MainWindowView.Create(scene.WindowsCanvas);
@@ -78,7 +79,7 @@ public sealed class UiScene
         scene.VictoryWindow = VictoryWindowView.Create(scene.WindowsCanvas);
         scene.LoseWindow = LoseWindowView.Create(scene.WindowsCanvas);
         scene.SettingsPopup = SettingsPopup.Create(scene.PopupsCanvas);
-        scene.ResumePopup = ResumePopupView.Create(scene.PopupsCanvas);
+        scene.ResumePopup = ResumePopupView.Create(pauseCanvas);
         return scene;
     }
 
