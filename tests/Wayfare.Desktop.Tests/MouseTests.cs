@@ -46,6 +46,19 @@ public sealed class MouseTests : IDisposable
         Assert.True(shot.Width > 540 && shot.Height > 960, $"F11 did not go fullscreen: the frame is {shot.Width}x{shot.Height}");
     }
 
+    [Fact]
+    public async Task AClickDuringLoadingReachesTheMainWindowWhole()
+    {
+        // The first frame prints at once; the game is still loading then (its services wait for the SDK).
+        using var live = LiveProgram.Start(display.Require(), folder, "print up\nmouse\nwait 3\ndump\nquit\n");
+        await live.WaitFor("up");
+        live.Click(270, 480);
+
+        Assert.Equal(0, live.Finish());
+        Assert.DoesNotContain("text \"PLAY\"", live.Output, StringComparison.Ordinal);
+        Assert.Contains("text \"Level 1\"", live.Output, StringComparison.Ordinal);
+    }
+
     // On a level of the tests' own: the shipped first level opens with a tutorial card that holds the time.
     [Theory]
     [InlineData("Escape", "Escape")]

@@ -30,7 +30,8 @@ public sealed class GameHost : IDisposable
         Loop.Input.Device = options.Input;
 
         // Input waits for the first level and its window; until then presses are kept, not lost.
-        Loop.Input.AcceptWhen = () => Game?.Level.CurrentValue != null;
+        GameController? started = null;
+        Loop.Input.AcceptWhen = () => (started ??= Game)?.Level.CurrentValue != null;
         Resources = options.Resources ?? new Resources();
         RegisterContent(Resources, options.ContentFolder);
         HouseTemplate.Register(Resources);
