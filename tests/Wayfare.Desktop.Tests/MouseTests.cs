@@ -65,10 +65,7 @@ public sealed class MouseTests : IDisposable
     [InlineData("p", "Escape")]
     public async Task AKeyTapPausesTheStartedLevelAndAnotherResumesIt(string pause, string resume)
     {
-        var content = Path.Combine(folder, "content");
-        Directory.CreateDirectory(Path.Combine(content, "Levels"));
-        File.WriteAllText(Path.Combine(content, "Levels", "LevelView 1.json"), PlayTests.LEVEL);
-        File.WriteAllText(Path.Combine(content, "LevelsContainer.json"), """{ "tutorialLevels": [], "levels": [] }""");
+        var content = OneLevelContent.Write(folder);
         using var live = LiveProgram.Start(display.Require(), folder, """
             wait 1
             tap @text:PLAY

@@ -15,10 +15,7 @@ public sealed partial class SimulatedAdTests : IDisposable
     {
         this.display = display;
         folder = Path.Combine(Path.GetTempPath(), "wayfare-ads-" + Guid.NewGuid().ToString("N"));
-        content = Path.Combine(folder, "content");
-        Directory.CreateDirectory(Path.Combine(content, "Levels"));
-        File.WriteAllText(Path.Combine(content, "Levels", "LevelView 1.json"), PlayTests.LEVEL);
-        File.WriteAllText(Path.Combine(content, "LevelsContainer.json"), """{ "tutorialLevels": [], "levels": [] }""");
+        content = OneLevelContent.Write(folder);
     }
 
     public void Dispose()
