@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using Microsoft.Extensions.DependencyInjection;
 using Raylib_cs;
 using Wayfare.Core;
 using Wayfare.Desktop.Audio;
@@ -24,6 +25,9 @@ public sealed class DesktopApp : IDisposable, IScriptHost
     private readonly List<string> pendingCaptures = new();
     private GameHost? host;
     private AdOverlay? overlay;
+    private WindowKeeper? window;
+    private SoundBank? soundBank;
+    private PlayerSettings? playerSettings;
     private readonly FrameStats stats = new();
     private bool windowOpen;
     private bool quitRequested;
@@ -47,6 +51,7 @@ public sealed class DesktopApp : IDisposable, IScriptHost
         }
 
         windowOpen = true;
+        AppIcon.SetOnWindow();
         Raylib.SetWindowMinSize(160, 160);
         Raylib.SetTargetFPS(60);
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -70,9 +75,12 @@ public sealed class DesktopApp : IDisposable, IScriptHost
         var input = new OverlayInputFilter(player != null ? new ScriptOrMouse(player, desktopInput) : desktopInput);
         try
         {
+            // A run is replayed by passing the logged seed back with --seed.
+            var seed = options.Seed ?? (int)(TimeProvider.System.GetUtcNow().Ticks & int.MaxValue);
+            GameLog.Info($"random seed {seed}");
             host = new GameHost(GameHostDefaults.ForProgram(
-                options.DataDir, input, new SoundHaptics(sounds), new Resources(), Path.GetFullPath(options.ContentDir ?? Path.Combine(AppContext.BaseDirectory, "content")),
-                Environment.GetEnvironmentVariable("WAYFARE_APP_KEY") ?? string.Empty, options.SimulatedAds));
+                options.DataDir, input, new SoundHaptics(sounds), new Resources(), ContentFolder(options),
+                Environment.GetEnvironmentVariable("WAYFARE_APP_KEY") ?? string.Empty, options.SimulatedAds, seed));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
         {
@@ -80,6 +88,12 @@ public sealed class DesktopApp : IDisposable, IScriptHost
             return 7;
         }
 
+        playerSettings = host.Services.GetRequiredService<PlayerSettings>();
+        soundBank = sounds;
+        window = new WindowKeeper(playerSettings, options);
+        sounds.Volume = playerSettings.SoundGain;
+        playerSettings.Changed += OnSettingChanged;
+        window.Restore();
         overlay = new AdOverlay(host.Sdk, graphics.Text);
         input.Attach(overlay);
         var world = host.Loop.World;
@@ -115,6 +129,7 @@ public sealed class DesktopApp : IDisposable, IScriptHost
 
             Notify(ref focused, Raylib.IsWindowFocused(), notifyFocus);
             Notify(ref minimised, Raylib.IsWindowMinimized(), notifyPause);
+            window.Tick(dt);
             Suspend(ref covered, overlay.IsOpen);
             var wanted = host.Application.TargetFrameRate;
             if (wanted != targetFps && wanted > 0)
@@ -177,7 +192,9 @@ public sealed class DesktopApp : IDisposable, IScriptHost
             Raylib.EndDrawing();
         }
 
-        // Closing the window is the application quitting: the progress is saved before the services go.
+        // Closing the window is the application quitting: the progress and the window's place are saved before the services go.
+        window.Remember();
+        playerSettings.Changed -= OnSettingChanged;
         host.Quit();
         host.Dispose();
         host = null;
@@ -210,6 +227,7 @@ public sealed class DesktopApp : IDisposable, IScriptHost
             SceneDump.Write(host.Loop.World, Console.Out);
             overlay?.Dump(Console.Out);
             stats.Write(Console.Out);
+            WindowKeeper.Write(Console.Out);
             var time = host.Loop.Time;
             Console.Out.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
                 $"clock game {time.GameTime:0.000} s, time scale {time.EffectiveTimeScale:0.##}"));
@@ -218,19 +236,14 @@ public sealed class DesktopApp : IDisposable, IScriptHost
 
     void IScriptHost.Resize(int width, int height) => Raylib.SetWindowSize(width, height);
 
-    public void ToggleFullscreen()
+    public void ToggleFullscreen() => window?.Toggle();
+
+    private void OnSettingChanged(string key)
     {
-        // Fullscreen at the monitor's size; back to the windowed size chosen on the command line.
-        if (Raylib.IsWindowFullscreen())
+        window?.OnSettingChanged(key);
+        if (key == Constants.SOUND_VOLUME && soundBank != null && playerSettings != null)
         {
-            Raylib.ToggleFullscreen();
-            Raylib.SetWindowSize(options.Width, options.Height);
-        }
-        else
-        {
-            var monitor = Raylib.GetCurrentMonitor();
-            Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
-            Raylib.ToggleFullscreen();
+            soundBank.Volume = playerSettings.SoundGain;
         }
     }
 
@@ -278,6 +291,10 @@ public sealed class DesktopApp : IDisposable, IScriptHost
             notify(now);
         }
     }
+
+    /// <summary>The folder of levels and catalogue: --content, else the content next to the program.</summary>
+    public static string ContentFolder(DesktopOptions options) =>
+        Path.GetFullPath(options.ContentDir ?? Path.Combine(AppContext.BaseDirectory, "content"));
 
     private static void PrintLog(string line) => Console.Error.WriteLine("game: " + line);
 }

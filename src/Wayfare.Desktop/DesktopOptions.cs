@@ -6,7 +6,7 @@ namespace Wayfare.Desktop;
 public sealed class DesktopOptions
 {
     public const string USAGE = """
-        Usage: Wayfare.Desktop [options]
+        Usage: wayfare [options]
 
           --screenshot <file.png>   write a PNG of frame n (see --frames) and exit
           --frames <n>              frame to capture with --screenshot (default 60)
@@ -15,8 +15,22 @@ public sealed class DesktopOptions
           --content <folder>        levels and catalogue from this folder (default: the content next to the program)
           --size <w>x<h>            window size in pixels (default 540x960)
           --ads <none|simulated>    advertisement service: none (default) or simulated overlays to try the flow
+          --seed <n>                seed of the game's random numbers, to replay a run (default: from the clock)
           --bench-render            measure drawing speed with many warriors on screen and print the figures
+          --write-icon <file.png>   write the window icon as a PNG and exit (no display needed)
+          --version                 print the version and exit
           --help                    show this text
+
+        Without --size the window opens where it was last closed; the settings keep its place and fullscreen.
+
+        Exit codes:
+          0  normal close (the window closed, or SIGTERM, SIGINT or SIGHUP)
+          2  a bad command line, an input that cannot be used, or a content folder with no playable level
+          3  no display to open the window on
+          4  the window could not open (no OpenGL 3.3)
+          5  a screenshot (or the icon) could not be written
+          6  the input script failed while running (a point not on screen, say)
+          7  the game could not start (its settings or content folder cannot be read)
         """;
 
     public string? ScreenshotPath { get; private set; }
@@ -38,7 +52,17 @@ public sealed class DesktopOptions
     /// <summary>Simulated advertisement overlays instead of the default "no ad network" (nothing is ever available).</summary>
     public bool SimulatedAds { get; private set; }
 
+    /// <summary>The seed given with --seed; null to take one from the clock.</summary>
+    public int? Seed { get; private set; }
+
     public bool ShowHelp { get; private set; }
+
+    public bool ShowVersion { get; private set; }
+
+    /// <summary>True when --size chose the window size (the remembered placement is then not used).</summary>
+    public bool SizeGiven { get; private set; }
+
+    public string? WriteIconPath { get; private set; }
 
     /// <summary>Parses the arguments; on a mistake returns null and says why in <paramref name="error"/>.</summary>
     public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -98,6 +122,21 @@ public sealed class DesktopOptions
                             _ => throw new FormatException($"--ads needs none or simulated, not \"{ads}\""),
                         };
                         break;
+                    case "--version":
+                        o.ShowVersion = true;
+                        break;
+                    case "--write-icon":
+                        o.WriteIconPath = Next();
+                        break;
+                    case "--seed":
+                        var seed = Next();
+                        if (!int.TryParse(seed, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value))
+                        {
+                            throw new FormatException($"--seed needs a whole number from {int.MinValue} to {int.MaxValue}, not \"{seed}\"");
+                        }
+
+                        o.Seed = value;
+                        break;
                     case "--bench-render":
                         o.BenchRender = true;
                         break;
@@ -128,5 +167,6 @@ public sealed class DesktopOptions
 
         o.Width = w;
         o.Height = h;
+        o.SizeGiven = true;
     }
 }

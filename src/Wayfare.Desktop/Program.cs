@@ -1,3 +1,5 @@
+using System.Reflection;
+using Raylib_cs;
 using Wayfare.Desktop.Rendering;
 using Wayfare.Desktop.Scripting;
 
@@ -21,6 +23,24 @@ public static class Program
             return 0;
         }
 
+        if (options.ShowVersion)
+        {
+            Console.WriteLine($"Wayfare {Version}");
+            return 0;
+        }
+
+        if (options.WriteIconPath != null)
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            if (AppIcon.Write(options.WriteIconPath))
+            {
+                return 0;
+            }
+
+            Console.Error.WriteLine($"Wayfare: the icon could not be written to {options.WriteIconPath}");
+            return 5;
+        }
+
         IReadOnlyList<ScriptCommand>? script = null;
         if (options.InputScript != null)
         {
@@ -35,12 +55,17 @@ public static class Program
             }
         }
 
+        // Checked before the window opens: without a playable level the game could only show a frozen picture.
+        if (Core.ContentCheck.Problem(DesktopApp.ContentFolder(options)) is { } problem)
+        {
+            Console.Error.WriteLine($"Wayfare: {problem}");
+            return 2;
+        }
+
         // raylib aborts the whole process when it cannot open a window, so look for a display first.
         if (!HasDisplay())
         {
-            Console.Error.WriteLine(
-                "Wayfare needs a desktop session to open its window, and none was found (DISPLAY and WAYLAND_DISPLAY are unset). "
-                + "On a machine without a display, run it under a virtual display: xvfb-run -s \"-screen 0 1920x1080x24\" dotnet run --project src/Wayfare.Desktop");
+            Console.Error.WriteLine(NoDisplayHint.ForThisMachine(args));
             return 3;
         }
 
@@ -51,6 +76,17 @@ public static class Program
 
         using var app = new DesktopApp(options, script);
         return app.Run();
+    }
+
+    /// <summary>The program's version as the build stamped it (without the source revision).</summary>
+    public static string Version
+    {
+        get
+        {
+            var stamped = typeof(Program).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "0.0.0";
+            var plus = stamped.IndexOf('+', StringComparison.Ordinal);
+            return plus < 0 ? stamped : stamped[..plus];
+        }
     }
 
     private static bool HasDisplay() =>

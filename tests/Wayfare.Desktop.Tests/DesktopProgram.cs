@@ -10,7 +10,11 @@ public static class DesktopProgram
 
     public static Outcome Run(string? display, TimeSpan timeout, params string[] args) => Run(display, timeout, null, args);
 
-    public static Outcome Run(string? display, TimeSpan timeout, IDictionary<string, string>? environment, params string[] args)
+    public static Outcome Run(string? display, TimeSpan timeout, IDictionary<string, string>? environment, params string[] args) =>
+        Run(StartInfo(display, environment, args), timeout);
+
+    /// <summary>How to start the built program on a display (none when null) with its outputs redirected.</summary>
+    public static ProcessStartInfo StartInfo(string? display, IDictionary<string, string>? environment, params string[] args)
     {
         var program = Path.Combine(AppContext.BaseDirectory, "Wayfare.Desktop.dll");
         Assert.True(File.Exists(program), $"the desktop program is not built next to the tests: {program}");
@@ -38,6 +42,12 @@ public static class DesktopProgram
             }
         }
 
+        return start;
+    }
+
+    /// <summary>Runs a prepared process (with both outputs redirected), killing it after <paramref name="timeout"/>.</summary>
+    public static Outcome Run(ProcessStartInfo start, TimeSpan timeout)
+    {
         using var p = Process.Start(start)!;
         var output = new StringBuilder();
         var errors = new StringBuilder();

@@ -1,17 +1,26 @@
 using System.Diagnostics;
+using Xunit.Abstractions;
+using Xunit.Sdk;
 
 namespace Wayfare.Desktop.Tests;
 
 /// <summary>
 /// The display the window tests draw on: the session's own when DISPLAY is set, else a private Xvfb on a free
-/// display number. Without either the tests fail and say which package to install.
+/// display number. First it installs the Debian packages the window tests lack, when this run may (see
+/// <see cref="WindowPackages"/>); xunit shows what it installs among its diagnostic messages.
 /// </summary>
 public sealed class DisplayServer : IDisposable
 {
     private readonly Process? xvfb;
 
-    public DisplayServer()
+    public DisplayServer(IMessageSink messages)
     {
+        Problem = WindowPackages.Shared.Ensure(line => messages.OnMessage(new DiagnosticMessage(line)));
+        if (Problem != null)
+        {
+            return;
+        }
+
         var existing = Environment.GetEnvironmentVariable("DISPLAY");
         if (!string.IsNullOrEmpty(existing))
         {
@@ -77,17 +86,5 @@ public sealed class DisplayServer : IDisposable
         xvfb?.Dispose();
     }
 
-    public static string? FindOnPath(string name)
-    {
-        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
-        {
-            var candidate = Path.Combine(dir, name);
-            if (File.Exists(candidate))
-            {
-                return candidate;
-            }
-        }
-
-        return null;
-    }
+    public static string? FindOnPath(string name) => LaunchCommand.FindOnPath(name, Environment.GetEnvironmentVariable("PATH"));
 }

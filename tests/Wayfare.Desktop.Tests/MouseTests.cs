@@ -31,7 +31,7 @@ public sealed class MouseTests : IDisposable
         }
     }
 
-    [Fact]
+    [WindowFact]
     public async Task AQuickClickOnTheCogOpensTheSettingsAndATapOfF11GoesFullscreen()
     {
         var png = Path.Combine(folder, "full.png");
@@ -46,7 +46,7 @@ public sealed class MouseTests : IDisposable
         Assert.True(shot.Width > 540 && shot.Height > 960, $"F11 did not go fullscreen: the frame is {shot.Width}x{shot.Height}");
     }
 
-    [Fact]
+    [WindowFact]
     public async Task AClickDuringLoadingReachesTheMainWindowWhole()
     {
         // The first frame prints at once; the game is still loading then (its services wait for the SDK).
@@ -60,7 +60,7 @@ public sealed class MouseTests : IDisposable
     }
 
     // On a level of the tests' own: the shipped first level opens with a tutorial card that holds the time.
-    [Theory]
+    [WindowTheory]
     [InlineData("Escape", "Escape")]
     [InlineData("p", "Escape")]
     public async Task AKeyTapPausesTheStartedLevelAndAnotherResumesIt(string pause, string resume)

@@ -2,6 +2,8 @@ using Wayfare.Desktop.Text;
 
 namespace Wayfare.Desktop.Tests;
 
+// In the window collection, so that the font is installed with the other window-test packages before its test runs.
+[Collection(WindowCollection.NAME)]
 public sealed class OptionsAndFontTests
 {
     [Theory]
@@ -13,6 +15,9 @@ public sealed class OptionsAndFontTests
     [InlineData("--fast", "unknown option \"--fast\"")]
     [InlineData("--ads simulated", null)]
     [InlineData("--ads real", "--ads needs none or simulated, not \"real\"")]
+    [InlineData("--seed -17", null)]
+    [InlineData("--seed 2147483648", "--seed needs a whole number from -2147483648 to 2147483647, not \"2147483648\"")]
+    [InlineData("--seed 1.5", "--seed needs a whole number from -2147483648 to 2147483647, not \"1.5\"")]
     public void OptionsAreCheckedWithAMessage(string line, string? error)
     {
         var options = DesktopOptions.Parse(line.Split(' '), out var message);
@@ -29,7 +34,7 @@ public sealed class OptionsAndFontTests
         Assert.Null(o.ScreenshotPath);
     }
 
-    [Fact]
+    [WindowFact]
     public void TheInterfaceFontIsAVectorFontFromTheSystem()
     {
         var regular = FontLocator.Find(bold: false);

@@ -75,7 +75,7 @@ public sealed class PlayTests : IDisposable
         }
     }
 
-    [Fact]
+    [WindowFact]
     public void ADragFromTheHumansHouseToTheEnemyDrawsAWayInTheHumansColour()
     {
         var screen = display.Require();
@@ -108,7 +108,7 @@ public sealed class PlayTests : IDisposable
         Assert.True(shot.AnyInBand(0, shot.Height / 12, Screenshot.Hex(enemy), 40), "the bar of shares shows no enemy share at the top");
     }
 
-    [Theory]
+    [WindowTheory]
     [InlineData("1280x720")]
     [InlineData("540x960")]
     public void LabelsSitOverTheirHousesAtAnyWindowShape(string size)
@@ -131,7 +131,7 @@ public sealed class PlayTests : IDisposable
         }
     }
 
-    [Fact]
+    [WindowFact]
     public void AWonLevelIsKeptWithItsCoinsForTheNextRun()
     {
         var screen = display.Require();

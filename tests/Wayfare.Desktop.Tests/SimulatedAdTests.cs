@@ -29,7 +29,7 @@ public sealed partial class SimulatedAdTests : IDisposable
         }
     }
 
-    [Fact]
+    [WindowFact]
     public void GameTimeStandsStillUnderTheInterstitialAfterACaptureAndRunsOnOnceItIsClosed()
     {
         // Taking the neutral house brings the capture interstitial 1.5 s later; the dumps look before and under it.

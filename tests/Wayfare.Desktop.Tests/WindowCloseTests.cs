@@ -88,7 +88,7 @@ public sealed class WindowCloseTests : IDisposable
         }
     }
 
-    [Fact]
+    [WindowFact]
     public void ClosingDuringTheSplashKeepsTheStoredProgress()
     {
         var run = ScriptRun.Start(display.Require(), folder, content, data, "quit\n");
@@ -96,7 +96,7 @@ public sealed class WindowCloseTests : IDisposable
         Assert.Equal((0, 500), Progress());
     }
 
-    [Fact]
+    [WindowFact]
     public void ClosingInTheMiddleOfADragKeepsTheStoredProgress()
     {
         var run = ScriptRun.Start(display.Require(), folder, content, data, START + """
@@ -110,7 +110,7 @@ public sealed class WindowCloseTests : IDisposable
         Assert.Equal((0, 500), Progress());
     }
 
-    [Fact]
+    [WindowFact]
     public void ClosingWhileAnAdvertisementIsOpenSavesTheWonLevelAndItsCoins()
     {
         var run = ScriptRun.Start(display.Require(), folder, content, data, WIN + """

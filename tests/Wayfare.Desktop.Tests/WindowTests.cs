@@ -25,7 +25,15 @@ public sealed class WindowTests : IDisposable
         }
     }
 
+    // The one failure a run that lacks the packages, and may not install them, shows; the other window tests skip.
     [Fact]
+    public void TheDebianPackagesOfTheWindowTestsAreInstalled()
+    {
+        var problem = WindowPackages.Shared.Ensure(_ => { });
+        Assert.True(problem == null, problem);
+    }
+
+    [WindowFact]
     public void ScreenshotOfAFrameShowsMoreThanOneColour()
     {
         var screen = display.Require();
@@ -38,13 +46,16 @@ public sealed class WindowTests : IDisposable
         Assert.True(shot.DistinctColors() > 50, $"the screenshot has only {shot.DistinctColors()} colours");
     }
 
-    [Fact]
+    [WindowFact]
     public void WindowSizeOptionSetsTheScreenshotSize()
     {
         var screen = display.Require();
         var png = Path.Combine(folder, "wide.png");
-        var run = DesktopProgram.Run(screen, Timeout, "--size", "1280x720", "--screenshot", png, "--frames", "5", "--data-dir", Path.Combine(folder, "data"));
+        var run = DesktopProgram.Run(screen, Timeout, "--size", "1280x720", "--screenshot", png, "--frames", "5", "--data-dir", Path.Combine(folder, "data"), "--seed", "4242");
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Errors}");
+
+        // The seed in use is logged at start, so a run can be replayed.
+        Assert.Contains("game: info: random seed 4242", run.Errors, StringComparison.Ordinal);
         var shot = Screenshot.Load(png);
         Assert.Equal((1280, 720), (shot.Width, shot.Height));
     }
@@ -52,9 +63,12 @@ public sealed class WindowTests : IDisposable
     [Fact]
     public void WithoutADisplayItExitsWithAMessageInsteadOfCrashing()
     {
-        var run = DesktopProgram.Run(null, Timeout, "--frames", "1");
+        var run = DesktopProgram.Run(null, Timeout, "--frames", "1", "--data-dir", "my saves");
         Assert.Equal(3, run.ExitCode);
-        Assert.Contains("xvfb-run", run.Errors, StringComparison.Ordinal);
+
+        // The tests run the program from their build folder in the checkout, so the advice is dotnet run from there.
+        var project = Path.GetRelativePath(AppContext.BaseDirectory, Path.Combine(AppContext.BaseDirectory, "..", "..", "..", "..", "..", "src", "Wayfare.Desktop"));
+        Assert.Contains($"xvfb-run -a -s \"-screen 0 1920x1080x24\" dotnet run --project {project} -- --frames 1 --data-dir 'my saves'", run.Errors, StringComparison.Ordinal);
     }
 
     [Theory]
@@ -69,7 +83,7 @@ public sealed class WindowTests : IDisposable
         Assert.Contains("--screenshot <file.png>", exitCode == 0 ? run.Output : run.Errors, StringComparison.Ordinal);
     }
 
-    [Fact]
+    [WindowFact]
     public void AnInputScriptTakesPicturesResizesAndQuits()
     {
         var screen = display.Require();
@@ -89,6 +103,24 @@ public sealed class WindowTests : IDisposable
         Assert.Equal((540, 960), (Screenshot.Load(Path.Combine(folder, "tall.png")).Width, Screenshot.Load(Path.Combine(folder, "tall.png")).Height));
         var wide = Screenshot.Load(Path.Combine(folder, "wide.png"));
         Assert.Equal((1280, 720), (wide.Width, wide.Height));
+    }
+
+    [Theory]
+    [InlineData("missing", "does not exist")]
+    [InlineData("broken", "holds no playable level")]
+    public void AContentFolderWithoutAPlayableLevelStopsBeforeTheWindowOpens(string kind, string said)
+    {
+        var content = Path.Combine(folder, "content");
+        if (kind == "broken")
+        {
+            Directory.CreateDirectory(Path.Combine(content, "Levels"));
+            File.WriteAllText(Path.Combine(content, "Levels", "LevelView 1.json"), "{ not json");
+        }
+
+        var run = DesktopProgram.Run(null, Timeout, "--content", content, "--frames", "1");
+
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains($"the content folder \"{content}\" {said}", run.Errors, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -42,7 +42,10 @@ public sealed class TestLevelBuilder
         return this;
     }
 
-    /// <summary>A template that builds a fresh copy of the level each time it is instantiated.</summary>
+    /// <summary>
+    /// A template that builds a fresh copy of the level each time it is instantiated, with the default camera
+    /// (the building labels project through it every frame).
+    /// </summary>
     public ITemplate Build(string name = "TestLevel")
     {
         var playerList = players.ToArray();
@@ -51,6 +54,7 @@ public sealed class TestLevelBuilder
         {
             var root = new Node(name);
             root.AddComponent<LevelView>();
+            LevelNodes.Camera(root, new LevelCameraData());
             var owners = new Dictionary<string, PlayerController>();
             foreach (var (id, create) in playerList)
             {

@@ -11,6 +11,7 @@ public sealed unsafe class SoundBank : IDisposable
     private const int RATE = 44100;
     private readonly Sound[] sounds = new Sound[6];
     private readonly bool ready;
+    private float volume = 1f;
 
     public SoundBank(bool enabled = true)
     {
@@ -40,10 +41,29 @@ public sealed unsafe class SoundBank : IDisposable
     /// <summary>Number of effects played (also while silent), for tests.</summary>
     public int Played { get; private set; }
 
+    /// <summary>Gain of every effect, 0 (silent) to 1; the music keeps its own.</summary>
+    public float Volume
+    {
+        get => volume;
+        set
+        {
+            volume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
+            if (!ready)
+            {
+                return;
+            }
+
+            foreach (var s in sounds)
+            {
+                Raylib.SetSoundVolume(s, volume);
+            }
+        }
+    }
+
     public void Play(SoundEffect effect)
     {
         Played++;
-        if (ready)
+        if (ready && volume > 0f)
         {
             Raylib.PlaySound(sounds[(int)effect]);
         }

@@ -24,6 +24,13 @@ public static class Icons
             case UiPictures.STAR: Star(p, 0, 0, 1f, color); break;
             case UiPictures.VIBRATION: Vibration(p, color); break;
             case UiPictures.RESTART: Restart(p, color); break;
+            case UiPictures.SOUND: Sound(p, color); break;
+            case UiPictures.MUSIC: Music(p, color); break;
+            case UiPictures.FULLSCREEN: Fullscreen(p, color); break;
+            case UiPictures.FOCUS_PAUSE:
+                p.Rounded(-0.55f, -0.75f, -0.15f, 0.75f, 0.12f * p.Unit, color);
+                p.Rounded(0.15f, -0.75f, 0.55f, 0.75f, 0.12f * p.Unit, color);
+                break;
             default: p.Rect(-1, -1, 1, 1, color); break;
         }
     }
@@ -163,5 +170,35 @@ public static class Icons
     {
         p.Ring(0, 0, 0.55f, 0.85f, -30f, 250f, color);
         p.Triangle(0.35f, -0.95f, 0.95f, -0.55f, 0.3f, -0.2f, color);
+    }
+
+    private static void Sound(PicturePainter p, RColor color)
+    {
+        p.Rect(-0.85f, -0.3f, -0.45f, 0.3f, color);
+        p.Triangle(-0.5f, -0.3f, 0.05f, -0.8f, 0.05f, 0.8f, color);
+        p.Triangle(-0.5f, -0.3f, 0.05f, 0.8f, -0.5f, 0.3f, color);
+        p.Ring(0.05f, 0f, 0.3f, 0.44f, -50f, 50f, color);
+        p.Ring(0.05f, 0f, 0.62f, 0.76f, -50f, 50f, color);
+    }
+
+    private static void Music(PicturePainter p, RColor color)
+    {
+        p.Ellipse(-0.45f, 0.6f, 0.3f, 0.24f, color);
+        p.Ellipse(0.5f, 0.45f, 0.3f, 0.24f, color);
+        p.Rect(-0.27f, -0.62f, -0.15f, 0.6f, color);
+        p.Rect(0.68f, -0.82f, 0.8f, 0.45f, color);
+        p.Bar(-0.21f, -0.66f, 0.74f, -0.86f, 0.24f, color);
+    }
+
+    private static void Fullscreen(PicturePainter p, RColor color)
+    {
+        for (var sx = -1; sx <= 1; sx += 2)
+        {
+            for (var sy = -1; sy <= 1; sy += 2)
+            {
+                p.Bar(sx * 0.85f, sy * 0.75f, sx * 0.35f, sy * 0.75f, 0.2f, color);
+                p.Bar(sx * 0.75f, sy * 0.85f, sx * 0.75f, sy * 0.35f, 0.2f, color);
+            }
+        }
     }
 }

@@ -40,9 +40,11 @@ public sealed class CustomLevelFactory
     }
 
     /// <summary>
-    /// Tutorials first, then the regular templates in a cycle. When the catalogue has no template for the index
-    /// (no regular templates, or a negative index from damaged progress) the first regular template, else the
-    /// first tutorial, is played and the problem is logged.
+    /// Tutorials first, then the regular templates in a cycle. A slot whose template was refused plays another
+    /// level: a regular one the next playable regular level (wrapping), a tutorial the next playable tutorial, else
+    /// the first playable regular level. When the catalogue has no template for the index (no regular templates, or
+    /// a negative index from damaged progress) the first playable regular template, else the first playable
+    /// tutorial, is played. Each stand-in is logged.
     /// </summary>
     public ITemplate PickTemplate(int levelIndex)
     {
@@ -50,31 +52,69 @@ public sealed class CustomLevelFactory
         var levels = _levelsContainer.Levels;
         var t = tutorials.Length;
         var l = levels.Length;
-        if (levelIndex >= 0)
+        if (levelIndex >= 0 && levelIndex < t)
         {
-            if (levelIndex < t)
+            var wanted = tutorials[levelIndex];
+            if (RefusedTemplate.IsPlayable(wanted))
             {
-                return tutorials[levelIndex];
+                return wanted;
             }
 
-            if (l > 0)
+            var next = FirstPlayable(tutorials, levelIndex + 1, t - levelIndex - 1) ?? FirstPlayable(levels, 0, l);
+            if (next != null)
             {
-                return levels[(levelIndex - t) % l];
+                return StandIn(levelIndex, wanted, next);
+            }
+        }
+        else if (levelIndex >= t && l > 0)
+        {
+            var r = (levelIndex - t) % l;
+            var wanted = levels[r];
+            if (RefusedTemplate.IsPlayable(wanted))
+            {
+                return wanted;
+            }
+
+            var next = FirstPlayable(levels, r + 1, l - 1);
+            if (next != null)
+            {
+                return StandIn(levelIndex, wanted, next);
             }
         }
 
-        if (l > 0)
+        if (FirstPlayable(levels, 0, l) is { } regular)
         {
             GameLog.Error($"no level template for index {levelIndex}; playing the first regular level");
-            return levels[0];
+            return regular;
         }
 
-        if (t > 0)
+        if (FirstPlayable(tutorials, 0, t) is { } tutorial)
         {
             GameLog.Error($"no level template for index {levelIndex}; playing the first tutorial level");
-            return tutorials[0];
+            return tutorial;
         }
 
-        throw new InvalidOperationException($"The level catalogue has no templates at all (index {levelIndex})");
+        throw new InvalidOperationException($"The level catalogue has no playable template (index {levelIndex})");
+    }
+
+    /// <summary>The first playable of <paramref name="count"/> templates from <paramref name="start"/>, wrapping round.</summary>
+    private static ITemplate? FirstPlayable(ITemplate[] templates, int start, int count)
+    {
+        for (var k = 0; k < count; k++)
+        {
+            var template = templates[(start + k) % templates.Length];
+            if (RefusedTemplate.IsPlayable(template))
+            {
+                return template;
+            }
+        }
+
+        return null;
+    }
+
+    private static ITemplate StandIn(int levelIndex, ITemplate refused, ITemplate played)
+    {
+        GameLog.Warning($"level index {levelIndex} holds \"{refused.Name}\", which cannot be played; playing \"{played.Name}\" instead");
+        return played;
     }
 }

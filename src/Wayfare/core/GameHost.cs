@@ -5,10 +5,12 @@ using Wayfare.Game.Houses;
 using Wayfare.Game.Levels;
 using Wayfare.Game.Warriors;
 using Wayfare.Game.Ways;
+using Wayfare.Platform.Log;
 using Wayfare.Platform.Loop;
 using Wayfare.Platform.Random;
 using Wayfare.Platform.Scene;
 using Wayfare.Platform.Sdk;
+using Wayfare.Platform.Storage;
 
 namespace Wayfare.Core;
 
@@ -141,9 +143,14 @@ public sealed class GameHost : IDisposable
         }
 
         var path = Path.Combine(contentFolder, LevelsContainer.ASSET_PATH + ".json");
-        if (File.Exists(path))
+        var read = BoundedFile.Read(path, LevelReader.MAX_FILE_BYTES);
+        if (read.Status == BoundedReadStatus.Read)
         {
-            resources.RegisterAsset(LevelsContainer.ASSET_PATH, File.ReadAllText(path));
+            resources.RegisterAsset(LevelsContainer.ASSET_PATH, read.Text());
+        }
+        else if (read.Status != BoundedReadStatus.Missing)
+        {
+            GameLog.Error($"catalogue asset {path} {read.Problem(LevelReader.MAX_FILE_BYTES)}; using the numbered levels");
         }
     }
 

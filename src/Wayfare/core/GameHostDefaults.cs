@@ -11,7 +11,8 @@ public static class GameHostDefaults
 {
     /// <summary>
     /// Options for the program: <see cref="FileSettingsStore"/> and <see cref="OfflineSdk"/> in the settings folder
-    /// (<paramref name="dataFolder"/>, else the environment), dated by the system clock.
+    /// (<paramref name="dataFolder"/>, else the environment), dated by the system clock; the rules draw from
+    /// <paramref name="randomSeed"/>.
     /// </summary>
     public static GameHostOptions ForProgram(
         string? dataFolder,
@@ -20,7 +21,8 @@ public static class GameHostDefaults
         Resources resources,
         string? contentFolder,
         string applicationKey,
-        bool simulateAds = false)
+        bool simulateAds = false,
+        int randomSeed = 1)
     {
         var folder = SettingsFolder.Resolve(dataFolder);
         return new GameHostOptions
@@ -32,6 +34,7 @@ public static class GameHostDefaults
             Resources = resources,
             ContentFolder = contentFolder,
             ApplicationKey = applicationKey,
+            RandomSeed = randomSeed,
         };
     }
 }

@@ -2,7 +2,6 @@ using R3;
 using Wayfare.Enums;
 using Wayfare.Platform.Input;
 using Wayfare.Platform.Loop;
-using Wayfare.Platform.Storage;
 
 namespace Wayfare.Core;
 
@@ -15,23 +14,20 @@ namespace Wayfare.Core;
 /// </summary>
 public sealed class GameSpeed : IInitializable, IFrameSystem, IDisposable
 {
-    /// <summary>Settings key: 1 (default) pauses a started level when the window loses focus or is minimised, 0 does not.</summary>
-    public const string PAUSE_ON_FOCUS_LOSS = "PauseOnFocusLoss";
-
     public const int MAX_SPEED = 3;
 
     private readonly GameLoop loop;
     private readonly GameController gameController;
-    private readonly ISettingsStore store;
+    private readonly PlayerSettings settings;
     private readonly ReactiveProperty<int> speed = new(1);
     private readonly ReactiveProperty<bool> paused = new(false);
     private ILevelInfo? level;
 
-    public GameSpeed(GameLoop loop, GameController gameController, ISettingsStore store)
+    public GameSpeed(GameLoop loop, GameController gameController, PlayerSettings settings)
     {
         this.loop = loop;
         this.gameController = gameController;
-        this.store = store;
+        this.settings = settings;
         Speed = speed;
         IsPaused = paused;
     }
@@ -84,7 +80,7 @@ public sealed class GameSpeed : IInitializable, IFrameSystem, IDisposable
     /// <summary>The real window lost its focus or was minimised: pauses when the player's setting says so.</summary>
     public void OnWindowLeft()
     {
-        if (store.GetInt(PAUSE_ON_FOCUS_LOSS, 1) != 0)
+        if (settings.PauseOnFocusLoss)
         {
             Pause();
         }

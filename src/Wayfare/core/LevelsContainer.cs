@@ -8,9 +8,10 @@ namespace Wayfare.Core;
 
 /// <summary>
 /// The level catalogue: tutorial templates played first, then regular templates in a cycle. Built from the
-/// remote level list when the SDK delivers one (once, then fixed for the run), otherwise from the numbered
-/// templates "Levels/LevelView 1", "Levels/LevelView 2", … and the three fixed tutorials, probed again at
-/// every level creation. Before the SDK is initialised the asset's own arrays are used.
+/// remote level list when the SDK delivers one that names a playable level (once, then fixed for the run),
+/// otherwise from the numbered templates "Levels/LevelView 1", "Levels/LevelView 2", … and the three fixed
+/// tutorials, probed again at every level creation. Refused files keep their slots there (see
+/// <see cref="RefusedTemplate"/>). Before the SDK is initialised the asset's own arrays are used.
 /// </summary>
 public sealed class LevelsContainer
 {
@@ -19,6 +20,9 @@ public sealed class LevelsContainer
     public const string DEFAULT_PATH = "Levels/";
     public const int MAX_NUMBERED_LEVELS = 999;
 
+    /// <summary>The fixed tutorials in play order: index 0 plays "1TutorLevel", 1 "0TutorLevel", 2 "2TutorLevel".</summary>
+    private static readonly string[] TUTORIAL_NAMES = ["1TutorLevel", "0TutorLevel", "2TutorLevel"];
+
     private readonly IPublisherSdk sdk;
     private readonly Resources resources;
     private ITemplate[] _tutorialLevels;
@@ -26,6 +30,9 @@ public sealed class LevelsContainer
 
     // One catalogue object serves the whole run, so this lives on the instance rather than as a static.
     private bool isLevelsLoaded;
+
+    // The fallback runs at every level creation; each of its warnings is written once.
+    private readonly HashSet<string> reported = new(StringComparer.Ordinal);
 
     public LevelsContainer(IPublisherSdk sdk, Resources resources, ITemplate[]? tutorialLevels = null, ITemplate[]? levels = null)
     {
@@ -63,15 +70,16 @@ public sealed class LevelsContainer
             return;
         }
 
-        isLevelsLoaded = true;
         var list = wrapper.Levels;
         var tutorials = 0;
+        List<string>? dropped = null;
         for (var i = list.Count - 1; i >= 0; i--)
         {
-            // An entry given as null names no template: dropped like a missing one.
+            // An entry given as null names no template: dropped like a missing one. A refused file is dropped too.
             var template = list[i] == null ? null : LoadRemoteEntry(list[i].Id);
-            if (template == null)
+            if (!RefusedTemplate.IsPlayable(template))
             {
+                (dropped ??= new List<string>()).Insert(0, list[i]?.Id ?? "null");
                 list.RemoveAt(i);
             }
             else if (list[i].IsTutor)
@@ -79,6 +87,17 @@ public sealed class LevelsContainer
                 tutorials++;
             }
         }
+
+        // A list that leaves nothing to play would freeze the game: the numbered levels stand in, and the list is
+        // looked at again at the next creation.
+        if (list.Count == 0)
+        {
+            ReportOnce($"the remote level list names no playable level (dropped: {string.Join(", ", dropped!)}); using the numbered levels");
+            LoadNumberedLevels();
+            return;
+        }
+
+        isLevelsLoaded = true;
 
         // Position decides the array an entry lands in; the flags only count.
         var tutorialLevels = new ITemplate[tutorials];
@@ -134,7 +153,54 @@ public sealed class LevelsContainer
         return resources.Load(DEFAULT_PATH + id);
     }
 
+    /// <summary>
+    /// The numbered templates up to the first missing number, and the three tutorials. A refused file or a missing
+    /// tutorial keeps its slot (the factory plays another level there), so stored progress keeps its meaning.
+    /// </summary>
     private void LoadNumberedLevels()
+    {
+        _levels = NumberedTemplates(resources).ToArray();
+        var tutorials = new ITemplate[TUTORIAL_NAMES.Length];
+        for (var i = 0; i < tutorials.Length; i++)
+        {
+            var name = TUTORIAL_NAMES[i];
+            var template = resources.Load(DEFAULT_PATH + name);
+            if (template == null)
+            {
+                ReportOnce($"tutorial template \"{DEFAULT_PATH}{name}\" does not exist; its level index plays another level");
+                template = new RefusedTemplate(name, "the template does not exist");
+            }
+
+            tutorials[i] = template;
+        }
+
+        _tutorialLevels = tutorials;
+    }
+
+    /// <summary>True when the numbered templates or the tutorials hold at least one level that can be played.</summary>
+    public static bool HasPlayableLevel(Resources resources)
+    {
+        foreach (var template in NumberedTemplates(resources))
+        {
+            if (RefusedTemplate.IsPlayable(template))
+            {
+                return true;
+            }
+        }
+
+        foreach (var name in TUTORIAL_NAMES)
+        {
+            if (RefusedTemplate.IsPlayable(resources.Load(DEFAULT_PATH + name)))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>"Levels/LevelView 1", 2, … up to the first missing number; refused files included.</summary>
+    private static List<ITemplate> NumberedTemplates(Resources resources)
     {
         var found = new List<ITemplate>();
         for (var n = 1; n <= MAX_NUMBERED_LEVELS; n++)
@@ -148,22 +214,15 @@ public sealed class LevelsContainer
             found.Add(template);
         }
 
-        _levels = found.ToArray();
-        var tutorials = new List<ITemplate>(3);
-        foreach (var name in (ReadOnlySpan<string>)["1TutorLevel", "0TutorLevel", "2TutorLevel"])
-        {
-            var template = resources.Load(DEFAULT_PATH + name);
-            if (template != null)
-            {
-                tutorials.Add(template);
-            }
-            else
-            {
-                GameLog.Warning($"tutorial template \"{DEFAULT_PATH}{name}\" does not exist; it is left out");
-            }
-        }
+        return found;
+    }
 
-        _tutorialLevels = tutorials.ToArray();
+    private void ReportOnce(string warning)
+    {
+        if (reported.Add(warning))
+        {
+            GameLog.Warning(warning);
+        }
     }
 
     private static ITemplate[] LoadAll(Resources resources, List<string> paths)
@@ -173,9 +232,9 @@ public sealed class LevelsContainer
         {
             // A null in the asset's list names nothing.
             var template = path == null ? null : resources.Load(path);
-            if (template != null)
+            if (RefusedTemplate.IsPlayable(template))
             {
-                result.Add(template);
+                result.Add(template!);
             }
             else
             {

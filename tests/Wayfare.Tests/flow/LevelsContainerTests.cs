@@ -53,7 +53,6 @@ public sealed class LevelsContainerTests
     [InlineData("""{"levels":[{"id":"A","isTutor":true},{"id":"B"},{"id":"C"}]}""", "A", "C")] // B is missing
     [InlineData("""{"levels":[{"id":"C"},{"id":"A","isTutor":true}]}""", "C", "A")] // position decides, flags count
     [InlineData("""{"LEVELS":[{"ID":"A","ISTUTOR":true},{"Id":"C","isTutor":null}]}""", "A", "C")] // names in any case
-    [InlineData("""{"levels":[{"id":"B"},{"id":"Nope","isTutor":true}]}""", "", "")] // none exists: nothing, and no fallback
     [InlineData("""{"levels":[{"id":""},{"id":"../Levels/A"},{"id":"/A"},{"id":"x/A"},{"id":"x\\A"},{"id":".."},{"id":"C"}]}""", "", "C")]
     public void ARemoteListIsTakenOnce(string list, string tutorials, string levels)
     {
@@ -67,6 +66,22 @@ public sealed class LevelsContainerTests
     }
 
     [Fact]
+    public void AMissingTutorialKeepsItsSlotAndIsReportedOnce()
+    {
+        var catalogue = Catalogue(With("Levels/LevelView 1", "Levels/1TutorLevel", "Levels/2TutorLevel"));
+        catalogue.GetCurrentLevels();
+        catalogue.GetCurrentLevels();
+
+        Assert.Equal(["1TutorLevel", "0TutorLevel", "2TutorLevel"], Names(catalogue.TutorialLevels));
+        Assert.IsType<RefusedTemplate>(catalogue.TutorialLevels[1]);
+        Assert.Single(GameLog.Entries, e => e.Contains("\"Levels/0TutorLevel\" does not exist", StringComparison.Ordinal));
+
+        // Index 1 plays the next tutorial; index 3 is still the first regular level.
+        Assert.Equal("2TutorLevel", Factory(catalogue).PickTemplate(1).Name);
+        Assert.Equal("LevelView 1", Factory(catalogue).PickTemplate(3).Name);
+    }
+
+    [Fact]
     public void HostileIdsAreLogged()
     {
         GameLog.Clear();
@@ -75,6 +90,7 @@ public sealed class LevelsContainerTests
         Assert.Contains(GameLog.Entries, e => e.Contains("../A", StringComparison.Ordinal));
     }
 
+    [ExpectsLoggedErrors]
     [Fact]
     public void ARemoteListCanBeTheObjectItselfAndBadTextFallsBackToNumberedLevels()
     {
@@ -99,6 +115,7 @@ public sealed class LevelsContainerTests
         Assert.Equal(["Own"], Names(catalogue.Levels));
     }
 
+    [ExpectsLoggedErrors]
     [Theory]
     [InlineData(3, 5, 0, "t0")]
     [InlineData(3, 5, 2, "t2")]
@@ -117,6 +134,27 @@ public sealed class LevelsContainerTests
         var factory = Factory(catalogue);
 
         Assert.Equal(expected, factory.PickTemplate(index).Name);
+    }
+
+    [ExpectsLoggedErrors]
+    [Theory]
+    [InlineData("t0 !t1 t2", "l0 l1", 1, "t2")] // a refused tutorial: the next tutorial
+    [InlineData("t0 t1 !t2", "l0 l1", 2, "l0")] // no tutorial after it: the first regular level
+    [InlineData("t0 t1 !t2", "!l0 l1", 2, "l1")] // ... the first playable one
+    [InlineData("", "l0 !l1 l2", 1, "l2")] // a refused regular level: the next one
+    [InlineData("", "l0 l1 !l2", 2, "l0")] // ... wrapping to the first
+    [InlineData("", "l0 !l1 l2", 4, "l2")] // the same slot in a later round
+    [InlineData("t0", "!l0", 1, "t0")] // no playable regular level: the first tutorial
+    [InlineData("!t0 t1", "!l0 l1", -3, "l1")] // a negative index: the first playable regular level
+    public void ARefusedSlotPlaysAnotherLevel(string tutorials, string levels, int index, string expected)
+    {
+        static ITemplate[] Slots(string names) => names.Split(' ', StringSplitOptions.RemoveEmptyEntries)
+            .Select(n => n[0] == '!' ? new RefusedTemplate(n[1..], "refused") : (ITemplate)new DelegateTemplate(n, static () => new Node()))
+            .ToArray();
+        var catalogue = Catalogue(new Resources());
+        catalogue.SetLevels(Slots(tutorials), Slots(levels));
+
+        Assert.Equal(expected, Factory(catalogue).PickTemplate(index).Name);
     }
 
     [Fact]

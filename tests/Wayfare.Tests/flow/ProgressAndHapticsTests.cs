@@ -7,6 +7,7 @@ namespace Wayfare.Tests.Flow;
 
 public sealed class ProgressAndHapticsTests
 {
+    [ExpectsLoggedErrors]
     [Theory]
     [InlineData(null, 0, 0, false)]
     [InlineData("""{"Money":50}""", 0, 50, false)]

@@ -26,6 +26,7 @@ public sealed class SignalsAndEventsTests
         Assert.Equal(3, runs);
     }
 
+    [ExpectsLoggedErrors]
     [Fact]
     public void AFailingHandlerIsLoggedAndTheOthersStillRun()
     {
@@ -40,6 +41,7 @@ public sealed class SignalsAndEventsTests
         Assert.Contains(GameLog.Entries, e => e.Contains("boom", StringComparison.Ordinal));
     }
 
+    [ExpectsLoggedErrors]
     [Fact]
     public void TheBroadcasterRaisesTheBackKeyAndTheApplicationNotifications()
     {

@@ -129,8 +129,9 @@ public sealed class LevelBuilderTests : IDisposable
         Assert.Same(JellyCubeWarriorTemplate.Template, resources.Load(JellyCubeWarriorTemplate.PATH));
     }
 
+    [ExpectsLoggedErrors]
     [Fact]
-    public void A_broken_level_file_is_logged_and_treated_as_missing()
+    public void A_broken_level_file_is_logged_and_stands_as_refused()
     {
         var folder = Directory.CreateTempSubdirectory("wayfare-content");
         try
@@ -141,7 +142,7 @@ public sealed class LevelBuilderTests : IDisposable
             LevelResources.Register(resources, folder.FullName);
             GameLog.Clear();
 
-            Assert.Null(resources.Load("Levels/Bad"));
+            Assert.IsType<RefusedTemplate>(resources.Load("Levels/Bad"));
             Assert.Contains(GameLog.Entries, e => e.Contains("Bad.json: players", StringComparison.Ordinal));
         }
         finally

@@ -7,7 +7,7 @@ using Wayfare.Platform.Rendering;
 namespace Wayfare.Tests.Levels;
 
 /// <summary>
-/// Checks a level's data for what the strict reader cannot see: a human with a house, buildings that stand
+/// Checks a level's data for what the strict reader cannot see: openings from the opponent's own houses, buildings that stand
 /// free of obstacles and of each other, owners whose colours stay apart for colour-blind players, and a
 /// battlefield that fits the portrait camera. Each problem is one line naming the element.
 /// </summary>
@@ -54,14 +54,23 @@ internal static class LevelLinter
                 continue;
             }
 
+            // A human without a house is refused by the reader; an idle opponent is only pointless.
             var owns = level.Houses.Any(h => h.Owner == p.Id);
-            if (!owns && p.Kind == PlayerType.Player)
-            {
-                problems.Add($"the human \"{p.Id}\" owns no house");
-            }
-            else if (!owns && !level.Towers.Any(t => t.Owner == p.Id))
+            if (!owns && p.Kind != PlayerType.Player && !level.Towers.Any(t => t.Owner == p.Id))
             {
                 problems.Add($"opponent \"{p.Id}\" owns no building");
+            }
+
+            // The rules let an opening send from any house, but one that starts from a house the opponent does
+            // not hold is almost always a slip in the file.
+            for (var i = 0; i < p.PresetBehaviors.Count; i++)
+            {
+                var from = p.PresetBehaviors[i].OwnHouse;
+                var house = from == null ? null : level.Houses.FirstOrDefault(h => h.Id == from);
+                if (house != null && house.Owner != p.Id)
+                {
+                    problems.Add($"opponent \"{p.Id}\" opening {i} starts from house \"{from}\", which belongs to \"{house.Owner}\" at the start");
+                }
             }
         }
     }

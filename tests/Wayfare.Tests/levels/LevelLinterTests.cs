@@ -51,7 +51,8 @@ public sealed class LevelLinterTests
 
     public static TheoryData<string, string> Faulty => new()
     {
-        { Level(houses: """{ "id": "home", "owner": "red", "position": [0, -6], "maxLevel": 50 }, """ + ENEMY), "the human \"human\" owns no house" },
+        { Level(players: HUMAN + """, { "id": "red", "kind": "AI", "color": "#EB5757", "presetBehaviors": [{ "kind": "CreateWay", "ownHouse": "home", "targetHouse": "enemy" }] }"""),
+            "opponent \"red\" opening 0 starts from house \"home\", which belongs to \"human\" at the start" },
         { Level(extra: """ "obstacles": [ { "id": "rock", "shape": "Cylinder", "position": [0.5, -6], "radius": 0.7 } ] """), "stands inside obstacle \"rock\"" },
         { Level(extra: """ "obstacles": [ { "id": "wall", "shape": "Box", "position": [1, -5.5], "size": [0.4, 1, 3], "rotation": 90 } ] """), "stands inside obstacle \"wall\"" },
         { Level(houses: HOME + """, { "id": "near", "owner": "red", "position": [1, -5], "maxLevel": 50 }"""), "stand 1.41 apart" },

@@ -81,6 +81,7 @@ public sealed class SharedUtilityTests : IDisposable
         Assert.False(camera.Node.ActiveSelf);
     }
 
+    [ExpectsLoggedErrors]
     [Fact]
     public void Generic_pool_reuses_a_despawned_item_and_refuses_a_second_despawn()
     {

@@ -148,6 +148,7 @@ public sealed class LoopOrderTests
         Assert.Equal(5, loop.FixedStepsThisFrame);
     }
 
+    [ExpectsLoggedErrors]
     [Fact]
     public void A_failing_update_is_logged_and_the_frame_goes_on()
     {

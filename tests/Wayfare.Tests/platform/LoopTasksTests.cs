@@ -27,6 +27,7 @@ public sealed class LoopTasksTests
         then();
     }
 
+    [ExpectsLoggedErrors]
     [Fact]
     public void A_failure_inside_a_sequence_is_logged_and_other_sequences_go_on()
     {

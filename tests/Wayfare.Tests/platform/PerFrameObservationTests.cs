@@ -1,4 +1,5 @@
 using R3;
+using Wayfare.Platform.Log;
 using Wayfare.Platform.Loop;
 using Wayfare.Platform.Reactive;
 
@@ -34,6 +35,23 @@ public sealed class PerFrameObservationTests
         holder.Value = 3;
         loop.Step(0.016f);
         Assert.Equal(new[] { 1, 3 }, seen);
+    }
+
+    [Fact]
+    [ExpectsLoggedErrors]
+    public void A_failing_handler_is_logged_as_an_error_once_per_frame()
+    {
+        var loop = new GameLoop();
+        Action<Unit> place = static _ => throw new InvalidOperationException("label lost");
+
+        // Two observers failing the same way in every frame, as the labels of one level do.
+        using var first = Observable.EveryUpdate(loop.Frames).Subscribe(place);
+        using var second = Observable.EveryUpdate(loop.Frames).Subscribe(place);
+        loop.Step(0.016f);
+        loop.Step(0.016f);
+
+        var errors = GameLog.Entries.Where(e => e.StartsWith("error: ", StringComparison.Ordinal) && e.Contains("label lost", StringComparison.Ordinal));
+        Assert.Equal(2, errors.Count());
     }
 
     [Fact]

@@ -15,6 +15,7 @@ public class BehaviorQueueTests
         {
             var root = new Node("Queue");
             root.AddComponent<LevelView>();
+            LevelNodes.Camera(root, new LevelCameraData());
             var humanNode = new Node("human");
             var human = humanNode.AddComponent(new HumanPlayerController());
             humanNode.SetParent(root, false);

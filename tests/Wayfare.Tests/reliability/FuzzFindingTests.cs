@@ -4,6 +4,7 @@ namespace Wayfare.Tests.Reliability;
 /// Inputs that afl-fuzz (fuzz/run.sh) found to crash the readers before they were hardened, kept byte for byte.
 /// Each must now pass its reader's contract (see <see cref="ReaderTargets"/>).
 /// </summary>
+[ExpectsLoggedErrors]
 public sealed class FuzzFindingTests
 {
     [Theory]

@@ -1,7 +1,11 @@
 using System.Text;
+using Microsoft.Extensions.DependencyInjection;
+using Wayfare.Core;
 using Wayfare.Game.Levels;
 using Wayfare.Platform.Log;
+using Wayfare.Platform.Loop;
 using Wayfare.Platform.Scene;
+using Wayfare.Platform.Sdk;
 using Wayfare.Tests.Levels;
 
 namespace Wayfare.Tests.Reliability;
@@ -53,6 +57,9 @@ public sealed class HostileLevelFileTests
         { "too many houses", LevelJson.Level(houses: string.Join(",", Enumerable.Range(0, 201).Select(i => House("\"startLevel\": 1").Replace("\"h\"", "\"h" + i + "\"", StringComparison.Ordinal)))), "houses", "holds 201 entries, at most 200" },
         { "no houses", LevelJson.Level(houses: ""), "houses", "must hold at least one house" },
         { "preset to a missing house", LevelJson.Level(players: LevelJson.HUMAN + """, { "id": "red", "kind": "AI", "color": "#EB5757", "presetBehaviors": [{ "kind": "CreateWay", "ownHouse": "enemy", "targetHouse": "nowhere" }] }, """ + LevelJson.NEUTRAL), "players[1].presetBehaviors[0].targetHouse", "\"nowhere\" is not the id of any house" },
+        { "human owns no house", LevelJson.Level(houses: LevelJson.ENEMY), "houses", "no house belongs to the human player \"human\"" },
+        { "houses overlapping", Houses(House("\"startLevel\": 1").Replace("[1, 1]", "[0, -5.5]", StringComparison.Ordinal)), "houses[1].position", "lies 0.5 from the centre of houses[0]" },
+        { "tower on a house", LevelJson.Level(towers: """{ "id": "t", "owner": "neutral", "position": [0, 6.2], "maxLevel": 3 }"""), "towers[0].position", "lies 0.2 from the centre of houses[1]" },
         { "wrong format", LevelJson.Level().Replace("\"format\": 1", "\"format\": 2", StringComparison.Ordinal), "format", "2 is not supported" },
     };
 
@@ -68,6 +75,13 @@ public sealed class HostileLevelFileTests
     }
 
     [Fact]
+    public void AByteOrderMarkIsAccepted()
+    {
+        var level = LevelReader.Parse("bom.json", (byte[])[0xEF, 0xBB, 0xBF, .. Encoding.UTF8.GetBytes(LevelJson.Level())]);
+        Assert.Equal(2, level.Houses.Count);
+    }
+
+    [Fact]
     public void InvalidUtf8IsRefusedBeforeParsing()
     {
         var e = Assert.Throws<LevelFormatException>(() => LevelReader.Parse("hostile.json", new byte[] { (byte)'{', 0xc3, 0x28, (byte)'}' }));
@@ -75,24 +89,44 @@ public sealed class HostileLevelFileTests
     }
 
     [Fact]
-    public void ABrokenFileBehindATemplateNameIsReportedAndTreatedAsMissing()
+    [ExpectsLoggedErrors]
+    public void ABrokenNumberedFileIsReportedOnceAndKeepsItsSlot()
     {
         var content = Path.Combine(Path.GetTempPath(), "wayfare-level-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(Path.Combine(content, "Levels"));
+        var levels = Directory.CreateDirectory(Path.Combine(content, "Levels")).FullName;
         try
         {
-            File.WriteAllText(Path.Combine(content, "Levels", "Broken.json"), Houses(House("\"startLevel\": 51")));
+            var valid = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "Levels", "LevelView 1.json"));
+            File.WriteAllText(Path.Combine(levels, "LevelView 1.json"), valid);
+            File.WriteAllText(Path.Combine(levels, "LevelView 2.json"), "{ not json");
+            File.WriteAllText(Path.Combine(levels, "LevelView 3.json"), valid);
+            File.WriteAllText(Path.Combine(levels, "LevelView 4.json"), Houses(House("\"startLevel\": 51")));
+            File.WriteAllText(Path.Combine(levels, "LevelView 6.json"), valid);
             var resources = new Resources();
             LevelResources.Register(resources, content);
+            var sdk = new OfflineSdk(new OfflineSdkOptions { InitDelaySeconds = 0, RemoteConfigText = "{}", SimulateAds = false });
+            sdk.Initialize(new SdkConfiguration());
+            var catalogue = new LevelsContainer(sdk, resources);
+            var factory = new CustomLevelFactory(new ServiceCollection().BuildServiceProvider(), catalogue, new World(new Time()));
             GameLog.Clear();
 
-            Assert.Null(resources.Load("Levels/Broken"));
-            Assert.Equal(["error: level \"Levels/Broken\" refused: Broken.json: houses[1].startLevel: 51 is above maxLevel 50"], GameLog.Entries);
+            catalogue.GetCurrentLevels();
+            catalogue.GetCurrentLevels();
+
+            // The probe stops at the first missing number (5), not at the first refused file.
+            Assert.Equal(["LevelView 1", "LevelView 2", "LevelView 3", "LevelView 4"], catalogue.Levels.Select(t => t.Name));
+            Assert.Single(GameLog.Entries, e => e.StartsWith("error: level \"Levels/LevelView 2\" refused: LevelView 2.json: is not valid JSON", StringComparison.Ordinal));
+            Assert.Single(GameLog.Entries, e => e == "error: level \"Levels/LevelView 4\" refused: LevelView 4.json: houses[1].startLevel: 51 is above maxLevel 50");
+
+            // Three tutorials come first (missing here), so regular level r is index 3 + r.
+            Assert.Equal("LevelView 3", factory.PickTemplate(3 + 1).Name);
+            Assert.Equal("LevelView 1", factory.PickTemplate(3 + 3).Name);
+            Assert.Equal("LevelView 1", factory.PickTemplate(0).Name);
+            Assert.Contains("warning: level index 4 holds \"LevelView 2\", which cannot be played; playing \"LevelView 3\" instead", GameLog.Entries);
         }
         finally
         {
             Directory.Delete(content, recursive: true);
-            GameLog.Clear();
         }
     }
 }

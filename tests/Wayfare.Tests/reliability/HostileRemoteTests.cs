@@ -8,6 +8,7 @@ using Wayfare.Platform.Sdk;
 namespace Wayfare.Tests.Reliability;
 
 /// <summary>Hostile remote configurations and remote level lists, each with the outcome it must have.</summary>
+[ExpectsLoggedErrors]
 public sealed class HostileRemoteTests : IDisposable
 {
     private readonly string content = Path.Combine(Path.GetTempPath(), "wayfare-remote-" + Guid.NewGuid().ToString("N"));
@@ -82,9 +83,9 @@ public sealed class HostileRemoteTests : IDisposable
         { "null id", """{"levels":[{"id":null},{"id":"B"}]}""", "", "B", true },
         { "null entry", """{"levels":[null,{"id":"A","isTutor":true},null]}""", "A", "", false },
         { "duplicate ids: both played", """{"levels":[{"id":"A"},{"id":"A"}]}""", "", "A A", false },
-        { "id leaving the folder: ..", """{"levels":[{"id":"../A"},{"id":".."},{"id":"A/../B"}]}""", "", "", true },
-        { "id leaving the folder: rooted", """{"levels":[{"id":"/etc/passwd"},{"id":"C:\\x"},{"id":"\\\\server\\x"}]}""", "", "", true },
-        { "id leaving the folder: nested", """{"levels":[{"id":"Levels/A"},{"id":"x\\A"}]}""", "", "", true },
+        { "id leaving the folder: ..", """{"levels":[{"id":"../A"},{"id":".."},{"id":"A/../B"}]}""", "1TutorLevel 0TutorLevel 2TutorLevel", "#", true },
+        { "id leaving the folder: rooted", """{"levels":[{"id":"/etc/passwd"},{"id":"C:\\x"},{"id":"\\\\server\\x"}]}""", "1TutorLevel 0TutorLevel 2TutorLevel", "#", true },
+        { "id leaving the folder: nested", """{"levels":[{"id":"Levels/A"},{"id":"x\\A"}]}""", "1TutorLevel 0TutorLevel 2TutorLevel", "#", true },
         { "id with a NUL", """{"levels":[{"id":"A\u0000"},{"id":"B"}]}""", "", "B", false },
         { "wrong type: isTutor text", """{"levels":[{"id":"A","isTutor":"yes"}]}""", "1TutorLevel 0TutorLevel 2TutorLevel", "#", true },
         { "wrong type: id number", """{"levels":[{"id":7}]}""", "1TutorLevel 0TutorLevel 2TutorLevel", "#", true },
@@ -92,7 +93,10 @@ public sealed class HostileRemoteTests : IDisposable
         { "deeply nested", "{\"levels\":" + new string('[', 5000) + new string(']', 5000) + "}", "1TutorLevel 0TutorLevel 2TutorLevel", "#", true },
         { "lone surrogate escape", """{"levels":[{"id":"\ud800"}]}""", "1TutorLevel 0TutorLevel 2TutorLevel", "#", true },
         { "empty list", """{"levels":[]}""", "1TutorLevel 0TutorLevel 2TutorLevel", "#", false },
-        { "none of them exists", """{"levels":[{"id":"X"},{"id":"Y","isTutor":true}]}""", "", "", false },
+        // A list that leaves nothing playable would freeze the game: the numbered levels stand in, with a warning naming the ids.
+        { "none of them exists", """{"levels":[{"id":"X"},{"id":"Y","isTutor":true}]}""", "1TutorLevel 0TutorLevel 2TutorLevel", "#", true },
+        { "a refused file is dropped", """{"levels":[{"id":"Refused","isTutor":true},{"id":"A"}]}""", "", "A", false },
+        { "only refused files", """{"levels":[{"id":"Refused"}]}""", "1TutorLevel 0TutorLevel 2TutorLevel", "#", true },
     };
 
     [Theory]
@@ -104,6 +108,21 @@ public sealed class HostileRemoteTests : IDisposable
         Assert.True(tutorials == string.Join(' ', catalogue.TutorialLevels.Select(t => t.Name)), name);
         Assert.Equal(levels, catalogue.IsLevelsLoaded ? string.Join(' ', catalogue.Levels.Select(t => t.Name)) : "#");
         Assert.Equal(reported, GameLog.Entries.Any(e => e.Contains("remote level", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void AListWithNothingPlayableNamesTheDroppedIdsOnce()
+    {
+        var sdk = new OfflineSdk(new OfflineSdkOptions { InitDelaySeconds = 0, RemoteConfigText = "{}", SimulateAds = false });
+        sdk.Initialize(new SdkConfiguration());
+        sdk.RemoteConfig.levels = """{"levels":[{"id":"X"},{"id":"Refused"}]}""";
+        var catalogue = new LevelsContainer(sdk, LevelCatalogue.Templates());
+
+        catalogue.GetCurrentLevels();
+        catalogue.GetCurrentLevels();
+
+        Assert.Equal(["LevelView 1", "LevelView 2"], catalogue.Levels.Select(t => t.Name));
+        Assert.Equal(["warning: the remote level list names no playable level (dropped: X, Refused); using the numbered levels"], GameLog.Entries);
     }
 
     [Theory]

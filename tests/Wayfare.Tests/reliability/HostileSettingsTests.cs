@@ -8,6 +8,7 @@ namespace Wayfare.Tests.Reliability;
 
 /// <summary>Hostile stored progress and settings files, each with the outcome it must have.</summary>
 [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+[ExpectsLoggedErrors]
 public sealed class HostileSettingsTests : IDisposable
 {
     private static readonly FixedTimeProvider clock = new(new DateTimeOffset(2026, 12, 23, 9, 0, 0, TimeSpan.Zero));
@@ -119,7 +120,8 @@ public sealed class HostileSettingsTests : IDisposable
         { "NaN", "{\"Vibration\":NaN}"u8.ToArray(), false },
         { "number beyond 32 bits", "{\"Vibration\":4294967296}"u8.ToArray(), false },
         { "wrong type", "{\"Vibration\":[1]}"u8.ToArray(), false },
-        { "huge (4 MiB value)", Encoding.UTF8.GetBytes("{\"Note\":\"" + new string('x', 4 << 20) + "\",\"Vibration\":0}"), true },
+        { "huge (just under the 4 MiB limit)", Encoding.UTF8.GetBytes("{\"Note\":\"" + new string('x', (4 << 20) - 1000) + "\",\"Vibration\":0}"), true },
+        { "huge (over the 4 MiB limit)", Encoding.UTF8.GetBytes("{\"Note\":\"" + new string('x', 4 << 20) + "\",\"Vibration\":0}"), false },
         { "key named twice: the last wins", "{\"Vibration\":1,\"Vibration\":0}"u8.ToArray(), true },
         { "byte-order mark", [0xef, 0xbb, 0xbf, .. "{\"Vibration\":0}"u8], true },
     };

@@ -7,7 +7,7 @@ namespace Wayfare.Tests.Reliability;
 /// <summary>Builds the level catalogue from a remote "levels" text over the templates of <see cref="ReaderTargets.KnownTemplates"/>.</summary>
 internal static class LevelCatalogue
 {
-    /// <summary>Resources holding a blank template for each of <see cref="ReaderTargets.KnownTemplates"/>.</summary>
+    /// <summary>Resources holding a blank template for each of <see cref="ReaderTargets.KnownTemplates"/>, and a refused file "Refused".</summary>
     public static Resources Templates()
     {
         var resources = new Resources();
@@ -15,6 +15,8 @@ internal static class LevelCatalogue
         {
             resources.Register(LevelsContainer.DEFAULT_PATH + name, static () => new Node());
         }
+
+        resources.Register(LevelsContainer.DEFAULT_PATH + "Refused", new RefusedTemplate("Refused", "Refused.json: houses: must hold at least one house"));
 
         return resources;
     }

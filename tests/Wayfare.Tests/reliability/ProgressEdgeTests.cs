@@ -9,6 +9,7 @@ namespace Wayfare.Tests.Reliability;
 /// <summary>Stored progress at the edges of its values, taken through a whole start, a level and a quit.</summary>
 public sealed class ProgressEdgeTests
 {
+    [ExpectsLoggedErrors]
     [Theory]
     [InlineData("""{"LevelIndex":-5,"Money":-100}""", -5, -100, true)] // damaged but readable: the first regular level, reported
     [InlineData("""{"LevelIndex":2147483647,"Money":2147483647}""", int.MaxValue, int.MaxValue, false)]

@@ -14,6 +14,7 @@ namespace Wayfare.Tests.Reliability;
 /// and valid records through a save and a load (they come back unchanged).
 /// </summary>
 [ResetGameStatics]
+[ExpectsLoggedErrors]
 public sealed class ReaderPropertyTests : IDisposable
 {
     // WAYFARE_PROPERTY_RUNS raises the count for a long local sweep.
@@ -132,7 +133,9 @@ public sealed class ReaderPropertyTests : IDisposable
                 var (tutorials, levels) = LevelCatalogue.Read(Json.ToJson(list));
                 var kept = entries.Where(e => ReaderTargets.KnownTemplates.Contains(e.Item1)).ToList();
                 var t = kept.Count(e => e.Item2);
+                // Nothing playable in a list: the numbered levels stand in.
                 return entries.Count == 0
+                    || (kept.Count == 0 && tutorials.SequenceEqual(["1TutorLevel", "0TutorLevel", "2TutorLevel"]) && levels.SequenceEqual(["LevelView 1", "LevelView 2"]))
                     || (tutorials.SequenceEqual(kept.Take(t).Select(e => e.Item1)) && levels.SequenceEqual(kept.Skip(t).Select(e => e.Item1)));
             }));
 

@@ -10,9 +10,24 @@ internal static class ValidLevels
 {
     private static readonly string[] owners = ["human", "red", "green", "neutral"];
 
+    /// <summary>The first house is the human's (a level without one is refused); houses crowd no closer than the reader allows.</summary>
     public static Gen<(string Id, string Owner, float X, float Y, int Start, int Max)[]> Houses() =>
         Gen.Choose(1, 12).SelectMany(n => Gen.ArrayOf(House(), n)).Select(houses =>
-            houses.Select((h, i) => h with { Id = "h" + i.ToString(CultureInfo.InvariantCulture) }).ToArray());
+            Spaced(houses).Select((h, i) => h with { Id = "h" + i.ToString(CultureInfo.InvariantCulture), Owner = i == 0 ? "human" : h.Owner }).ToArray());
+
+    private static List<(string Id, string Owner, float X, float Y, int Start, int Max)> Spaced((string Id, string Owner, float X, float Y, int Start, int Max)[] houses)
+    {
+        var kept = new List<(string Id, string Owner, float X, float Y, int Start, int Max)>();
+        foreach (var h in houses)
+        {
+            if (kept.TrueForAll(k => MathF.Sqrt(((k.X - h.X) * (k.X - h.X)) + ((k.Y - h.Y) * (k.Y - h.Y))) >= 1.001f))
+            {
+                kept.Add(h);
+            }
+        }
+
+        return kept;
+    }
 
     private static Gen<(string Id, string Owner, float X, float Y, int Start, int Max)> House() =>
         from owner in Gen.Elements(owners)

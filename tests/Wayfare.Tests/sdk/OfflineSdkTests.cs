@@ -34,6 +34,7 @@ public sealed class OfflineSdkTests : IDisposable
         Assert.Equal(string.Empty, sdk.RemoteConfig.levels);
     }
 
+    [ExpectsLoggedErrors]
     [Theory]
     [InlineData("""{"show_inter_after_level":0,"show_rateus_after_level":4294967295,"levels":"{\"levels\":[]}"}""", 0u, 4294967295u, "{\"levels\":[]}", 0)]
     [InlineData("""{"show_inter_after_level":-1,"show_rateus_after_level":"5","levels":{"levels":[{"id":"A"}]}}""", 1u, 3u, """{"levels":[{"id":"A"}]}""", 2)]

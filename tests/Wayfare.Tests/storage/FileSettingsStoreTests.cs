@@ -40,6 +40,7 @@ public sealed class FileSettingsStoreTests : IDisposable
         Assert.Empty(Directory.GetFiles(folder, "*.tmp"));
     }
 
+    [ExpectsLoggedErrors]
     [Fact]
     public void ASaveInterruptedBeforeTheRenameLeavesTheOldFileIntact()
     {
@@ -63,6 +64,7 @@ public sealed class FileSettingsStoreTests : IDisposable
         Assert.Single(GameLog.Entries);
     }
 
+    [ExpectsLoggedErrors]
     [Theory]
     [InlineData("{\"PlayerData\": \"{\\\"Level")]
     [InlineData("[1, 2]")]

@@ -57,6 +57,22 @@ public sealed class JellyCubeWarriorTests
     }
 
     [Fact]
+    public void A_type_whose_stats_are_missing_is_refused_and_leaves_nothing_on_the_field()
+    {
+        using var f = Field();
+        var pool = f.Game.Get<WarriorBase.Pool>();
+        var first = Spawn(f, WarriorType.Attack);
+        f.Game.Run(first.Despawn);
+        first.StatsSettings = Array.FindAll(first.StatsSettings, s => s.Type != WarriorType.Default);
+
+        Assert.Throws<InvalidOperationException>(() => pool.Spawn(f.House("red1"), f.House("home"), WarriorType.Default));
+
+        Assert.False(first.Node.ActiveSelf);
+        Assert.False(first.HitTrigger!.Enabled);
+        Assert.Equal(0, pool.NumActive);
+    }
+
+    [Fact]
     public void A_lethal_hit_blows_the_cube_apart_and_two_seconds_later_it_rests_in_its_pool()
     {
         using var f = Field();

@@ -96,7 +96,7 @@ public sealed class LevelWindowTests
     {
         using var game = UiGames.Start();
         var inner = new TestLevelBuilder().Human().Ai().House("human", 5).House("ai", 3).Build();
-        game.Play(UiGames.WithCamera(inner, root => root.GetComponentInChildren<Game.Houses.House>()!.SpawnedWarrior = warrior));
+        game.Play(UiGames.Edited(inner, root => root.GetComponentInChildren<Game.Houses.House>()!.SpawnedWarrior = warrior));
         game.Step();
         var label = game.Get<LevelWindowController>().HouseUiViews[0];
         var fresh = label.House!;

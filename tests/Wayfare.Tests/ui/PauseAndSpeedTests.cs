@@ -98,7 +98,7 @@ public sealed class PauseAndSpeedTests
         var store = new InMemorySettingsStore();
         if (setting != null)
         {
-            store.SetInt(GameSpeed.PAUSE_ON_FOCUS_LOSS, setting.Value);
+            store.SetInt(Constants.PAUSE_ON_FOCUS_LOSS, setting.Value);
         }
 
         using var game = Playing(store);

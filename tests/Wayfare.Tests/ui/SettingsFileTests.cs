@@ -10,7 +10,7 @@ using Wayfare.UI.Windows;
 
 namespace Wayfare.Tests.UI;
 
-/// <summary>The vibration switch across two runs of the program over the same settings file.</summary>
+/// <summary>The settings popup's switches and sliders across two runs of the program over the same settings file.</summary>
 public sealed class SettingsFileTests : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "wayfare-ui-" + Guid.NewGuid().ToString("N"));
@@ -43,7 +43,7 @@ public sealed class SettingsFileTests : IDisposable
             Haptics = new RecordingHaptics(),
             Input = pointer,
         });
-        host.Services.GetRequiredService<LevelsContainer>().SetLevels([], [UiGames.WithCamera(new TestLevelBuilder().Human().Ai().House("human").House("ai").Build())]);
+        host.Services.GetRequiredService<LevelsContainer>().SetLevels([], [new TestLevelBuilder().Human().Ai().House("human").House("ai").Build()]);
         for (var i = 0; i < 600 && host.Game?.Level.CurrentValue == null; i++)
         {
             host.Step(1f / 60f);
@@ -85,6 +85,35 @@ public sealed class SettingsFileTests : IDisposable
             var ui = host.Services.GetRequiredService<UiScene>();
             Assert.False(ui.SettingsPopup.VibrationToggle.IsOn);
             Assert.False(host.Services.GetRequiredService<VibrationManager>().VibrationEnable);
+        });
+    }
+
+    [Fact]
+    public void The_desktop_settings_changed_in_the_popup_are_read_in_the_next_run()
+    {
+        Run((host, pointer) =>
+        {
+            var popup = host.Services.GetRequiredService<UiScene>().SettingsPopup;
+            Tap(host, pointer, host.Services.GetRequiredService<UiScene>().MainWindow.SettingsButton.Node.Rect());
+            for (var i = 0; i < 30; i++)
+            {
+                host.Step(1f / 60f);
+            }
+
+            Tap(host, pointer, popup.FullscreenToggle.Node.Rect());
+            Tap(host, pointer, popup.PauseOnFocusLossToggle.Node.Rect());
+            Tap(host, pointer, popup.SoundSlider.Node.Rect());
+        });
+
+        Run((host, _) =>
+        {
+            var popup = host.Services.GetRequiredService<UiScene>().SettingsPopup;
+            var settings = host.Services.GetRequiredService<PlayerSettings>();
+            Assert.True(settings.Fullscreen && popup.FullscreenToggle.IsOn);
+            Assert.False(settings.PauseOnFocusLoss || popup.PauseOnFocusLossToggle.IsOn);
+            Assert.Equal(50, settings.SoundVolume);
+            Assert.Equal(50, popup.SoundSlider.Value);
+            Assert.Equal(PlayerSettings.DEFAULT_MUSIC_VOLUME, settings.MusicVolume);
         });
     }
 }

@@ -12,7 +12,13 @@ public sealed class SettingsPopupTests
     {
         public List<string> Opened { get; } = new();
 
-        public void Open(Uri address) => Opened.Add(address.AbsoluteUri);
+        public bool BrowserStarts { get; set; } = true;
+
+        public bool Open(Uri address)
+        {
+            Opened.Add(address.AbsoluteUri);
+            return BrowserStarts;
+        }
     }
 
     private static (TestGame Game, SettingsPopup View, SettingsPopupController Controller) OpenSettings(InMemorySettingsStore? store = null)
@@ -121,12 +127,103 @@ public sealed class SettingsPopupTests
         game.Tap(view.TermOfUse);
         game.Tap(view.PrivacyPolicy);
         Assert.Equal(new[] { view.Settings.TermOfUseUrl, view.Settings.PrivacyPolicyUrl }, opener.Opened);
+        Assert.Equal(string.Empty, view.MessageText.Text);
 
         view.Settings = new SettingsPopupSettings { TermOfUseUrl = "file:///etc/passwd", PrivacyPolicyUrl = "https://x.test/a b" };
         game.Tap(view.TermOfUse);
         game.Tap(view.PrivacyPolicy);
         Assert.Equal(2, opener.Opened.Count);
         Assert.Equal(2, GameLog.Entries.Count);
+    }
+
+    [Fact]
+    public void When_no_browser_starts_the_popup_says_so_until_it_is_opened_again()
+    {
+        var (game, view, _) = OpenSettings();
+        using var _ = game;
+        view.Opener = new RecordingOpener { BrowserStarts = false };
+        game.RunFrames(30);
+        game.Tap(view.PrivacyPolicy);
+        Assert.Contains("No web browser could be started", view.MessageText.Text, StringComparison.Ordinal);
+        Assert.Contains(view.Settings.PrivacyPolicyUrl, view.MessageText.Text, StringComparison.Ordinal);
+
+        game.Tap(view.CloseButton);
+        game.RunFrames(30);
+        game.Tap(game.Ui().MainWindow.SettingsButton);
+        Assert.Equal(string.Empty, view.MessageText.Text);
+    }
+
+    [Fact]
+    public void Switches_and_sliders_store_their_setting_at_once()
+    {
+        var store = new InMemorySettingsStore();
+        var (game, view, _) = OpenSettings(store);
+        using var _ = game;
+        game.RunFrames(30);
+        Assert.False(view.FullscreenToggle.IsOn);
+        Assert.True(view.PauseOnFocusLossToggle.IsOn);
+        Assert.Equal((80, 60), (view.SoundSlider.Value, view.MusicSlider.Value));
+        Assert.Equal("80%", view.SoundValue.Text);
+
+        var saves = store.SaveCount;
+        game.Tap(view.FullscreenToggle.Node.Rect());
+        game.Tap(view.PauseOnFocusLossToggle.Node.Rect());
+        Assert.Equal(1, store.GetInt(Constants.FULLSCREEN));
+        Assert.Equal(0, store.GetInt(Constants.PAUSE_ON_FOCUS_LOSS, 1));
+
+        // Pressing the left end of a track and dragging to its middle follows the pointer.
+        var ui = UiSystem.Of(game.World);
+        var track = view.MusicSlider.Track!;
+        var left = ui.CanvasToScreen(track.CanvasCenter - new System.Numerics.Vector2(track.Width * 0.5f, 0f));
+        game.Pointer.Press(left);
+        game.Step();
+        Assert.Equal(0, store.GetInt(Constants.MUSIC_VOLUME, -1));
+        game.Pointer.MoveTo(ui.CanvasToScreen(track.CanvasCenter));
+        game.Step();
+        game.Pointer.Release();
+        game.Step();
+        Assert.Equal(50, store.GetInt(Constants.MUSIC_VOLUME, -1));
+        Assert.Equal("50%", view.MusicValue.Text);
+        Assert.Equal(0.5f, game.Get<PlayerSettings>().MusicGain, 3);
+        Assert.True(store.SaveCount >= saves + 4);
+    }
+
+    [Theory]
+    [InlineData(null, 80)]
+    [InlineData(250, 100)]
+    [InlineData(-7, 0)]
+    [InlineData(45, 45)]
+    public void Stored_settings_read_within_their_range(int? stored, int volume)
+    {
+        var store = new InMemorySettingsStore();
+        if (stored is { } v)
+        {
+            store.SetInt(Constants.SOUND_VOLUME, v);
+        }
+
+        // A damaged switch (a string) reads as its default.
+        store.SetString(Constants.FULLSCREEN, "yes");
+        store.SetString(Constants.PAUSE_ON_FOCUS_LOSS, "no");
+        var settings = new PlayerSettings(store);
+        Assert.Equal(volume, settings.SoundVolume);
+        Assert.True(settings.PauseOnFocusLoss);
+        Assert.False(settings.Fullscreen);
+    }
+
+    [Fact]
+    public void A_setting_stored_again_with_its_value_neither_writes_nor_tells()
+    {
+        var store = new InMemorySettingsStore();
+        var settings = new PlayerSettings(store);
+        var told = new List<string>();
+        settings.Changed += told.Add;
+        settings.SoundVolume = 30;
+        settings.SoundVolume = 30;
+        settings.Fullscreen = false;
+        settings.WindowPlacement = "1,2,300,400";
+        settings.WindowPlacement = "1,2,300,400";
+        Assert.Equal(new[] { Constants.SOUND_VOLUME, Constants.FULLSCREEN, Constants.WINDOW_PLACEMENT }, told);
+        Assert.Equal(3, store.SaveCount);
     }
 
     [Theory]

@@ -23,7 +23,7 @@ public sealed class UiFlowTests
     public void Main_then_play_then_victory_pays_and_next_opens_the_next_levels_main_window()
     {
         GameLog.Clear();
-        using var game = TestGame.Start(UiGames.WithCamera(TwoHouses().Build()), new TestGameOptions { Store = StoreWith(0, 1000) });
+        using var game = TestGame.Start(TwoHouses().Build(), new TestGameOptions { Store = StoreWith(0, 1000) });
         game.AutoCloseAds = true;
         var ui = game.Get<UiScene>();
         var windows = game.Get<WindowsContainerController>();

@@ -1,5 +1,4 @@
 using Wayfare.Core;
-using Wayfare.Game.Levels;
 using Wayfare.Game.Player;
 using Wayfare.Platform.Scene;
 using Wayfare.Platform.Storage;
@@ -14,20 +13,19 @@ internal static class UiGames
     {
         store ??= new InMemorySettingsStore();
         store.SetString(Constants.PLAYER_DATA, $"{{\"LevelIndex\":{levelIndex},\"Money\":{money}}}");
-        var level = WithCamera(new TestLevelBuilder().Human().Ai().House("human", 5).House("ai", 3).Build());
+        var level = new TestLevelBuilder().Human().Ai().House("human", 5).House("ai", 3).Build();
         var game = TestGame.Start(level, new TestGameOptions { Store = store, RemoteConfig = remote });
         game.AutoCloseAds = true;
         game.Step();
         return game;
     }
 
-    /// <summary>The level with a main camera, so that labels can project their buildings' points.</summary>
-    public static ITemplate WithCamera(ITemplate level, Action<Node>? edit = null) =>
+    /// <summary>The level with <paramref name="edit"/> applied to each fresh copy.</summary>
+    public static ITemplate Edited(ITemplate level, Action<Node> edit) =>
         new DelegateTemplate(level.Name, () =>
         {
             var root = level.Build();
-            LevelNodes.Camera(root, new LevelCameraData());
-            edit?.Invoke(root);
+            edit(root);
             return root;
         });
 

@@ -6,7 +6,7 @@ namespace Wayfare.Core.Installers;
 
 /// <summary>
 /// Services that live for the whole run, in this order: application settings, the application-event
-/// broadcaster, haptics, the progress store, the signal bus with <see cref="GameStartSignal"/>.
+/// broadcaster, haptics, the player's settings, the progress store, the signal bus with <see cref="GameStartSignal"/>.
 /// Expects the host's platform services (settings store, SDK, haptics, loop, world, resources, application).
 /// </summary>
 public sealed class ProjectInstaller
@@ -16,6 +16,7 @@ public sealed class ProjectInstaller
         scene.Single<ApplicationController>();
         scene.Single(CreateBroadcaster);
         scene.Single<VibrationManager>();
+        scene.Single<PlayerSettings>();
         scene.Single<PlayerDataProvider>();
         scene.Single(static _ =>
         {

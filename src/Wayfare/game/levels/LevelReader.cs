@@ -1,6 +1,7 @@
 using System.Text;
 using System.Text.Json;
 using Wayfare.Enums;
+using Wayfare.Platform.Storage;
 
 namespace Wayfare.Game.Levels;
 
@@ -16,6 +17,8 @@ public static class LevelReader
 
     public const int MAX_DEPTH = 16;
 
+    private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
+
     private static readonly JsonDocumentOptions options = new()
     {
         CommentHandling = JsonCommentHandling.Skip,
@@ -27,28 +30,13 @@ public static class LevelReader
     public static LevelData Load(string path)
     {
         var file = System.IO.Path.GetFileName(path);
-        byte[] bytes;
-        try
+        var read = BoundedFile.Read(path, MAX_FILE_BYTES);
+        if (read.Status != BoundedReadStatus.Read)
         {
-            var info = new FileInfo(path);
-            if (!info.Exists)
-            {
-                throw new LevelFormatException(file, "", "the file does not exist");
-            }
-
-            if (info.Length > MAX_FILE_BYTES)
-            {
-                throw new LevelFormatException(file, "", $"the file is larger than {MAX_FILE_BYTES} bytes");
-            }
-
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new LevelFormatException(file, "", "the file cannot be read: " + e.Message);
+            throw new LevelFormatException(file, "", "the file " + read.Problem(MAX_FILE_BYTES));
         }
 
-        return Parse(file, bytes);
+        return Parse(file, read.Bytes);
     }
 
     public static LevelData Parse(string file, string json) => Parse(file, Encoding.UTF8.GetBytes(json));
@@ -58,6 +46,12 @@ public static class LevelReader
         if (utf8.Length > MAX_FILE_BYTES)
         {
             throw new LevelFormatException(file, "", $"the file is larger than {MAX_FILE_BYTES} bytes");
+        }
+
+        // Editors on some systems start UTF-8 files with a byte-order mark; the settings reader accepts it too.
+        if (utf8.Span.StartsWith(Utf8Bom))
+        {
+            utf8 = utf8[Utf8Bom.Length..];
         }
 
         if (!System.Text.Unicode.Utf8.IsValid(utf8.Span))
@@ -136,6 +130,7 @@ public static class LevelReader
 
         // References are checked once every id is known, so elements may refer forwards.
         ids.CheckReferences();
+        LevelLayoutRules.Check(file, players, houses, towers);
 
         return new LevelData
         {

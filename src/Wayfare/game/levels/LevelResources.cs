@@ -53,16 +53,17 @@ public static class LevelResources
 
         var name = path[PREFIX.Length..];
         var file = FileFor(folder, name);
-        if (file == null || !File.Exists(file))
+        // Anything at the path holds the slot (a folder or a pipe is refused by the reader); only a gap ends the list.
+        if (file == null || !Path.Exists(file))
         {
             return null;
         }
 
-        // A broken file is reported and treated as missing, so the game keeps running without it.
+        // A broken file is reported once (the answer is kept) and holds its place, so later levels keep their numbers.
         if (!LevelReader.TryLoad(file, out var level, out var error))
         {
             GameLog.Error("level \"" + path + "\" refused: " + error);
-            return null;
+            return new RefusedTemplate(name, error!);
         }
 
         return new LevelTemplate(name, level!, resources);

@@ -73,13 +73,7 @@ public sealed class JellyCubeWarrior : WarriorBase
         }
         catch (ArgumentOutOfRangeException)
         {
-            // The spawn is refused; nothing of it may stay on the field walking with an earlier life's stats.
-            if (HitTrigger != null)
-            {
-                HitTrigger.Enabled = false;
-            }
-
-            Despawn();
+            RefuseSpawn();
             throw;
         }
 

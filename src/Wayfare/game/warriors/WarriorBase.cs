@@ -155,10 +155,25 @@ public partial class WarriorBase : Component
 
         if (!found)
         {
+            RefuseSpawn();
             throw new InvalidOperationException("Sequence contains no matching element");
         }
 
         Damage = HitPoints = Math.Max(Attack, Defense);
+    }
+
+    /// <summary>
+    /// A spawn that cannot be set up goes straight back to its pool, its hit trigger off: nothing of it may stay on
+    /// the field walking with an earlier life's stats.
+    /// </summary>
+    protected void RefuseSpawn()
+    {
+        if (HitTrigger != null)
+        {
+            HitTrigger.Enabled = false;
+        }
+
+        Despawn();
     }
 
     /// <summary>Lowers the hit points; at 0 or below the warrior dies. A dying warrior takes no more damage.</summary>

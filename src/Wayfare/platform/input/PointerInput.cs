@@ -22,8 +22,9 @@ public sealed class PointerInput
     public IInputDevice? Device { get; set; }
 
     /// <summary>
-    /// While this answers false (the game is still loading) events are kept, not handed out, so a click made
-    /// during loading reaches the first screen that can take it, whole: never a release without its press.
+    /// While this answers false (the game is still loading) presses and releases are kept, not handed out, so a
+    /// click made during loading reaches the first screen that can take it, whole: never a release without its
+    /// press. Keys pass (nothing takes them before the first screen).
     /// </summary>
     public Func<bool>? AcceptWhen { get; set; }
 
@@ -109,6 +110,12 @@ public sealed class PointerInput
             pendingKeys.Add(incoming.Keys[i]);
         }
 
+        if (pendingKeys.Count > 0)
+        {
+            key = pendingKeys[0];
+            pendingKeys.RemoveAt(0);
+        }
+
         if (AcceptWhen != null && !AcceptWhen())
         {
             Position = incoming.Position;
@@ -137,12 +144,6 @@ public sealed class PointerInput
         {
             Position = incoming.Position;
             IsHeld = incoming.Held;
-        }
-
-        if (pendingKeys.Count > 0)
-        {
-            key = pendingKeys[0];
-            pendingKeys.RemoveAt(0);
         }
     }
 

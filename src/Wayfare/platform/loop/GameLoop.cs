@@ -28,6 +28,7 @@ public sealed class GameLoop
         Physics = new PhysicsWorld(Time);
         Input = new PointerInput();
         Context = new LoopSynchronizationContext();
+        ReactiveErrors.Install();
     }
 
     public Time Time { get; }
@@ -61,6 +62,7 @@ public sealed class GameLoop
         try
         {
             Time.BeginFrame(deltaSeconds);
+            ReactiveErrors.BeginFrame();
 
             Input.Sample();
             foreach (var system in afterInput)

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Wayfare.Platform.Log;
+using Wayfare.Platform.Storage;
 
 namespace Wayfare.Platform.Sdk;
 
@@ -16,25 +17,19 @@ public static class RemoteConfigReader
     public static PelmorGameConfig ReadFile(string folder)
     {
         var path = Path.Combine(folder, FILE_NAME);
-        if (!File.Exists(path))
+        var read = BoundedFile.Read(path, BoundedFile.SMALL_FILE_LIMIT);
+        if (read.Status == BoundedReadStatus.Missing)
         {
-            if (Directory.Exists(path))
-            {
-                GameLog.Error($"remote configuration {path} is a folder; using defaults");
-            }
-
             return new PelmorGameConfig();
         }
 
-        try
+        if (read.Status != BoundedReadStatus.Read)
         {
-            return Parse(File.ReadAllText(path), path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            GameLog.Error($"remote configuration {path} could not be read ({e.Message}); using defaults");
+            GameLog.Error($"remote configuration {path} {read.Problem(BoundedFile.SMALL_FILE_LIMIT)}; using defaults");
             return new PelmorGameConfig();
         }
+
+        return Parse(read.Text(), path);
     }
 
     public static PelmorGameConfig Parse(string text, string source = FILE_NAME)

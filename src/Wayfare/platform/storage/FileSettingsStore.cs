@@ -86,20 +86,26 @@ public sealed class FileSettingsStore : ISettingsStore
 
     private (SettingsValues Values, bool Protect) Load()
     {
-        if (!File.Exists(FilePath))
+        var read = BoundedFile.Read(FilePath, BoundedFile.SMALL_FILE_LIMIT);
+        switch (read.Status)
         {
-            if (Directory.Exists(FilePath))
-            {
+            case BoundedReadStatus.Missing:
+                return (new SettingsValues(), false);
+            case BoundedReadStatus.Folder:
                 // Never removed: what is inside is not ours. Saves fail (and say so) until it is gone.
                 GameLog.Error($"settings file {FilePath} is a folder; starting with empty settings");
-            }
-
-            return (new SettingsValues(), false);
+                return (new SettingsValues(), false);
+            case BoundedReadStatus.NotRegular:
+                // A pipe or a device is not ours either: left alone, and never saved over.
+                GameLog.Error($"settings file {FilePath} {read.Problem(BoundedFile.SMALL_FILE_LIMIT)}; starting with empty settings, saving disabled");
+                return (new SettingsValues(), true);
         }
 
         try
         {
-            return (SettingsValues.FromJson(File.ReadAllBytes(FilePath)), false);
+            return read.Status == BoundedReadStatus.Read
+                ? (SettingsValues.FromJson(read.Bytes), false)
+                : throw new IOException(read.Problem(BoundedFile.SMALL_FILE_LIMIT));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
         {

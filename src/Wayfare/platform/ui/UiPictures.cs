@@ -57,6 +57,18 @@ public static class UiPictures
     /// <summary>A circular arrow (restart).</summary>
     public const string RESTART = "restart";
 
+    /// <summary>A loudspeaker with sound waves (sound effects volume).</summary>
+    public const string SOUND = "sound";
+
+    /// <summary>Two joined notes (music volume).</summary>
+    public const string MUSIC = "music";
+
+    /// <summary>Four corner brackets (fullscreen setting).</summary>
+    public const string FULLSCREEN = "fullscreen";
+
+    /// <summary>Two upright bars (pause when the window loses focus).</summary>
+    public const string FOCUS_PAUSE = "focus_pause";
+
     /// <summary>Prefix of the loading-ring frames "ring_0" to "ring_11": an arc with a gap rotated 30 degrees per frame.</summary>
     public const string RING_FRAME_PREFIX = "ring_";
 

@@ -33,23 +33,24 @@ public static class WebPages
         return true;
     }
 
-    /// <summary>Hands a valid address to the opener; anything else is logged and ignored.</summary>
-    public static void Open(IWebPageOpener opener, string? text)
+    /// <summary>Hands a valid address to the opener; anything else is logged and refused.</summary>
+    public static WebPageOutcome Open(IWebPageOpener opener, string? text)
     {
         if (!TryParse(text, out var address))
         {
             GameLog.Warning($"not opening \"{text}\": only absolute http or https addresses are opened");
-            return;
+            return WebPageOutcome.Refused;
         }
 
         try
         {
-            opener.Open(address);
+            return opener.Open(address) ? WebPageOutcome.Opened : WebPageOutcome.NoBrowser;
         }
         catch (Exception e)
         {
-            // Whether the browser came up is not the interface's business; a failure must not end the frame.
+            // A failing opener must not end the frame; the player is told no browser came up.
             GameLog.Exception(e);
+            return WebPageOutcome.NoBrowser;
         }
     }
 }

@@ -10,8 +10,9 @@ using Wayfare.UI.Widgets;
 namespace Wayfare.UI.Windows;
 
 /// <summary>
-/// The settings popup's view: the vibration switch, the two legal pages, the close button and a hidden button that,
-/// tapped often enough, switches the debug mode on and shows the SDK's version and segment.
+/// The settings popup's view: the vibration, fullscreen and auto-pause switches, the two volume sliders, the two legal
+/// pages (with a message when no browser comes up), the close button and a hidden button that, tapped often enough,
+/// switches the debug mode on and shows the SDK's version and segment.
 /// </summary>
 public sealed class SettingsPopup : WindowBaseView
 {
@@ -23,7 +24,30 @@ public sealed class SettingsPopup : WindowBaseView
 
     public event Action? CloseButtonClick;
 
+    public event Action<bool>? FullscreenClick;
+
+    public event Action<bool>? PauseOnFocusLossClick;
+
+    public event Action<int>? SoundVolumeChanged;
+
+    public event Action<int>? MusicVolumeChanged;
+
     public UiToggle VibrationToggle { get; set; } = null!;
+
+    public UiToggle FullscreenToggle { get; set; } = null!;
+
+    public UiToggle PauseOnFocusLossToggle { get; set; } = null!;
+
+    public UiSlider SoundSlider { get; set; } = null!;
+
+    public UiText SoundValue { get; set; } = null!;
+
+    public UiSlider MusicSlider { get; set; } = null!;
+
+    public UiText MusicValue { get; set; } = null!;
+
+    /// <summary>Tells the player what went wrong (no browser for a legal page); empty otherwise.</summary>
+    public UiText MessageText { get; set; } = null!;
 
     public UiButton CloseButton { get; set; } = null!;
 
@@ -56,6 +80,21 @@ public sealed class SettingsPopup : WindowBaseView
     public static SettingsPopup Create(Node canvas) => SettingsPopupLayout.Build(canvas);
 
     public void InitializeVibrationButton(bool vibro) => VibrationToggle.IsOn = vibro;
+
+    /// <summary>Shows the stored desktop settings without raising any change.</summary>
+    public void ShowSettings(bool fullscreen, bool pauseOnFocusLoss, int soundVolume, int musicVolume)
+    {
+        FullscreenToggle.SetIsOnWithoutNotify(fullscreen);
+        PauseOnFocusLossToggle.SetIsOnWithoutNotify(pauseOnFocusLoss);
+        RefreshRowColours(FullscreenToggle);
+        RefreshRowColours(PauseOnFocusLossToggle);
+        SoundSlider.SetValueWithoutNotify(soundVolume);
+        MusicSlider.SetValueWithoutNotify(musicVolume);
+        ShowPercent(SoundValue, SoundSlider.Value);
+        ShowPercent(MusicValue, MusicSlider.Value);
+    }
+
+    public void ClearMessage() => MessageText.Text = string.Empty;
 
     /// <summary>Grows the content from 0.3 to full size with an out-back ease, in real time.</summary>
     public Task OpenAnimation()
@@ -94,6 +133,10 @@ public sealed class SettingsPopup : WindowBaseView
         TermOfUse.Click += OnTermOfUseClick;
         PrivacyPolicy.Click += OnPrivacyPolicyClick;
         CheatButton.Click += CheatCodeEnable;
+        FullscreenToggle.Changed += OnFullscreenClicked;
+        PauseOnFocusLossToggle.Changed += OnPauseClicked;
+        SoundSlider.Changed += OnSoundChanged;
+        MusicSlider.Changed += OnMusicChanged;
     }
 
     protected internal override void OnDestroy()
@@ -104,13 +147,47 @@ public sealed class SettingsPopup : WindowBaseView
         TermOfUse.Click -= OnTermOfUseClick;
         PrivacyPolicy.Click -= OnPrivacyPolicyClick;
         CheatButton.Click -= CheatCodeEnable;
+        FullscreenToggle.Changed -= OnFullscreenClicked;
+        PauseOnFocusLossToggle.Changed -= OnPauseClicked;
+        SoundSlider.Changed -= OnSoundChanged;
+        MusicSlider.Changed -= OnMusicChanged;
     }
 
     private void OnCloseClick() => CloseButtonClick?.Invoke();
 
     private void OnVibrationClicked(bool value) => VibrationButtonClick?.Invoke(value);
 
-    private void OnTermOfUseClick() => WebPages.Open(Opener, Settings.TermOfUseUrl);
+    private void OnFullscreenClicked(bool value) => FullscreenClick?.Invoke(value);
 
-    private void OnPrivacyPolicyClick() => WebPages.Open(Opener, Settings.PrivacyPolicyUrl);
+    private void OnPauseClicked(bool value) => PauseOnFocusLossClick?.Invoke(value);
+
+    private void OnSoundChanged(int value)
+    {
+        ShowPercent(SoundValue, value);
+        SoundVolumeChanged?.Invoke(value);
+    }
+
+    private void OnMusicChanged(int value)
+    {
+        ShowPercent(MusicValue, value);
+        MusicVolumeChanged?.Invoke(value);
+    }
+
+    private void OnTermOfUseClick() => OpenPage(Settings.TermOfUseUrl);
+
+    private void OnPrivacyPolicyClick() => OpenPage(Settings.PrivacyPolicyUrl);
+
+    private void OpenPage(string url)
+    {
+        MessageText.Text = WebPages.Open(Opener, url) switch
+        {
+            WebPageOutcome.Opened => string.Empty,
+            WebPageOutcome.NoBrowser => $"No web browser could be started.\nThe page is at {url}",
+            _ => "This page cannot be opened.",
+        };
+    }
+
+    private static void ShowPercent(UiText text, int value) => text.Text = string.Create(CultureInfo.InvariantCulture, $"{value}%");
+
+    private static void RefreshRowColours(UiToggle toggle) => toggle.Node.GetComponent<VibrationToggle>()?.OnToggleClicked(toggle.IsOn);
 }

@@ -4,7 +4,7 @@ using Wayfare.Platform.Tasks;
 namespace Wayfare.UI.Windows;
 
 /// <summary>
-/// The settings popup's logic: stores the vibration switch at once, grows in and shrinks out in real time, and
+/// The settings popup's logic: stores every switch and volume at once, grows in and shrinks out in real time, and
 /// closes on the back key only between the end of its opening and the start of its closing.
 /// </summary>
 public sealed class SettingsPopupController : WindowBaseController
@@ -13,6 +13,7 @@ public sealed class SettingsPopupController : WindowBaseController
     private readonly WindowsContainerController _containerController;
     private readonly VibrationManager _vibrationManager;
     private readonly MonoEventsBroadcaster _monoEventsBroadcaster;
+    private readonly PlayerSettings playerSettings;
 
     // Counts openings and closings, so that a stale animation end neither arms the back key nor hides a reopened popup.
     private int transition;
@@ -22,9 +23,11 @@ public sealed class SettingsPopupController : WindowBaseController
         SettingsPopup view,
         WindowsContainerController containerController,
         VibrationManager vibrationManager,
-        MonoEventsBroadcaster monoEventsBroadcaster)
+        MonoEventsBroadcaster monoEventsBroadcaster,
+        PlayerSettings playerSettings)
         : base(view)
     {
+        this.playerSettings = playerSettings;
         popupView = view;
         _containerController = containerController;
         _vibrationManager = vibrationManager;
@@ -38,7 +41,13 @@ public sealed class SettingsPopupController : WindowBaseController
     {
         popupView.VibrationButtonClick += OnVibrationButtonClick;
         popupView.CloseButtonClick += OnCloseButtonClick;
+        popupView.FullscreenClick += OnFullscreenClick;
+        popupView.PauseOnFocusLossClick += OnPauseOnFocusLossClick;
+        popupView.SoundVolumeChanged += OnSoundVolumeChanged;
+        popupView.MusicVolumeChanged += OnMusicVolumeChanged;
+        playerSettings.Changed += OnSettingChanged;
         popupView.InitializeVibrationButton(_vibrationManager.VibrationEnable);
+        ShowSettings();
     }
 
     public override void Open() => OpenAsync().Forget();
@@ -49,12 +58,19 @@ public sealed class SettingsPopupController : WindowBaseController
     {
         popupView.VibrationButtonClick -= OnVibrationButtonClick;
         popupView.CloseButtonClick -= OnCloseButtonClick;
+        popupView.FullscreenClick -= OnFullscreenClick;
+        popupView.PauseOnFocusLossClick -= OnPauseOnFocusLossClick;
+        popupView.SoundVolumeChanged -= OnSoundVolumeChanged;
+        popupView.MusicVolumeChanged -= OnMusicVolumeChanged;
+        playerSettings.Changed -= OnSettingChanged;
         UnsubscribeBack();
     }
 
     private async Task OpenAsync()
     {
         var version = ++transition;
+        popupView.ClearMessage();
+        ShowSettings();
         base.Open();
         await popupView.OpenAnimation();
         if (version == transition && !backSubscribed)
@@ -87,4 +103,24 @@ public sealed class SettingsPopupController : WindowBaseController
     private void OnCloseButtonClick() => _containerController.ClosePopup<SettingsPopupController>();
 
     private void OnVibrationButtonClick(bool vibration) => _vibrationManager.VibrationEnable = vibration;
+
+    private void OnFullscreenClick(bool fullscreen) => playerSettings.Fullscreen = fullscreen;
+
+    private void OnPauseOnFocusLossClick(bool pause) => playerSettings.PauseOnFocusLoss = pause;
+
+    private void OnSoundVolumeChanged(int volume) => playerSettings.SoundVolume = volume;
+
+    private void OnMusicVolumeChanged(int volume) => playerSettings.MusicVolume = volume;
+
+    // F11 changes the fullscreen setting too; the switch must not lag behind it.
+    private void OnSettingChanged(string key)
+    {
+        if (key == Constants.FULLSCREEN)
+        {
+            ShowSettings();
+        }
+    }
+
+    private void ShowSettings() => popupView.ShowSettings(
+        playerSettings.Fullscreen, playerSettings.PauseOnFocusLoss, playerSettings.SoundVolume, playerSettings.MusicVolume);
 }

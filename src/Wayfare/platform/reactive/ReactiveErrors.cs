@@ -1,0 +1,60 @@
+using R3;
+using Wayfare.Platform.Log;
+
+namespace Wayfare.Platform.Reactive;
+
+/// <summary>
+/// Sends failures the reactive library catches in handlers (per-frame observations, subscriptions) to the game's
+/// log as errors instead of the console nobody reads. A failure repeated within one frame (every label of a level
+/// throwing the same way) is written once for that frame.
+/// </summary>
+public static class ReactiveErrors
+{
+    private static readonly object gate = new();
+    private static readonly HashSet<string> seenThisFrame = new(StringComparer.Ordinal);
+    private static bool installed;
+
+    /// <summary>Makes the game log the library's handler for unhandled failures; safe to call more than once.</summary>
+    public static void Install()
+    {
+        lock (gate)
+        {
+            if (installed)
+            {
+                return;
+            }
+
+            installed = true;
+        }
+
+        ObservableSystem.RegisterUnhandledExceptionHandler(Report);
+    }
+
+    /// <summary>A new frame begins: the failures of the last one may be written again.</summary>
+    public static void BeginFrame()
+    {
+        lock (gate)
+        {
+            if (seenThisFrame.Count > 0)
+            {
+                seenThisFrame.Clear();
+            }
+        }
+    }
+
+    /// <summary>Writes <paramref name="exception"/> unless the same failure was already written this frame.</summary>
+    public static void Report(Exception exception)
+    {
+        var key = exception.GetType().FullName + "\n" + exception.Message + "\n" + exception.StackTrace;
+        lock (gate)
+        {
+            if (!seenThisFrame.Add(key))
+            {
+                return;
+            }
+        }
+
+        GameLog.Error("a reactive handler failed: " + exception.GetType().Name + ": " + exception.Message
+            + Environment.NewLine + exception.StackTrace);
+    }
+}
