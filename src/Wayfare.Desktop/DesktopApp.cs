@@ -10,6 +10,7 @@ using Wayfare.Desktop.Scripting;
 using Wayfare.Desktop.Sdk;
 using Wayfare.Platform.Log;
 using Wayfare.Platform.Scene;
+using Wayfare.Platform.Storage;
 using Wayfare.Platform.UI;
 
 namespace Wayfare.Desktop;
@@ -41,6 +42,7 @@ public sealed class DesktopApp : IDisposable, IScriptHost
 
     public int Run()
     {
+        using var signals = new QuitSignals();
         Raylib.SetTraceLogLevel(Environment.GetEnvironmentVariable("DBG") != null ? TraceLogLevel.Info : TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
         Raylib.InitWindow(options.Width, options.Height, "Wayfare");
@@ -58,7 +60,7 @@ public sealed class DesktopApp : IDisposable, IScriptHost
         GameLog.Written += PrintLog;
         try
         {
-            return Play();
+            return Play(signals);
         }
         finally
         {
@@ -66,20 +68,25 @@ public sealed class DesktopApp : IDisposable, IScriptHost
         }
     }
 
-    private int Play()
+    private int Play(QuitSignals signals)
     {
         using var sounds = new SoundBank();
         using var graphics = new Graphics();
         var player = script == null ? null : new InputScriptPlayer(script, this);
+        var content = ContentFolder(options);
+
+        // Before anything can warn: the log file gets the start-up facts and every warning and error after them.
+        using var logFile = new LogFile(StateFolder.Resolve(options.DataDir), TimeProvider.System);
+        StartupFacts.WriteStart(options.DataDir, content);
         var desktopInput = new DesktopInput();
         var input = new OverlayInputFilter(player != null ? new ScriptOrMouse(player, desktopInput) : desktopInput);
         try
         {
             // A run is replayed by passing the logged seed back with --seed.
             var seed = options.Seed ?? (int)(TimeProvider.System.GetUtcNow().Ticks & int.MaxValue);
-            GameLog.Info($"random seed {seed}");
+            StartupFacts.WriteSeed(seed);
             host = new GameHost(GameHostDefaults.ForProgram(
-                options.DataDir, input, new SoundHaptics(sounds), new Resources(), ContentFolder(options),
+                options.DataDir, input, new SoundHaptics(sounds), new Resources(), content,
                 Environment.GetEnvironmentVariable("WAYFARE_APP_KEY") ?? string.Empty, options.SimulatedAds, seed));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
@@ -94,6 +101,10 @@ public sealed class DesktopApp : IDisposable, IScriptHost
         sounds.Volume = playerSettings.SoundGain;
         playerSettings.Changed += OnSettingChanged;
         window.Restore();
+
+        // An author's run: the current level is read again whenever its file changes.
+        var watch = options.Watch ? new LevelWatch(host, ContentFolder(options)) : null;
+
         overlay = new AdOverlay(host.Sdk, graphics.Text);
         input.Attach(overlay);
         var world = host.Loop.World;
@@ -110,7 +121,7 @@ public sealed class DesktopApp : IDisposable, IScriptHost
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed.TotalSeconds;
         var frame = 0;
-        while (!quitRequested)
+        while (!quitRequested && !signals.Requested)
         {
             if (Raylib.WindowShouldClose())
             {
@@ -153,6 +164,7 @@ public sealed class DesktopApp : IDisposable, IScriptHost
                 }
             }
 
+            watch?.Tick();
             stats.BeginStep();
             host.Step(dt);
             stats.EndStep();
@@ -192,7 +204,8 @@ public sealed class DesktopApp : IDisposable, IScriptHost
             Raylib.EndDrawing();
         }
 
-        // Closing the window is the application quitting: the progress and the window's place are saved before the services go.
+        // Closing the window (or a signal) is quitting: the progress and the window's place are saved, and on disk,
+        // before the services go.
         window.Remember();
         playerSettings.Changed -= OnSettingChanged;
         host.Quit();

@@ -10,12 +10,16 @@ public sealed class DesktopOptions
 
           --screenshot <file.png>   write a PNG of frame n (see --frames) and exit
           --frames <n>              frame to capture with --screenshot (default 60)
-          --data-dir <folder>       folder of the settings file (default: the user's configuration folder)
+          --data-dir <folder>       one folder for the settings, the log and the analytics (default: the user's
+                                    configuration folder for the settings, the state folder for the rest)
           --input-script <file>     replay timed pointer moves, presses and releases from a file
           --content <folder>        levels and catalogue from this folder (default: the content next to the program)
           --size <w>x<h>            window size in pixels (default 540x960)
           --ads <none|simulated>    advertisement service: none (default) or simulated overlays to try the flow
           --seed <n>                seed of the game's random numbers, to replay a run (default: from the clock)
+          --check-content <folder>  check every level file of a content folder, print each problem and exit
+                                    (exit code 1 when there is a problem, 0 when every file passes)
+          --watch                   with --content: reload the level when its file changes on disk
           --bench-render            measure drawing speed with many warriors on screen and print the figures
           --write-icon <file.png>   write the window icon as a PNG and exit (no display needed)
           --version                 print the version and exit
@@ -24,7 +28,8 @@ public sealed class DesktopOptions
         Without --size the window opens where it was last closed; the settings keep its place and fullscreen.
 
         Exit codes:
-          0  normal close (the window closed, or SIGTERM, SIGINT or SIGHUP)
+          0  normal close (the window closed, or SIGTERM, SIGINT or SIGHUP); with --check-content, every file passes
+          1  with --check-content: at least one level file has a problem
           2  a bad command line, an input that cannot be used, or a content folder with no playable level
           3  no display to open the window on
           4  the window could not open (no OpenGL 3.3)
@@ -54,6 +59,12 @@ public sealed class DesktopOptions
 
     /// <summary>The seed given with --seed; null to take one from the clock.</summary>
     public int? Seed { get; private set; }
+
+    /// <summary>The content folder to check with the level reader and linter instead of playing.</summary>
+    public string? CheckContentDir { get; private set; }
+
+    /// <summary>Reload the current level whenever its file changes (needs <see cref="ContentDir"/>).</summary>
+    public bool Watch { get; private set; }
 
     public bool ShowHelp { get; private set; }
 
@@ -122,6 +133,12 @@ public sealed class DesktopOptions
                             _ => throw new FormatException($"--ads needs none or simulated, not \"{ads}\""),
                         };
                         break;
+                    case "--check-content":
+                        o.CheckContentDir = Next();
+                        break;
+                    case "--watch":
+                        o.Watch = true;
+                        break;
                     case "--version":
                         o.ShowVersion = true;
                         break;
@@ -149,6 +166,12 @@ public sealed class DesktopOptions
                 error = e.Message;
                 return null;
             }
+        }
+
+        if (o.Watch && o.ContentDir == null)
+        {
+            error = "--watch needs --content <folder>: it watches the level files of that folder";
+            return null;
         }
 
         return o;

@@ -2,6 +2,7 @@ using System.Reflection;
 using Raylib_cs;
 using Wayfare.Desktop.Rendering;
 using Wayfare.Desktop.Scripting;
+using Wayfare.Game.Levels.Lint;
 
 namespace Wayfare.Desktop;
 
@@ -39,6 +40,12 @@ public static class Program
 
             Console.Error.WriteLine($"Wayfare: the icon could not be written to {options.WriteIconPath}");
             return 5;
+        }
+
+        // Checking content needs no window: it runs before the look for a display.
+        if (options.CheckContentDir != null)
+        {
+            return ContentLint.Run(options.CheckContentDir, Console.Out);
         }
 
         IReadOnlyList<ScriptCommand>? script = null;

@@ -25,6 +25,15 @@ public sealed partial class ScriptRun
         return new ScriptRun(outcome);
     }
 
+    /// <summary>What was printed from the line <paramref name="from"/> (a script's "print") up to the line <paramref name="to"/>, or to the end.</summary>
+    public static string Between(string output, string from, string? to)
+    {
+        var start = output.IndexOf(from + "\n", StringComparison.Ordinal);
+        Assert.True(start >= 0, $"\"{from}\" was not printed\n{output}");
+        var end = to == null ? output.Length : output.IndexOf(to + "\n", start, StringComparison.Ordinal);
+        return output[start..(end < 0 ? output.Length : end)];
+    }
+
     /// <summary>A point printed by "locate", turned to the screenshot's top-left origin.</summary>
     public Vector2 Located(string id, int height)
     {

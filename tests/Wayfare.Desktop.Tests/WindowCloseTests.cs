@@ -4,7 +4,8 @@ namespace Wayfare.Desktop.Tests;
 
 /// <summary>
 /// Closing the window at awkward moments (during the splash, in the middle of a drag, while an advertisement
-/// covers the game) exits cleanly and leaves the progress saved: what was stored before, plus what was won.
+/// covers the game), or stopping the program with a signal, exits cleanly and leaves the progress saved: what
+/// was stored before, plus what was won.
 /// </summary>
 [Collection(WindowCollection.NAME)]
 public sealed class WindowCloseTests : IDisposable
@@ -125,6 +126,60 @@ public sealed class WindowCloseTests : IDisposable
         var (index, money) = Progress();
         Assert.Equal(1, index);
         Assert.True(money >= 700, $"the coins of the won level were not saved: {money}");
+    }
+
+    [WindowTheory]
+    [InlineData("TERM")]
+    [InlineData("INT")]
+    [InlineData("HUP")]
+    public void ASignalClosesTheProgramAsTheWindowDoes(string signal)
+    {
+        using var running = Start("wait 1\nprint ready\nwait 120\n");
+        Assert.True(running.WaitForOutput("ready", TimeSpan.FromSeconds(60)), "the program did not start");
+        running.Signal(signal);
+        var outcome = running.Finish(TimeSpan.FromSeconds(30));
+
+        Assert.True(outcome.ExitCode == 0, $"exit code {outcome.ExitCode} after SIG{signal}\n{outcome.Errors}");
+        Assert.Equal((0, 500), Progress());
+        var log = File.ReadAllText(Path.Combine(data, "wayfare.log"));
+        Assert.Contains(" info: Wayfare ", log, StringComparison.Ordinal);
+        Assert.Contains(" info: random seed ", log, StringComparison.Ordinal);
+        Assert.DoesNotContain("error: ", log, StringComparison.Ordinal);
+    }
+
+    [WindowTheory]
+    [InlineData("TERM", 0)]
+    [InlineData("KILL", 1)]
+    public void ASignalWhileTheVictoryWindowIsOpenKeepsTheNextLevelAndItsCoins(string signal, int secondsAfterTheWin)
+    {
+        // Looks for the victory window four times a second, closing what the offline SDK shows meanwhile.
+        var watch = string.Concat(Enumerable.Repeat("\nwait 0.25\ntry tap @ad\ntry locate @text:VICTORY!", 200));
+        using var running = Start(START + """
+
+            drag @home @enemy 0.4
+            wait 0.3
+            drag @home @middle 0.4
+            """ + watch + "\nwait 120\n");
+        Assert.True(running.WaitForOutput("located text:VICTORY!", TimeSpan.FromSeconds(90)), "the level was not won");
+        Thread.Sleep(TimeSpan.FromSeconds(secondsAfterTheWin));
+        running.Signal(signal);
+        var outcome = running.Finish(TimeSpan.FromSeconds(30));
+
+        Assert.False(outcome.TimedOut);
+        if (signal != "KILL")
+        {
+            Assert.True(outcome.ExitCode == 0, $"exit code {outcome.ExitCode} after SIG{signal}\n{outcome.Errors}");
+        }
+
+        // The 500 coins of earlier runs, and the level's 200.
+        Assert.Equal((1, 700), Progress());
+    }
+
+    private DesktopProgram.Running Start(string script)
+    {
+        var file = Path.Combine(folder, "script-" + Guid.NewGuid().ToString("N")[..8] + ".txt");
+        File.WriteAllText(file, script);
+        return DesktopProgram.Start(display.Require(), null, "--input-script", file, "--data-dir", data, "--content", content);
     }
 
     private static void Clean(ScriptRun run)

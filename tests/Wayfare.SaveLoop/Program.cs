@@ -5,21 +5,22 @@ using Wayfare.Platform.Storage;
 namespace Wayfare.SaveLoop;
 
 /// <summary>
-/// <c>Wayfare.SaveLoop FOLDER</c>: loads the progress from the settings in FOLDER, then forever advances the level
-/// index, sets the coins to ten times it, saves, and prints the index once the save has returned. The test kills
-/// it with SIGKILL at a random moment and checks that the file holds the last printed record or the next one.
+/// <c>Wayfare.SaveLoop FOLDER [background]</c>: loads the progress from the settings in FOLDER, then forever advances
+/// the level index, sets the coins to ten times it, saves, and prints the index once the save has returned (with
+/// "background", once the background writer has written it). The test kills it with SIGKILL at a random moment
+/// and checks that the file holds the last printed record or the next one.
 /// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
-        if (args.Length != 1)
+        if (args.Length is < 1 or > 2 || (args.Length == 2 && args[1] != "background"))
         {
-            Console.Error.WriteLine("usage: Wayfare.SaveLoop FOLDER");
+            Console.Error.WriteLine("usage: Wayfare.SaveLoop FOLDER [background]");
             return 2;
         }
 
-        var store = new FileSettingsStore(args[0], TimeProvider.System);
+        var store = new FileSettingsStore(args[0], TimeProvider.System, writeInBackground: args.Length == 2);
         if (store.DamagedFileMovedTo != null)
         {
             // Never expected: the test reads this as a damaged file.
@@ -38,6 +39,7 @@ public static class Program
             // Another value that changes with every save, so that the file's size changes too.
             store.SetString("Padding", new string('x', progress.LevelIndex % 97));
             progress.SaveData();
+            store.WaitForSaves();
             if (GameLog.Entries.Count > 0)
             {
                 Console.WriteLine("failed " + GameLog.Entries[0]);

@@ -103,5 +103,6 @@ public sealed class DesktopInput : IInputDevice
         var mouse = Raylib.GetMousePosition();
         into.Position = new Vector2(mouse.X, height - mouse.Y);
         into.Held = held;
+        into.Wheel += Raylib.GetMouseWheelMove();
     }
 }

@@ -34,9 +34,31 @@ public sealed class CustomLevelFactory
             throw new InvalidOperationException($"Level template \"{template.Name}\" has no LevelView at its root");
         }
 
-        var controller = ActivatorUtilities.CreateInstance<LevelController>(_diContainer, view, levelIndex);
+        // A negative index (damaged progress) plays the first regular level and is shown as that level.
+        var index = levelIndex >= 0 ? levelIndex : _levelsContainer.Levels.Length > 0 ? _levelsContainer.TutorialLevels.Length : 0;
+        var controller = ActivatorUtilities.CreateInstance<LevelController>(_diContainer, view, index);
         controller.Initialize();
         return controller;
+    }
+
+    /// <summary>How many levels the catalogue offers before they repeat: the tutorials and one cycle of regular levels.</summary>
+    public int LevelCount()
+    {
+        _levelsContainer.GetCurrentLevels();
+        return _levelsContainer.TutorialLevels.Length + _levelsContainer.Levels.Length;
+    }
+
+    /// <summary>The catalogue place a progress index plays: itself up to the last level, then its place in the cycle.</summary>
+    public int PositionOf(int levelIndex)
+    {
+        var t = _levelsContainer.TutorialLevels.Length;
+        var l = _levelsContainer.Levels.Length;
+        if (levelIndex < t + l || l == 0)
+        {
+            return levelIndex;
+        }
+
+        return t + ((levelIndex - t) % l);
     }
 
     /// <summary>

@@ -21,6 +21,7 @@ public sealed class GameController : IInitializable, IDisposable
     private readonly MonoEventsBroadcaster monoEventsBroadcaster;
     private readonly PlayerDataProvider playerDataProvider;
     private readonly LevelsFactory levelsFactory;
+    private readonly BestTimes bestTimes;
     private readonly IPublisherSdk sdk;
     private readonly GameLoop loop;
     private readonly ReactiveProperty<ILevelInfo?> level = new(null);
@@ -30,14 +31,21 @@ public sealed class GameController : IInitializable, IDisposable
     private CancellationTokenSource? delayTween;
     private bool initialized;
 
+    // Game time at which the current level was first seen started; negative until then.
+    private double startedAt = -1;
+    private bool everyLevelWon;
+    private bool replaying;
+
     public GameController(
         SignalBus signalBus,
         MonoEventsBroadcaster monoEventsBroadcaster,
         PlayerDataProvider playerDataProvider,
         LevelsFactory levelsFactory,
         IPublisherSdk sdk,
-        GameLoop loop)
+        GameLoop loop,
+        BestTimes bestTimes)
     {
+        this.bestTimes = bestTimes;
         this.signalBus = signalBus;
         this.monoEventsBroadcaster = monoEventsBroadcaster;
         this.playerDataProvider = playerDataProvider;
@@ -51,6 +59,12 @@ public sealed class GameController : IInitializable, IDisposable
 
     /// <summary>The current level's controller (tests and debugging).</summary>
     internal LevelController? CurrentLevel => current;
+
+    /// <summary>True from the win that first passes the last level of the catalogue until the next level loads.</summary>
+    public bool EveryLevelWon => everyLevelWon;
+
+    /// <summary>True while the current level is one the player has won before, played again from the level map.</summary>
+    public bool IsReplay => replaying;
 
     /// <summary>Whether a capture interstitial may be shown now.</summary>
     public bool CanShowInter => canShowInter;
@@ -77,15 +91,27 @@ public sealed class GameController : IInitializable, IDisposable
             return;
         }
 
-        sdk.TrackLevelStarted(current.LevelIndex + 1);
+        sdk.TrackLevelStarted(LevelNumber.Of(current.LevelIndex));
         current.StartLevel();
     }
 
-    /// <summary>Loads the level at the stored index again (after a loss or from the level window's back button).</summary>
-    public void Restart() => LoadLevel();
+    /// <summary>
+    /// Loads the current level again (after a loss or from the level window's back button): the level at the stored
+    /// index, or the won level being played again.
+    /// </summary>
+    public void Restart() => LoadLevel(current != null && replaying ? current.LevelIndex : playerDataProvider.LevelIndex);
+
+    /// <summary>
+    /// Plays a level again from the level map. Only a won level (below the stored index) can be chosen; any other
+    /// index loads the level at the stored index. Winning it pays as usual but leaves the stored index where it is.
+    /// </summary>
+    public void PlayLevel(int levelIndex) =>
+        LoadLevel(levelIndex >= 0 && levelIndex < playerDataProvider.LevelIndex ? levelIndex : playerDataProvider.LevelIndex);
 
     /// <summary>Loads the next level; the stored index was already advanced when the level was won.</summary>
     public void LoadNextLevel() => LoadLevel();
+
+    private void LoadLevel() => LoadLevel(playerDataProvider.LevelIndex);
 
     /// <summary>Called by a house 1.5 s after the human captured it: maybe shows a capture interstitial.</summary>
     public void ShowInterOnCapture() => ShowInterOnCaptureAsync().Forget();
@@ -105,9 +131,11 @@ public sealed class GameController : IInitializable, IDisposable
         level.Dispose();
     }
 
-    private void LoadLevel()
+    private void LoadLevel(int levelIndex)
     {
         canShowInter = true;
+        startedAt = -1;
+        everyLevelWon = false;
         if (current != null)
         {
             disposable.Clear();
@@ -116,12 +144,24 @@ public sealed class GameController : IInitializable, IDisposable
             level.Value = null;
         }
 
-        current = levelsFactory.Create(playerDataProvider.LevelIndex);
+        current = levelsFactory.Create(levelIndex);
+        if (playerDataProvider.LevelIndex < 0)
+        {
+            // Damaged progress: the factory played the first regular level; the progress goes on from it.
+            playerDataProvider.RepairLevelIndex(current.LevelIndex);
+            playerDataProvider.SaveData();
+        }
+
+        replaying = current.LevelIndex != playerDataProvider.LevelIndex;
         level.Value = current;
         current.State.ObservePerFrame(loop.Frames)
             .Subscribe(this, static (state, self) =>
             {
-                if (state == LevelState.Win)
+                if (state == LevelState.Started && self.startedAt < 0)
+                {
+                    self.startedAt = self.loop.Time.GameTime;
+                }
+                else if (state == LevelState.Win)
                 {
                     self.OnVictoryLevel();
                 }
@@ -151,7 +191,22 @@ public sealed class GameController : IInitializable, IDisposable
     {
         KillDelay();
         canShowInter = false;
+        if (startedAt >= 0)
+        {
+            bestTimes.Record(levelsFactory.PositionOf(current!.LevelIndex), (float)(loop.Time.GameTime - startedAt));
+        }
+
+        // Winning a level again from the map leaves the progress where it is; a normal win always advances it.
+        if (replaying)
+        {
+            return;
+        }
+
         playerDataProvider.IncrementLevelIndex();
+        everyLevelWon = playerDataProvider.LevelIndex == levelsFactory.LevelCount;
+
+        // Saved at once (off the frame thread): the win must survive a kill or a crash before the next notification.
+        playerDataProvider.SaveData();
     }
 
     private async Task ShowInterOnCaptureAsync()

@@ -24,10 +24,12 @@ public sealed class GameHost : IDisposable
 {
     private readonly ServiceProvider provider;
     private readonly HostSceneLoader scenes;
+    private readonly ISettingsStore store;
     private bool disposed;
 
     public GameHost(GameHostOptions options)
     {
+        store = options.Store;
         Loop = new GameLoop();
         Loop.Input.Device = options.Input;
 
@@ -111,8 +113,15 @@ public sealed class GameHost : IDisposable
     /// <summary>The window was minimised (paused) or restored.</summary>
     public void NotifyPause(bool paused) => Loop.Run(() => Application.RaisePauseChanged(paused));
 
-    /// <summary>The program is closing: saves the progress and cancels a pending advertisement wait.</summary>
-    public void Quit() => Loop.Run(Application.RaiseQuitting);
+    /// <summary>
+    /// The program is closing: saves the progress, cancels a pending advertisement wait, and returns once the
+    /// last save is on disk.
+    /// </summary>
+    public void Quit()
+    {
+        Loop.Run(Application.RaiseQuitting);
+        store.WaitForSaves();
+    }
 
     public void Dispose()
     {
@@ -123,6 +132,9 @@ public sealed class GameHost : IDisposable
 
         disposed = true;
         Application.Quitting -= PelmorApp.OnAppQuit;
+
+        // Also when the program ends without quitting (a failure): what was saved reaches the disk.
+        store.WaitForSaves();
         provider.Dispose();
     }
 

@@ -6,13 +6,16 @@ using Wayfare.Platform.Storage;
 
 namespace Wayfare.Core;
 
-/// <summary>The program's platform services: settings file, offline SDK with its files, all in the settings folder.</summary>
+/// <summary>
+/// The program's platform services: the settings file and the remote configuration in the settings folder, the
+/// analytics in the state folder.
+/// </summary>
 public static class GameHostDefaults
 {
     /// <summary>
-    /// Options for the program: <see cref="FileSettingsStore"/> and <see cref="OfflineSdk"/> in the settings folder
-    /// (<paramref name="dataFolder"/>, else the environment), dated by the system clock; the rules draw from
-    /// <paramref name="randomSeed"/>.
+    /// Options for the program: <see cref="FileSettingsStore"/> (saving in the background) and
+    /// <see cref="OfflineSdk"/> in the settings and state folders (both <paramref name="dataFolder"/> when it is
+    /// given, else from the environment), dated by the system clock; the rules draw from <paramref name="randomSeed"/>.
     /// </summary>
     public static GameHostOptions ForProgram(
         string? dataFolder,
@@ -27,8 +30,14 @@ public static class GameHostDefaults
         var folder = SettingsFolder.Resolve(dataFolder);
         return new GameHostOptions
         {
-            Store = new FileSettingsStore(folder, TimeProvider.System),
-            Sdk = new OfflineSdk(new OfflineSdkOptions { Folder = folder, SimulateAds = simulateAds, Clock = TimeProvider.System }),
+            Store = new FileSettingsStore(folder, TimeProvider.System, writeInBackground: true),
+            Sdk = new OfflineSdk(new OfflineSdkOptions
+            {
+                Folder = folder,
+                AnalyticsFolder = StateFolder.Resolve(dataFolder),
+                SimulateAds = simulateAds,
+                Clock = TimeProvider.System,
+            }),
             Haptics = haptics,
             Input = input,
             Resources = resources,

@@ -127,6 +127,24 @@ public sealed class LevelsContainer
         isLevelsLoaded = true;
     }
 
+    /// <summary>Puts <paramref name="template"/> in place of every entry of the same name (a level file read again).</summary>
+    public void ReplaceTemplate(ITemplate template)
+    {
+        Replace(_tutorialLevels, template);
+        Replace(_levels, template);
+    }
+
+    private static void Replace(ITemplate[] templates, ITemplate template)
+    {
+        for (var i = 0; i < templates.Length; i++)
+        {
+            if (templates[i].Name == template.Name)
+            {
+                templates[i] = template;
+            }
+        }
+    }
+
     private static LevelsWrapper? ReadRemoteList(string text)
     {
         try

@@ -61,25 +61,28 @@ public sealed class GameControllerTests
     }
 
     [Fact]
-    public void FocusLossPauseAndQuitSaveTheAdvancedProgressAndRegainingDoesNot()
+    public void TheWinAndItsCoinsAreSavedAtOnceAndFocusLossPauseAndQuitSaveAgain()
     {
         using var game = Start();
         Capture(game, 1);
         Capture(game, 2);
         Assert.True(game.RunUntil(() => game.Level.State.CurrentValue == LevelState.Win, SECOND));
+        Assert.StartsWith("{\"LevelIndex\":1,", game.Store.GetString(Constants.PLAYER_DATA), StringComparison.Ordinal);
+
+        // The victory window paid the level's 200 coins when it opened, and saved them.
         game.RunFrames(2);
+        Assert.Equal("{\"LevelIndex\":1,\"Money\":200}", game.Store.GetString(Constants.PLAYER_DATA));
+        var saves = game.Store.SaveCount;
+        Assert.Equal(2, saves);
 
         game.Host.NotifyFocus(true);
         game.Host.NotifyPause(false);
-        Assert.Equal(0, game.Store.SaveCount);
-        Assert.False(game.Store.HasKey(Constants.PLAYER_DATA));
+        Assert.Equal(saves, game.Store.SaveCount);
 
-        // The victory window paid the level's 200 coins when it opened.
         game.Host.NotifyFocus(false);
-        Assert.Equal("{\"LevelIndex\":1,\"Money\":200}", game.Store.GetString(Constants.PLAYER_DATA));
         game.Host.NotifyPause(true);
         game.Host.Quit();
-        Assert.Equal(3, game.Store.SaveCount);
+        Assert.Equal(saves + 3, game.Store.SaveCount);
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Wayfare.Core;
 using Wayfare.Game.Levels;
+using Wayfare.Game.Levels.Lint;
 using static Wayfare.Tests.Levels.LevelJson;
 
 namespace Wayfare.Tests.Levels;
@@ -15,7 +16,7 @@ public sealed class LevelLinterTests
     public void Shipped_level_passes_the_linter(string name)
     {
         var problems = LevelLinter.Check(ShippedLevels.Read(name));
-        Assert.True(problems.Count == 0, name + ":" + Environment.NewLine + string.Join(Environment.NewLine, problems));
+        Assert.True(problems.Count == 0, string.Join(Environment.NewLine, problems));
     }
 
     [Theory]
@@ -51,17 +52,17 @@ public sealed class LevelLinterTests
 
     public static TheoryData<string, string> Faulty => new()
     {
-        { Level(players: HUMAN + """, { "id": "red", "kind": "AI", "color": "#EB5757", "presetBehaviors": [{ "kind": "CreateWay", "ownHouse": "home", "targetHouse": "enemy" }] }"""),
-            "opponent \"red\" opening 0 starts from house \"home\", which belongs to \"human\" at the start" },
-        { Level(extra: """ "obstacles": [ { "id": "rock", "shape": "Cylinder", "position": [0.5, -6], "radius": 0.7 } ] """), "stands inside obstacle \"rock\"" },
-        { Level(extra: """ "obstacles": [ { "id": "wall", "shape": "Box", "position": [1, -5.5], "size": [0.4, 1, 3], "rotation": 90 } ] """), "stands inside obstacle \"wall\"" },
-        { Level(houses: HOME + """, { "id": "near", "owner": "red", "position": [1, -5], "maxLevel": 50 }"""), "stand 1.41 apart" },
-        { Level(houses: HOME + """, { "id": "far", "owner": "red", "position": [6.5, 0], "maxLevel": 50 }"""), "house \"far\" at [6.5, 0] is not well inside the portrait view" },
+        { Level(extra: """ "obstacles": [ { "id": "rock", "shape": "Cylinder", "position": [0.5, -6], "radius": 0.7 } ] """), "house \"home\": position: stands inside obstacle \"rock\"" },
+        { Level(extra: """ "obstacles": [ { "id": "wall", "shape": "Box", "position": [1, -5.5], "size": [0.4, 1, 3], "rotation": 90 } ] """), "house \"home\": position: stands inside obstacle \"wall\"" },
+        { Level(houses: HOME + """, { "id": "near", "owner": "red", "position": [1, -5], "maxLevel": 50 }"""), "house \"home\": position: stands 1.41 from house \"near\"" },
+        { Level(houses: HOME + """, { "id": "far", "owner": "red", "position": [6.5, 0], "maxLevel": 50 }"""), "house \"far\": position: [6.5, 0] is not well inside the portrait view" },
         { Level(players: HUMAN + """, { "id": "red", "kind": "AI", "color": "#3A7FE0" }"""), "look alike with" },
         { Level(players: HUMAN + """, { "id": "red", "kind": "AI", "color": "#C0504D" }, { "id": "green", "kind": "AI", "color": "#8A8A00" }""",
             houses: HOME + "," + ENEMY + """, { "id": "g", "owner": "green", "position": [3, 0], "maxLevel": 50 }"""), "look alike with Deuteranopia" },
-        { Level(houses: HOME + """, { "id": "odd", "owner": "red", "position": [3, 2], "maxLevel": 50, "spawnedWarrior": "Universal" }"""), "spawnedWarrior Universal" },
-        { Level(players: HUMAN + "," + AI + """, { "id": "idle", "kind": "AI", "color": "#F2C94C" }"""), "opponent \"idle\" owns no building" },
+        { Level(houses: HOME + """, { "id": "odd", "owner": "red", "position": [3, 2], "maxLevel": 50, "spawnedWarrior": "Universal" }"""), "house \"odd\": spawnedWarrior: Universal has no warrior look" },
+        { Level(players: HUMAN + "," + AI + """, { "id": "idle", "kind": "AI", "color": "#F2C94C" }"""), "player \"idle\": kind: the opponent owns no building" },
+        { Level(players: HUMAN + """, { "id": "red", "kind": "AI", "color": "#EB5757", "presetBehaviors": [ { "kind": "CreateWay", "ownHouse": "home", "targetHouse": "enemy" } ] }"""),
+            "player \"red\": presetBehaviors[0].ownHouse: the opening starts from house \"home\", which belongs to \"human\"" },
     };
 
     [Theory]
@@ -69,7 +70,7 @@ public sealed class LevelLinterTests
     public void The_linter_reports_a_faulty_level(string json, string expected)
     {
         var problems = LevelLinter.Check(LevelReader.Parse("Faulty.json", json));
-        Assert.Contains(problems, p => p.Contains(expected, StringComparison.Ordinal));
+        Assert.Contains(problems, p => p.ToString().Contains(expected, StringComparison.Ordinal));
     }
 
     [Fact]

@@ -9,7 +9,8 @@ namespace Wayfare.Tests.Reliability;
 /// <summary>
 /// Saves survive SIGKILL at any moment: a child process saves progress through the real settings store in a
 /// loop and is killed at random moments; after every kill the file must parse and hold the last record the
-/// child reported saved, or the one it was writing, never a damaged or empty file.
+/// child reported saved, or the one it was writing, never a damaged or empty file. Half of the children save
+/// through the background writer the program uses.
 /// </summary>
 [Trait("Category", "CrashSafety")]
 public sealed class CrashSafeSaveTests(ITestOutputHelper output) : IDisposable
@@ -69,7 +70,7 @@ public sealed class CrashSafeSaveTests(ITestOutputHelper output) : IDisposable
 
         for (var k = 0; k < KILLS_PER_WORKER; k++)
         {
-            var (started, lastSaved, saves, reply) = RunAndKill(folder, random.Next(0, 40));
+            var (started, lastSaved, saves, reply) = RunAndKill(folder, worker % 2 == 1, random.Next(0, 40));
             outcome.Kills++;
             outcome.Saves += saves;
             if (File.Exists(Path.Combine(folder, FileSettingsStore.FILE_NAME + ".tmp")))
@@ -92,9 +93,12 @@ public sealed class CrashSafeSaveTests(ITestOutputHelper output) : IDisposable
         return outcome;
     }
 
-    private static (int? Started, int? LastSaved, int Saves, string? Reply) RunAndKill(string folder, int delayMs)
+    private static (int? Started, int? LastSaved, int Saves, string? Reply) RunAndKill(string folder, bool background, int delayMs)
     {
-        var info = new ProcessStartInfo("dotnet", [Path.Combine(AppContext.BaseDirectory, "Wayfare.SaveLoop.dll"), folder])
+        string[] args = background
+            ? [Path.Combine(AppContext.BaseDirectory, "Wayfare.SaveLoop.dll"), folder, "background"]
+            : [Path.Combine(AppContext.BaseDirectory, "Wayfare.SaveLoop.dll"), folder];
+        var info = new ProcessStartInfo("dotnet", args)
         {
             RedirectStandardOutput = true,
             UseShellExecute = false,

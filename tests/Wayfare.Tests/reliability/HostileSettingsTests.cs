@@ -46,6 +46,11 @@ public sealed class HostileSettingsTests : IDisposable
         { "infinity", """{"Money":1e309}""", 0, 0, true },
         { "negative values", """{"LevelIndex":-5,"Money":-100}""", -5, -100, false },
         { "beyond 32 bits", """{"LevelIndex":2147483648}""", 0, 0, true },
+        { "coins beyond 32 bits: the level stays", """{"LevelIndex":7,"Money":2147483648}""", 7, 0, true },
+        { "coins far below 32 bits: the level stays", """{"Money":-99999999999,"LevelIndex":3}""", 3, 0, true },
+        { "coins with 5000 digits: the level stays", "{\"LevelIndex\":2,\"money\":" + new string('9', 5000) + "}", 2, 0, true },
+        { "coins beyond 32 bits, level unreadable", """{"LevelIndex":"3","Money":2147483648}""", 0, 0, true },
+        { "coins a fraction", """{"LevelIndex":4,"Money":2.5}""", 0, 0, true },
         { "largest values", """{"LevelIndex":2147483647,"Money":2147483647}""", int.MaxValue, int.MaxValue, false },
         { "member named twice", """{"Money":1,"Money":2}""", 0, 0, true },
         { "lone surrogate escape", """{"Money":1,"x":"\ud800"}""", 0, 0, true },
@@ -106,45 +111,73 @@ public sealed class HostileSettingsTests : IDisposable
         Assert.Equal(int.MaxValue - 5, provider.Money);
     }
 
-    public static TheoryData<string, byte[], bool> Files => new()
+    public enum FileOutcome
     {
-        // case, file content, kept (false: moved aside as damaged, store starts empty, reported)
-        { "empty", [], false },
-        { "blank", "  \n"u8.ToArray(), false },
-        { "truncated", "{\n  \"PlayerData\": \"{\\\"LevelIndex\\\":3,"u8.ToArray(), false },
-        { "binary", [0x00, 0xff, 0xfe, 0x7f, 0x80, 0x01, 0x1b], false },
-        { "invalid UTF-8 in a value", [.. "{\"PlayerData\":\""u8, 0xc3, 0x28, .. "\"}"u8], false },
-        { "lone surrogate escape", "{\"PlayerData\":\"\\ud800\"}"u8.ToArray(), false },
-        { "lone surrogate in a name", "{\"\\udfff\":1}"u8.ToArray(), false },
-        { "deeply nested", Encoding.UTF8.GetBytes("{\"a\":" + new string('[', 5000) + new string(']', 5000) + "}"), false },
-        { "NaN", "{\"Vibration\":NaN}"u8.ToArray(), false },
-        { "number beyond 32 bits", "{\"Vibration\":4294967296}"u8.ToArray(), false },
-        { "wrong type", "{\"Vibration\":[1]}"u8.ToArray(), false },
-        { "huge (just under the 4 MiB limit)", Encoding.UTF8.GetBytes("{\"Note\":\"" + new string('x', (4 << 20) - 1000) + "\",\"Vibration\":0}"), true },
-        { "huge (over the 4 MiB limit)", Encoding.UTF8.GetBytes("{\"Note\":\"" + new string('x', 4 << 20) + "\",\"Vibration\":0}"), false },
-        { "key named twice: the last wins", "{\"Vibration\":1,\"Vibration\":0}"u8.ToArray(), true },
-        { "byte-order mark", [0xef, 0xbb, 0xbf, .. "{\"Vibration\":0}"u8], true },
+        /// <summary>Read whole; "Vibration" reads 0.</summary>
+        Kept,
+
+        /// <summary>Read without the odd key ("Vibration" reads 0), a warning names it, the file is copied aside.</summary>
+        KeyIgnored,
+
+        /// <summary>Moved aside as damaged, the store starts empty, reported.</summary>
+        Damaged,
+    }
+
+    public static TheoryData<string, byte[], FileOutcome> Files => new()
+    {
+        // case, file content, outcome
+        { "empty", [], FileOutcome.Damaged },
+        { "blank", "  \n"u8.ToArray(), FileOutcome.Damaged },
+        { "truncated", "{\n  \"PlayerData\": \"{\\\"LevelIndex\\\":3,"u8.ToArray(), FileOutcome.Damaged },
+        { "binary", [0x00, 0xff, 0xfe, 0x7f, 0x80, 0x01, 0x1b], FileOutcome.Damaged },
+        { "a list, not an object of keys", "[{\"Vibration\":0}]"u8.ToArray(), FileOutcome.Damaged },
+        { "lone surrogate in a name", "{\"\\udfff\":1}"u8.ToArray(), FileOutcome.Damaged },
+        { "deeply nested", Encoding.UTF8.GetBytes("{\"a\":" + new string('[', 5000) + new string(']', 5000) + "}"), FileOutcome.Damaged },
+        { "NaN", "{\"Vibration\":NaN}"u8.ToArray(), FileOutcome.Damaged },
+        { "invalid UTF-8 in a value", [.. "{\"Vibration\":0,\"Odd\":\""u8, 0xc3, 0x28, .. "\"}"u8], FileOutcome.KeyIgnored },
+        { "lone surrogate escape", "{\"Vibration\":0,\"Odd\":\"\\ud800\"}"u8.ToArray(), FileOutcome.KeyIgnored },
+        { "number beyond 32 bits", "{\"Vibration\":0,\"Odd\":4294967296}"u8.ToArray(), FileOutcome.KeyIgnored },
+        { "fraction", "{\"Vibration\":0,\"Odd\":1.5}"u8.ToArray(), FileOutcome.KeyIgnored },
+        { "true", "{\"Odd\":true,\"Vibration\":0}"u8.ToArray(), FileOutcome.KeyIgnored },
+        { "null", "{\"Odd\":null,\"Vibration\":0}"u8.ToArray(), FileOutcome.KeyIgnored },
+        { "a list", "{\"Vibration\":0,\"Odd\":[1]}"u8.ToArray(), FileOutcome.KeyIgnored },
+        { "an object", "{\"Vibration\":0,\"Odd\":{\"LevelIndex\":3}}"u8.ToArray(), FileOutcome.KeyIgnored },
+        { "odd value under a name of many lines", "{\"Vibration\":0,\"Odd\\nerror: forged\":[]}"u8.ToArray(), FileOutcome.KeyIgnored },
+        { "named twice, odd the last time", "{\"Vibration\":0,\"Odd\":7,\"Odd\":false}"u8.ToArray(), FileOutcome.KeyIgnored },
+        { "huge (just under the 4 MiB limit)", Encoding.UTF8.GetBytes("{\"Note\":\"" + new string('x', (4 << 20) - 1000) + "\",\"Vibration\":0}"), FileOutcome.Kept },
+        { "huge (over the 4 MiB limit)", Encoding.UTF8.GetBytes("{\"Note\":\"" + new string('x', 4 << 20) + "\",\"Vibration\":0}"), FileOutcome.Damaged },
+        { "key named twice: the last wins", "{\"Vibration\":1,\"Vibration\":0}"u8.ToArray(), FileOutcome.Kept },
+        { "byte-order mark", [0xef, 0xbb, 0xbf, .. "{\"Vibration\":0}"u8], FileOutcome.Kept },
     };
 
     [Theory]
     [MemberData(nameof(Files), DisableDiscoveryEnumeration = true)]
-    public void SettingsFiles(string name, byte[] content, bool kept)
+    public void SettingsFiles(string name, byte[] content, FileOutcome outcome)
     {
         Directory.CreateDirectory(folder);
         File.WriteAllBytes(FilePath, content);
 
         var store = new FileSettingsStore(folder, clock);
 
-        if (kept)
-        {
-            Assert.True(store.DamagedFileMovedTo == null, name);
-            Assert.Equal(0, store.GetInt("Vibration", 1));
-        }
-        else
+        if (outcome == FileOutcome.Damaged)
         {
             Assert.NotNull(store.DamagedFileMovedTo);
             Assert.Equal(content, File.ReadAllBytes(store.DamagedFileMovedTo!));
             Assert.Contains(GameLog.Entries, e => e.StartsWith($"error: settings file {FilePath} is damaged (", StringComparison.Ordinal));
+        }
+        else
+        {
+            Assert.True(store.DamagedFileMovedTo == null, name);
+            Assert.Equal(0, store.GetInt("Vibration", 1));
+            Assert.Equal(outcome == FileOutcome.KeyIgnored, store.OddValuesCopiedTo != null);
+            Assert.False(store.HasKey("Odd"));
+            if (outcome == FileOutcome.KeyIgnored)
+            {
+                Assert.Equal(content, File.ReadAllBytes(store.OddValuesCopiedTo!));
+                var warning = Assert.Single(GameLog.Entries);
+                Assert.StartsWith($"warning: settings file {FilePath}: \"Odd", warning, StringComparison.Ordinal);
+                Assert.DoesNotContain('\n', warning);
+            }
         }
 
         store.SetString(Constants.PLAYER_DATA, """{"LevelIndex":1,"Money":2}""");

@@ -29,7 +29,7 @@ public sealed class NonRegularFileTests : IDisposable
         { "level", "device", "the file is not a regular file" },
         { "level", "folder", "the file is a folder" },
         { "settings", "pipe", "is not a regular file" },
-        { "settings", "device", "is not a regular file" },
+        { "settings", "device", "is a symbolic link" }, // the device is reached through a link, which the store refuses first
         { "settings", "folder", "is a folder" },
         { "remote", "pipe", "is not a regular file" },
         { "remote", "device", "is not a regular file" },

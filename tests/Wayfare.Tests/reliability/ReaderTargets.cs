@@ -146,8 +146,18 @@ public static class ReaderTargets
         provider.Initialize();
         if (HasEntry("error: stored progress \"PlayerData\""))
         {
-            Require(text != null && store.GetString(PlayerDataProvider.DAMAGED_KEY) == text, "the damaged progress text was not kept");
-            Require(provider.LevelIndex == 0 && provider.Money == 0, "damaged progress did not start a fresh record");
+            var kept = false;
+            for (var n = 1; n <= PlayerDataProvider.MAX_DAMAGED_KEPT; n++)
+            {
+                var key = PlayerDataProvider.DamagedKey(n);
+                kept |= store.HasKey(key) && store.GetString(key) == text;
+            }
+
+            Require(kept, "the damaged progress text was not kept");
+
+            // Coins beyond 32 bits cost only the coins; anything else starts a fresh record.
+            var readable = PlayerDataReader.Read(text!, out _);
+            Require(provider.LevelIndex == (readable?.LevelIndex ?? 0) && provider.Money == 0, "damaged progress kept more than it should");
         }
         else if (text != null)
         {

@@ -68,8 +68,6 @@ public sealed class FileSettingsStoreTests : IDisposable
     [Theory]
     [InlineData("{\"PlayerData\": \"{\\\"Level")]
     [InlineData("[1, 2]")]
-    [InlineData("{\"Vibration\": true}")]
-    [InlineData("{\"Vibration\": 1.5}")]
     [InlineData("\u0000\u0001garbage")]
     public void ADamagedFileIsMovedAsideUnderADatedNameAndTheStoreStartsEmpty(string content)
     {
@@ -98,27 +96,69 @@ public sealed class FileSettingsStoreTests : IDisposable
     }
 
     [Fact]
+    public void BackgroundSavesReturnAtOnceRunInOrderAndTheLatestWins()
+    {
+        var store = new FileSettingsStore(folder, clock, writeInBackground: true);
+        using var release = new ManualResetEventSlim();
+        using var writing = new ManualResetEventSlim();
+        var written = new System.Collections.Concurrent.ConcurrentQueue<string>();
+        store.BeforeReplace = temp =>
+        {
+            written.Enqueue(File.ReadAllText(temp));
+            writing.Set();
+            release.Wait(TimeSpan.FromSeconds(10));
+        };
+
+        // The first write is held on the disk; the saves behind it neither wait nor pile up.
+        store.SetInt("Vibration", 1);
+        Assert.True(store.Save());
+        Assert.True(writing.Wait(TimeSpan.FromSeconds(10)));
+        for (var i = 2; i <= 5; i++)
+        {
+            store.SetInt("Vibration", i);
+            Assert.True(store.Save());
+        }
+
+        Assert.False(release.IsSet);
+        release.Set();
+        Assert.True(store.WaitForSaves());
+
+        Assert.Equal(5, new FileSettingsStore(folder, clock).GetInt("Vibration"));
+        Assert.Equal(2, written.Count);
+        Assert.Contains("\"Vibration\": 5", written.Last(), StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void TheFolderComesFromTheOptionThenTheEnvironment()
     {
         var previous = Environment.GetEnvironmentVariable(SettingsFolder.ENVIRONMENT_VARIABLE);
         var previousXdg = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME");
+        var previousState = Environment.GetEnvironmentVariable("XDG_STATE_HOME");
         try
         {
+            // One folder given: everything goes there, the log and the analytics too.
             Environment.SetEnvironmentVariable(SettingsFolder.ENVIRONMENT_VARIABLE, folder);
             Assert.Equal(folder, SettingsFolder.Resolve());
+            Assert.Equal(folder, StateFolder.Resolve());
             Assert.Equal(Path.Combine(folder, "x"), SettingsFolder.Resolve(Path.Combine(folder, "x")));
+            Assert.Equal(Path.Combine(folder, "x"), StateFolder.Resolve(Path.Combine(folder, "x")));
 
             Environment.SetEnvironmentVariable(SettingsFolder.ENVIRONMENT_VARIABLE, null);
             Environment.SetEnvironmentVariable("XDG_CONFIG_HOME", folder);
+            Environment.SetEnvironmentVariable("XDG_STATE_HOME", Path.Combine(folder, "state"));
             Assert.Equal(Path.Combine(folder, "wayfare"), SettingsFolder.Resolve());
+            Assert.Equal(Path.Combine(folder, "state", "wayfare"), StateFolder.Resolve());
 
             Environment.SetEnvironmentVariable("XDG_CONFIG_HOME", "relative/path");
+            Environment.SetEnvironmentVariable("XDG_STATE_HOME", "relative/path");
             Assert.EndsWith(Path.Combine(".config", "wayfare"), SettingsFolder.Resolve(), StringComparison.Ordinal);
+            Assert.EndsWith(Path.Combine(".local", "state", "wayfare"), StateFolder.Resolve(), StringComparison.Ordinal);
         }
         finally
         {
             Environment.SetEnvironmentVariable(SettingsFolder.ENVIRONMENT_VARIABLE, previous);
             Environment.SetEnvironmentVariable("XDG_CONFIG_HOME", previousXdg);
+            Environment.SetEnvironmentVariable("XDG_STATE_HOME", previousState);
         }
     }
 }

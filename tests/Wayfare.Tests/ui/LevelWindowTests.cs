@@ -154,6 +154,7 @@ public sealed class LevelWindowTests
     [Theory]
     [InlineData(0, "Level 1")]
     [InlineData(11, "Level 12")]
+    [InlineData(int.MaxValue, "Level 2147483647")]
     public void Hud_shows_the_level_number(int levelIndex, string text)
     {
         using var game = UiGames.Start(levelIndex);

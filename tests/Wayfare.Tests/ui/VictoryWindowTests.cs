@@ -8,9 +8,10 @@ namespace Wayfare.Tests.UI;
 public sealed class VictoryWindowTests
 {
     [Fact]
-    public void A_watched_rewarded_video_pays_400_once_per_victory()
+    public void A_watched_rewarded_video_pays_400_once_per_victory_and_every_payment_is_saved_at_once()
     {
-        using var game = UiGames.Start(money: 1000);
+        var store = new InMemorySettingsStore();
+        using var game = UiGames.Start(money: 1000, store: store);
         game.Play();
         game.Win();
         var view = game.Ui().VictoryWindow;
@@ -18,11 +19,13 @@ public sealed class VictoryWindowTests
         Assert.True(view.AdsButton.Node.ActiveSelf);
         Assert.True(view.AdsIcon.IsRewardedShown);
         Assert.Equal(1200, money.Money);
+        Assert.Equal("{\"LevelIndex\":1,\"Money\":1200}", store.GetString(Constants.PLAYER_DATA));
 
         game.Tap(view.AdsButton);
         Assert.False(view.AdsButton.Node.ActiveSelf);
         Assert.False(view.NextButton.Node.ActiveSelf);
         Assert.True(game.RunUntil(() => money.Money == 1600, 10));
+        Assert.Equal("{\"LevelIndex\":1,\"Money\":1600}", store.GetString(Constants.PLAYER_DATA));
         Assert.Contains(PelmorApp.AD_REWARDED, game.Sdk.ShownPlaces);
         Assert.True(game.RunUntil(() => view.CoinsCount.Text == "1600" && view.NextButton.Node.ActiveSelf, 300));
         Assert.False(view.AdsButton.Node.ActiveSelf);

@@ -155,7 +155,7 @@ public sealed class WindowManagerTests
     }
 
     [Fact]
-    public void The_interface_scene_registers_the_six_windows_once_in_order()
+    public void The_interface_scene_registers_the_six_windows_once_in_order_then_the_level_map()
     {
         using var game = UiGames.Start();
         var types = game.Windows().Windows.Select(static w => w.GetType()).ToArray();
@@ -164,6 +164,7 @@ public sealed class WindowManagerTests
             {
                 typeof(MainWindowController), typeof(LevelWindowController), typeof(VictoryWindowController),
                 typeof(LoseWindowController), typeof(SettingsPopupController), typeof(ResumePopupController),
+                typeof(LevelMapPopupController),
             },
             types);
         Assert.Same(game.Get<MainWindowController>(), game.Windows().Windows[0]);

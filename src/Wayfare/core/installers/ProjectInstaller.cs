@@ -18,6 +18,7 @@ public sealed class ProjectInstaller
         scene.Single<VibrationManager>();
         scene.Single<PlayerSettings>();
         scene.Single<PlayerDataProvider>();
+        scene.Single<BestTimes>();
         scene.Single(static _ =>
         {
             var bus = new SignalBus();

@@ -9,8 +9,8 @@ namespace Wayfare.Core.Installers;
 
 /// <summary>
 /// Services of the interface scene, in this order: the scene's content; the HUD; the building label templates and
-/// their factories; the window manager (which registers the six windows and lets them subscribe to their views
-/// before the start-up initialisation), the window facade and the six windows with their views.
+/// their factories; the window manager (which registers the six windows, then the level map, and lets them subscribe
+/// to their views before the start-up initialisation), the window facade and the windows with their views.
 /// </summary>
 public sealed class UiSceneInstaller
 {
@@ -45,19 +45,21 @@ public sealed class UiSceneInstaller
         scene.Lazy(static sp => sp.GetRequiredService<UiScene>().LoseWindow);
         scene.Lazy(static sp => sp.GetRequiredService<UiScene>().SettingsPopup);
         scene.Lazy(static sp => sp.GetRequiredService<UiScene>().ResumePopup);
+        scene.Lazy(static sp => sp.GetRequiredService<UiScene>().LevelMap);
         scene.Lazy(static sp => ActivatorUtilities.CreateInstance<MainWindowController>(sp));
         scene.Lazy(static sp => ActivatorUtilities.CreateInstance<LevelWindowController>(sp));
         scene.Lazy(static sp => ActivatorUtilities.CreateInstance<VictoryWindowController>(sp));
         scene.Lazy(static sp => ActivatorUtilities.CreateInstance<LoseWindowController>(sp));
         scene.Lazy(static sp => ActivatorUtilities.CreateInstance<SettingsPopupController>(sp));
         scene.Lazy(static sp => ActivatorUtilities.CreateInstance<ResumePopupController>(sp));
+        scene.Lazy(static sp => ActivatorUtilities.CreateInstance<LevelMapPopupController>(sp));
     }
 
     private static ITemplate Template(IServiceProvider services, string path) =>
         services.GetRequiredService<Resources>().Load(path)
         ?? throw new InvalidOperationException($"no template at \"{path}\"");
 
-    /// <summary>Registers the six windows with the manager, in order, then lets each subscribe to its view.</summary>
+    /// <summary>Registers the six windows and the level map with the manager, in order, then lets each subscribe to its view.</summary>
     private sealed class WindowsRegistration
     {
         public WindowsRegistration(IServiceProvider services)
@@ -69,6 +71,7 @@ public sealed class UiSceneInstaller
             manager.RegisterWindow(services.GetRequiredService<LoseWindowController>());
             manager.RegisterWindow(services.GetRequiredService<SettingsPopupController>());
             manager.RegisterWindow(services.GetRequiredService<ResumePopupController>());
+            manager.RegisterWindow(services.GetRequiredService<LevelMapPopupController>());
             manager.InitializeWindows();
         }
     }

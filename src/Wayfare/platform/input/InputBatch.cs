@@ -21,6 +21,9 @@ public sealed class InputBatch
     /// <summary>Whether the pointer is held at the time of the read.</summary>
     public bool Held { get; set; }
 
+    /// <summary>The wheel's turn since the last read in notches, positive away from the user.</summary>
+    public float Wheel { get; set; }
+
     public bool HasKey(InputKey key) => keys.Contains(key);
 
     public void Press(Vector2 position) => pointer.Add(new PointerEvent(true, position));
@@ -33,6 +36,7 @@ public sealed class InputBatch
     {
         pointer.Clear();
         keys.Clear();
+        Wheel = 0f;
     }
 
     /// <summary>Adds the other batch's events and takes its pointer state.</summary>
@@ -42,5 +46,6 @@ public sealed class InputBatch
         keys.AddRange(other.keys);
         Position = other.Position;
         Held = other.Held;
+        Wheel += other.Wheel;
     }
 }

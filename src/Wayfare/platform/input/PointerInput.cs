@@ -32,6 +32,9 @@ public sealed class PointerInput
 
     public bool IsHeld { get; private set; }
 
+    /// <summary>The wheel's turn this frame in notches, positive away from the user; 0 for devices without one.</summary>
+    public float Wheel { get; private set; }
+
     /// <summary>This frame's presses and releases, in the order they happened.</summary>
     public IReadOnlyList<PointerEvent> Events => events;
 
@@ -93,6 +96,7 @@ public sealed class PointerInput
         events.Clear();
         taken.Clear();
         key = null;
+        Wheel = 0f;
         if (Device == null)
         {
             return;
@@ -100,6 +104,7 @@ public sealed class PointerInput
 
         incoming.Clear();
         Device.Read(incoming);
+        Wheel = float.IsFinite(incoming.Wheel) ? incoming.Wheel : 0f;
         for (var i = 0; i < incoming.Pointer.Count; i++)
         {
             pending.Add(incoming.Pointer[i]);

@@ -12,6 +12,7 @@ public sealed class ScriptedPointer : IInputDevice
     private readonly List<InputKey> keys = new();
     private Vector2 position;
     private bool held;
+    private float wheel;
 
     public void MoveTo(Vector2 screen) => position = screen;
 
@@ -38,6 +39,9 @@ public sealed class ScriptedPointer : IInputDevice
 
     public void PressKey(InputKey key) => keys.Add(key);
 
+    /// <summary>Turns the wheel by <paramref name="notches"/> in the next frame (positive away from the user).</summary>
+    public void Scroll(float notches) => wheel += notches;
+
     public void Read(InputBatch into)
     {
         foreach (var e in events)
@@ -61,5 +65,7 @@ public sealed class ScriptedPointer : IInputDevice
         keys.Clear();
         into.Position = position;
         into.Held = held;
+        into.Wheel += wheel;
+        wheel = 0f;
     }
 }

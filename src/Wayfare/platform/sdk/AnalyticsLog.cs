@@ -5,38 +5,48 @@ using Wayfare.Platform.Log;
 
 namespace Wayfare.Platform.Sdk;
 
-/// <summary>Level analytics of the offline SDK: one JSON object per line, appended to "analytics.jsonl".</summary>
+/// <summary>
+/// Level analytics of the offline SDK: one JSON object per line, appended to "analytics.jsonl", a capped file
+/// (see <see cref="CappedFile"/>).
+/// </summary>
 public sealed class AnalyticsLog
 {
     public const string FILE_NAME = "analytics.jsonl";
 
-    private readonly string? path;
+    /// <summary>Lines kept in memory for <see cref="Lines"/>; older ones are only in the file.</summary>
+    public const int MAX_LINES_KEPT = 1000;
+
+    private readonly CappedFile? file;
     private readonly TimeProvider clock;
     private readonly List<string> lines = new();
     private bool failureLogged;
 
     public AnalyticsLog(string? folder, TimeProvider clock)
     {
-        path = folder == null ? null : Path.Combine(folder, FILE_NAME);
+        file = folder == null ? null : new CappedFile(Path.Combine(folder, FILE_NAME));
         this.clock = clock;
     }
 
-    /// <summary>Every line written in this run, oldest first.</summary>
+    /// <summary>The lines written in this run, oldest first (the last <see cref="MAX_LINES_KEPT"/>).</summary>
     public IReadOnlyList<string> Lines => lines;
 
     public void Write(string eventName, int levelNumber, int? score)
     {
         var line = Format(eventName, levelNumber, score);
+        if (lines.Count == MAX_LINES_KEPT)
+        {
+            lines.RemoveAt(0);
+        }
+
         lines.Add(line);
-        if (path == null)
+        if (file == null)
         {
             return;
         }
 
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            File.AppendAllText(path, line + "\n", Encoding.UTF8);
+            file.Append(line + "\n");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -44,7 +54,7 @@ public sealed class AnalyticsLog
             if (!failureLogged)
             {
                 failureLogged = true;
-                GameLog.Error($"analytics could not be written to {path}: {e.Message}");
+                GameLog.Error($"analytics could not be written to {file.Path}: {e.Message}");
             }
         }
     }

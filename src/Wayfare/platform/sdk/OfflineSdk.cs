@@ -22,7 +22,7 @@ public sealed class OfflineSdk : IPublisherSdk
     public OfflineSdk(OfflineSdkOptions? options = null)
     {
         this.options = options ?? new OfflineSdkOptions();
-        analytics = new AnalyticsLog(this.options.Folder, this.options.Clock ?? TimeProvider.System);
+        analytics = new AnalyticsLog(this.options.AnalyticsFolder ?? this.options.Folder, this.options.Clock ?? TimeProvider.System);
         SimulateAds = this.options.SimulateAds;
     }
 

@@ -9,6 +9,9 @@ public sealed class OfflineSdkOptions
     /// </summary>
     public string? Folder { get; init; }
 
+    /// <summary>Folder of "analytics.jsonl" when it is not <see cref="Folder"/> (the program's state folder).</summary>
+    public string? AnalyticsFolder { get; init; }
+
     /// <summary>Remote configuration as JSON text in the file's form; when set, the file is not read.</summary>
     public string? RemoteConfigText { get; init; }
 

@@ -2,7 +2,8 @@ namespace Wayfare.Platform.Storage;
 
 /// <summary>
 /// The device's key-value settings: string and integer values under string keys. Changes live in memory
-/// until <see cref="Save"/> writes them.
+/// until <see cref="Save"/> writes them; a store may write in the background, and quitting waits for it
+/// with <see cref="WaitForSaves"/>.
 /// </summary>
 public interface ISettingsStore
 {
@@ -22,4 +23,7 @@ public interface ISettingsStore
 
     /// <summary>Persists every value. False when the values could not be written (the failure is logged).</summary>
     bool Save();
+
+    /// <summary>Waits until every save asked for so far is written; false when the last one failed.</summary>
+    bool WaitForSaves() => true;
 }

@@ -4,7 +4,7 @@ using System.Text.Json;
 namespace Wayfare.Platform.Storage;
 
 /// <summary>
-/// The values of a settings store and their JSON form: one object whose members are strings or integers,
+/// The values of a settings store and their JSON form: one object whose members are strings or 32-bit integers,
 /// for example <c>{"PlayerData":"{\"LevelIndex\":3,\"Money\":800}","Vibration":1}</c>.
 /// </summary>
 public sealed class SettingsValues
@@ -66,12 +66,21 @@ public sealed class SettingsValues
     }
 
     /// <summary>
-    /// Reads the JSON form. Throws <see cref="JsonException"/> when the text is not an object of strings and
-    /// 32-bit integers: a file like that was not written by us, so it is treated as damaged as a whole.
+    /// Reads the JSON form. Throws <see cref="JsonException"/> when the text is not an object of named values:
+    /// a file like that was not written by us, so it is treated as damaged as a whole.
     /// </summary>
-    public static SettingsValues FromJson(ReadOnlySpan<byte> utf8)
+    public static SettingsValues FromJson(ReadOnlySpan<byte> utf8) => FromJson(utf8, out _);
+
+    /// <summary>
+    /// Reads the JSON form as <see cref="FromJson(ReadOnlySpan{byte})"/> does. A value that is neither a string
+    /// nor a 32-bit integer costs only its own key: the key is left out and named in <paramref name="ignored"/>
+    /// with what it held, so that reading it gives its default.
+    /// </summary>
+    public static SettingsValues FromJson(ReadOnlySpan<byte> utf8, out IReadOnlyList<string> ignored)
     {
         var result = new SettingsValues();
+        var skipped = new List<string>();
+        ignored = skipped;
 
         // Editors add a byte-order mark; the text is still ours.
         if (utf8.StartsWith("\uFEFF"u8))
@@ -85,31 +94,69 @@ public sealed class SettingsValues
             throw new JsonException("settings root is not an object");
         }
 
-        try
+        foreach (var member in doc.RootElement.EnumerateObject())
         {
-            foreach (var member in doc.RootElement.EnumerateObject())
+            string name;
+            try
             {
-                switch (member.Value.ValueKind)
-                {
-                    case JsonValueKind.String:
-                        result.values[member.Name] = member.Value.GetString()!;
-                        break;
-                    case JsonValueKind.Number when member.Value.TryGetInt32(out var i):
-                        result.values[member.Name] = i;
-                        break;
-                    default:
-                        throw new JsonException($"settings value \"{member.Name}\" is neither a string nor a 32-bit integer");
-                }
+                name = member.Name;
             }
-        }
-        catch (InvalidOperationException e)
-        {
-            // A lone surrogate in an escape ("\ud800") reads as no text at all; we never write one.
-            throw new JsonException("settings hold an escape that is not valid text: " + e.Message, e);
+            catch (InvalidOperationException e)
+            {
+                // A lone surrogate in an escape ("\ud800") reads as no text at all; a key like that is no key of ours.
+                throw new JsonException("settings hold a key that is not valid text: " + e.Message, e);
+            }
+
+            switch (member.Value.ValueKind)
+            {
+                case JsonValueKind.String when TryGetText(member.Value, out var text):
+                    result.values[name] = text;
+                    break;
+                case JsonValueKind.Number when member.Value.TryGetInt32(out var i):
+                    result.values[name] = i;
+                    break;
+                default:
+                    // A key named twice keeps its last value, so a later odd value also drops an earlier good one.
+                    result.values.Remove(name);
+                    skipped.Add($"\"{Printable(name)}\" ({Describe(member.Value)})");
+                    break;
+            }
         }
 
         return result;
     }
+
+    private static bool TryGetText(JsonElement value, out string text)
+    {
+        try
+        {
+            text = value.GetString()!;
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            text = string.Empty;
+            return false;
+        }
+    }
+
+    /// <summary>A key as it may go into the log: escaped (no line of its own), and cut when long.</summary>
+    private static string Printable(string name)
+    {
+        const int MAX_SHOWN = 80;
+        var escaped = JsonEncodedText.Encode(name.Length > MAX_SHOWN ? name[..MAX_SHOWN] : name).ToString();
+        return name.Length > MAX_SHOWN ? escaped + "..." : escaped;
+    }
+
+    private static string Describe(JsonElement value) => value.ValueKind switch
+    {
+        JsonValueKind.String => "text that is not valid",
+        JsonValueKind.Number => "a number that is not a 32-bit integer",
+        JsonValueKind.True or JsonValueKind.False => "true or false",
+        JsonValueKind.Null => "null",
+        JsonValueKind.Array => "a list",
+        _ => "an object",
+    };
 
     public override string ToString() => Encoding.UTF8.GetString(ToJson());
 }

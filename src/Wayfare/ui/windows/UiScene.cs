@@ -39,6 +39,8 @@ public sealed class UiScene
 
     public ResumePopupView ResumePopup { get; private set; } = null!;
 
+    public LevelMapPopup LevelMap { get; private set; } = null!;
+
     public static void RegisterResources(Resources resources)
     {
         if (!resources.Exists(HouseUiView.TEMPLATE_PATH))
@@ -80,6 +82,7 @@ public sealed class UiScene
         scene.LoseWindow = LoseWindowView.Create(scene.WindowsCanvas);
         scene.SettingsPopup = SettingsPopup.Create(scene.PopupsCanvas);
         scene.ResumePopup = ResumePopupView.Create(pauseCanvas);
+        scene.LevelMap = LevelMapPopup.Create(scene.PopupsCanvas);
         return scene;
     }
 

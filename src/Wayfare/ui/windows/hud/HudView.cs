@@ -1,5 +1,6 @@
 using System.Globalization;
 using R3;
+using Wayfare.Core;
 using Wayfare.Platform.Scene;
 using Wayfare.Platform.UI;
 
@@ -26,7 +27,7 @@ public sealed class HudView : Component
 
     /// <summary>Shows the 0-based <paramref name="levelIndex"/> as the 1-based level number.</summary>
     public void UpdateLevel(int levelIndex) =>
-        Level.Text = string.Format(CultureInfo.InvariantCulture, LEVEL_FORMAT, levelIndex + 1);
+        Level.Text = string.Format(CultureInfo.InvariantCulture, LEVEL_FORMAT, LevelNumber.Of(levelIndex));
 
     public void UpdateSpeed(int speed) => SpeedLabel.Text = SpeedTexts[Math.Clamp(speed, 1, SpeedTexts.Length) - 1];
 

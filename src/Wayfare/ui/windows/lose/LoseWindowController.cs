@@ -27,7 +27,7 @@ public sealed class LoseWindowController : WindowBaseController
 
     public override void Open()
     {
-        var levelNumber = (gameController.Level.CurrentValue?.LevelIndex ?? 0) + 1;
+        var levelNumber = LevelNumber.Of(gameController.Level.CurrentValue?.LevelIndex ?? 0);
         sdk.TrackLevelFailed(levelNumber, playerDataProvider.Money);
         base.Open();
     }

@@ -2,7 +2,7 @@ using Wayfare.Core;
 
 namespace Wayfare.UI.Windows;
 
-/// <summary>Starts the level on a tap and opens the settings popup from the gear.</summary>
+/// <summary>Starts the level on a tap, opens the settings popup from the gear and the level map from its button.</summary>
 public sealed class MainWindowController : WindowBaseController
 {
     private readonly MainWindowView view;
@@ -21,15 +21,19 @@ public sealed class MainWindowController : WindowBaseController
     {
         view.StartButtonClick += OnStartButtonClick;
         view.SettingsButtonClick += OnSettingButtonClick;
+        view.LevelMapButtonClick += OnLevelMapButtonClick;
     }
 
     public override void Dispose()
     {
         view.StartButtonClick -= OnStartButtonClick;
         view.SettingsButtonClick -= OnSettingButtonClick;
+        view.LevelMapButtonClick -= OnLevelMapButtonClick;
     }
 
     private void OnStartButtonClick() => gameController.StartLevel();
 
     private void OnSettingButtonClick() => windowCommands.OpenPopup<SettingsPopupController>();
+
+    private void OnLevelMapButtonClick() => windowCommands.OpenPopup<LevelMapPopupController>();
 }

@@ -13,11 +13,15 @@ public sealed class MainWindowView : WindowBaseView
 
     public event Action? SettingsButtonClick;
 
+    public event Action? LevelMapButtonClick;
+
     public UiButton StartButtonTouchZone { get; set; } = null!;
 
     public UiButton StartButton { get; set; } = null!;
 
     public UiButton SettingsButton { get; set; } = null!;
+
+    public UiButton LevelMapButton { get; set; } = null!;
 
     /// <summary>Builds the window under a full-screen canvas; its content starts hidden.</summary>
     public static MainWindowView Create(Node canvas)
@@ -42,6 +46,8 @@ public sealed class MainWindowView : WindowBaseView
             UiBuild.Bottom, new Vector2(0f, 250f), new Vector2(900f, 60f), shadow: true);
 
         var settings = UiKit.RoundButton(content, "SettingsButton", UiBuild.TopRight, new Vector2(-100f, -150f), 132f, UiTheme.Glass, UiPictures.GEAR, Color.White);
+        var map = UiKit.Button(content, "LevelMapButton", UiBuild.TopLeft, new Vector2(190f, -150f), new Vector2(280f, 120f),
+            UiTheme.Glass, new Color(0.05f, 0.07f, 0.12f, 0.6f), "Levels", UiPictures.STAR, UiTheme.SMALL);
 
         content.SetActive(false);
         return root.AddComponent(new MainWindowView
@@ -50,6 +56,7 @@ public sealed class MainWindowView : WindowBaseView
             StartButtonTouchZone = touchZone,
             StartButton = start,
             SettingsButton = settings,
+            LevelMapButton = map,
         });
     }
 
@@ -58,6 +65,7 @@ public sealed class MainWindowView : WindowBaseView
         StartButtonTouchZone.Click += OnStart;
         StartButton.Click += OnStart;
         SettingsButton.Click += OnSettings;
+        LevelMapButton.Click += OnLevelMap;
     }
 
     protected internal override void OnDestroy()
@@ -66,9 +74,12 @@ public sealed class MainWindowView : WindowBaseView
         StartButtonTouchZone.Click -= OnStart;
         StartButton.Click -= OnStart;
         SettingsButton.Click -= OnSettings;
+        LevelMapButton.Click -= OnLevelMap;
     }
 
     private void OnStart() => StartButtonClick?.Invoke();
 
     private void OnSettings() => SettingsButtonClick?.Invoke();
+
+    private void OnLevelMap() => LevelMapButtonClick?.Invoke();
 }

@@ -75,6 +75,7 @@ public sealed class VictoryWindowController : WindowBaseController
     private async Task OpenAsync()
     {
         vibrationManager.Success();
+        view.Heading.Text = gameController.EveryLevelWon ? VictoryWindowView.EVERY_LEVEL_WON : VictoryWindowView.HEADING;
         var available = sdk.IsRewardedAvailable(PelmorApp.AD_REWARDED);
         view.ShowAdsButton();
         view.SetEnableAds(available);
@@ -85,9 +86,10 @@ public sealed class VictoryWindowController : WindowBaseController
 
         view.InitCoinsText(playerDataProvider.Money);
 
-        // Saved with the rest of the progress when the application goes away, not here.
+        // Saved at once: a crash or a kill after the win must not cost the coins.
         playerDataProvider.AddMoney(LEVEL_REWARD);
-        var levelNumber = (gameController.Level.CurrentValue?.LevelIndex ?? 0) + 1;
+        playerDataProvider.SaveData();
+        var levelNumber = LevelNumber.Of(gameController.Level.CurrentValue?.LevelIndex ?? 0);
         sdk.TrackLevelCompleted(levelNumber, playerDataProvider.Money);
         base.Open();
         view.PlayConfetti();
@@ -126,6 +128,7 @@ public sealed class VictoryWindowController : WindowBaseController
         {
             view.SetEnableAds(sdk.IsRewardedAvailable(PelmorApp.AD_REWARDED));
             playerDataProvider.AddMoney(REWARDED_BONUS);
+            playerDataProvider.SaveData();
             await AnimateCoins();
         }
 

@@ -33,7 +33,7 @@ public static class VictoryWindowLayout
         UiKit.Label(content, "Title", "VICTORY!", UiTheme.TITLE, UiTheme.Gold, UiBuild.Top, new Vector2(0f, -450f), new Vector2(1000f, 160f), shadow: true);
 
         var card = UiKit.Card(content, "Card", UiBuild.Center, new Vector2(0f, 20f), new Vector2(860f, 640f));
-        UiKit.Label(card, "Heading", "Every building is yours", UiTheme.BODY, UiTheme.Ink, UiBuild.Top, new Vector2(0f, -100f), new Vector2(800f, 90f));
+        var heading = UiKit.Label(card, "Heading", VictoryWindowView.HEADING, UiTheme.BODY, UiTheme.Ink, UiBuild.Top, new Vector2(0f, -100f), new Vector2(800f, 90f));
         var reward = card.Child("Reward", UiBuild.Center, new Vector2(0f, 60f), new Vector2(170f, 170f), UiBuild.Center);
         reward.Image(UiTheme.Gold, UiPictures.COIN, raycastTarget: false).PreserveAspect = true;
 
@@ -68,6 +68,7 @@ public static class VictoryWindowLayout
         {
             ViewContent = content,
             NextButton = next,
+            Heading = heading,
             AdsButton = ads,
             AdsIcon = adsIcon,
             Confetti = confetti,

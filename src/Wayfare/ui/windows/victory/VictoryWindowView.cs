@@ -25,7 +25,15 @@ public sealed class VictoryWindowView : WindowBaseView
 
     public event Action? SkipButtonClick;
 
+    /// <summary>The card's line over the reward.</summary>
+    public const string HEADING = "Every building is yours";
+
+    /// <summary>The card's line once, at the win that completes the last level of the catalogue.</summary>
+    public const string EVERY_LEVEL_WON = "Every level won";
+
     public UiButton NextButton { get; set; } = null!;
+
+    public UiText Heading { get; set; } = null!;
 
     public UiButton AdsButton { get; set; } = null!;
 

@@ -1,14 +1,14 @@
 using System.Numerics;
 using Wayfare.Platform.Rendering;
 
-namespace Wayfare.Tests.Levels;
+namespace Wayfare.Game.Levels.Lint;
 
 /// <summary>
 /// How far apart two colours look, for normal sight and for the three common colour-vision deficiencies.
 /// Deficiencies are simulated in linear RGB with the full-severity matrices of Machado, Oliveira and
 /// Fernandes (2009); distances are Euclidean in OKLab, where 0.02 is about the smallest visible step.
 /// </summary>
-internal static class ColourVision
+public static class ColourVision
 {
     public enum Vision
     {
