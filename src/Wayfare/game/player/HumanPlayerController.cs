@@ -106,6 +106,14 @@ public partial class HumanPlayerController : PlayerController
         // This frame's presses and releases in order: a release ends the gesture under way (also one that began
         // in this frame, a tap), a press may begin the next one.
         var input = World.Loop!.Input;
+        if (Time.PlayRate == 0f)
+        {
+            // The player's pause (or an advertisement over the game) takes the battlefield's input: a gesture under
+            // way ends without building anything, and nothing new begins until play goes on.
+            CancelGesture();
+            return;
+        }
+
         var events = input.Events;
         for (var i = 0; i < events.Count; i++)
         {
@@ -151,6 +159,20 @@ public partial class HumanPlayerController : PlayerController
             mode = InputMode.Idle;
             WayEraser?.TurnOff();
         }
+    }
+
+    private void CancelGesture()
+    {
+        if (mode == InputMode.Dragging)
+        {
+            destinationTower?.Deselect();
+            destinationHouse?.Deselect();
+            destinationHouse = null;
+            destinationTower = null;
+            isTower = false;
+        }
+
+        EndGesture();
     }
 
     private void SelectInput(Vector2 screen)
