@@ -83,12 +83,13 @@ public sealed class DesktopApp : IDisposable, IScriptHost
         TitleCard.Draw(graphics.Text, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), 0.0);
         Raylib.EndDrawing();
         var player = script == null ? null : new InputScriptPlayer(script, this);
-        var input = new OverlayInputFilter(player != null ? new ScriptOrMouse(player) : new MouseDevice());
         var content = ContentFolder(options);
 
         // Before anything can warn: the log file gets the start-up facts and every warning and error after them.
         using var logFile = new LogFile(StateFolder.Resolve(options.DataDir), TimeProvider.System);
         StartupFacts.WriteStart(options.DataDir, content);
+        var desktopInput = new DesktopInput();
+        var input = new OverlayInputFilter(player != null ? new ScriptOrMouse(player, desktopInput) : desktopInput);
         try
         {
             // A run is replayed by passing the logged seed back with --seed.
@@ -96,7 +97,7 @@ public sealed class DesktopApp : IDisposable, IScriptHost
             StartupFacts.WriteSeed(seed);
             host = new GameHost(GameHostDefaults.ForProgram(
                 options.DataDir, input, new SoundHaptics(sounds), new Resources(), content,
-                Environment.GetEnvironmentVariable("WAYFARE_APP_KEY") ?? string.Empty, randomSeed: seed));
+                Environment.GetEnvironmentVariable("WAYFARE_APP_KEY") ?? string.Empty, options.SimulatedAds, seed));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
         {
@@ -124,11 +125,12 @@ public sealed class DesktopApp : IDisposable, IScriptHost
         var world = host.Loop.World;
         world.Injector = new WindowSizedCameras(world.Injector);
         var ui = UiSystem.Of(world);
-        Action<bool> notifyFocus = host.NotifyFocus;
-        Action<bool> notifyPause = host.NotifyPause;
+        Action<bool> notifyFocus = OnWindowFocus;
+        Action<bool> notifyPause = OnWindowMinimised;
         var targetFps = 60;
         var focused = true;
         var minimised = false;
+        var covered = false;
 
         var last = clock.Elapsed.TotalSeconds;
         var frame = 0;
@@ -144,7 +146,7 @@ public sealed class DesktopApp : IDisposable, IScriptHost
             var now = clock.Elapsed.TotalSeconds;
             var dt = frame == 1 ? 1f / 60f : (float)(now - last);
             last = now;
-            if (Raylib.IsKeyPressed(KeyboardKey.F11))
+            for (var taps = desktopInput.PollKeys(); taps > 0; taps--)
             {
                 ToggleFullscreen();
             }
@@ -152,6 +154,7 @@ public sealed class DesktopApp : IDisposable, IScriptHost
             Notify(ref focused, Raylib.IsWindowFocused(), notifyFocus);
             Notify(ref minimised, Raylib.IsWindowMinimized(), notifyPause);
             window.Tick(dt);
+            Suspend(ref covered, overlay.IsOpen);
             var wanted = host.Application.TargetFrameRate;
             if (wanted != targetFps && wanted > 0)
             {
@@ -251,6 +254,9 @@ public sealed class DesktopApp : IDisposable, IScriptHost
             overlay?.Dump(Console.Out);
             stats.Write(Console.Out);
             WindowKeeper.Write(Console.Out);
+            var time = host.Loop.Time;
+            Console.Out.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"clock game {time.GameTime:0.000} s, time scale {time.EffectiveTimeScale:0.##}"));
         }
     }
 
@@ -270,6 +276,42 @@ public sealed class DesktopApp : IDisposable, IScriptHost
         {
             music.Volume = playerSettings.MusicGain;
         }
+    }
+
+    private void OnWindowFocus(bool hasFocus)
+    {
+        host!.NotifyFocus(hasFocus);
+        if (!hasFocus)
+        {
+            host.Speed?.OnWindowLeft();
+        }
+    }
+
+    private void OnWindowMinimised(bool minimised)
+    {
+        host!.NotifyPause(minimised);
+        if (minimised)
+        {
+            host.Speed?.OnWindowLeft();
+        }
+    }
+
+    // A simulated advertisement holds the game as a phone does: no game time, and the rules hear of the lost
+    // and regained focus (they save the progress); the player's pause follows only the real window.
+    private void Suspend(ref bool covered, bool open)
+    {
+        if (covered == open)
+        {
+            return;
+        }
+
+        covered = open;
+        if (host!.Speed is { } speed)
+        {
+            speed.IsSuspended = open;
+        }
+
+        host.NotifyFocus(!open);
     }
 
     private static void Notify(ref bool state, bool now, Action<bool> notify)

@@ -15,6 +15,7 @@ public sealed class DesktopOptions
           --input-script <file>     replay timed pointer moves, presses and releases from a file
           --content <folder>        levels and catalogue from this folder (default: the content next to the program)
           --size <w>x<h>            window size in pixels (default 540x960)
+          --ads <none|simulated>    advertisement service: none (default) or simulated overlays to try the flow
           --seed <n>                seed of the game's random numbers, to replay a run (default: from the clock)
           --check-content <folder>  check every level file of a content folder, print each problem and exit
                                     (exit code 1 when there is a problem, 0 when every file passes)
@@ -52,6 +53,9 @@ public sealed class DesktopOptions
     public int Height { get; private set; } = 960;
 
     public bool BenchRender { get; private set; }
+
+    /// <summary>Simulated advertisement overlays instead of the default "no ad network" (nothing is ever available).</summary>
+    public bool SimulatedAds { get; private set; }
 
     /// <summary>The seed given with --seed; null to take one from the clock.</summary>
     public int? Seed { get; private set; }
@@ -119,6 +123,15 @@ public sealed class DesktopOptions
                         break;
                     case "--size":
                         ParseSize(o, Next());
+                        break;
+                    case "--ads":
+                        var ads = Next();
+                        o.SimulatedAds = ads switch
+                        {
+                            "none" => false,
+                            "simulated" => true,
+                            _ => throw new FormatException($"--ads needs none or simulated, not \"{ads}\""),
+                        };
                         break;
                     case "--check-content":
                         o.CheckContentDir = Next();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Wayfare.Desktop.Scripting;
+using Wayfare.Platform.Input;
 
 namespace Wayfare.Desktop.Tests;
 
@@ -41,13 +42,23 @@ public sealed class InputScriptTests
         Assert.Equal(message, e.Message);
     }
 
+    private readonly record struct Frame(bool Pressed, bool Released, bool Held, Vector2 Position);
+
+    // What the pointer reports for one frame: whether a press and a release came, and where it is now.
+    private static Frame Read(ScriptedPointer pointer)
+    {
+        var batch = new InputBatch();
+        pointer.Read(batch);
+        return new Frame(batch.Pointer.Any(e => e.IsDown), batch.Pointer.Any(e => !e.IsDown), batch.Held, batch.Position);
+    }
+
     [Fact]
     public void PressAndReleaseWithoutAWaitFallIntoOneFrame()
     {
         var host = new Host();
         var player = new InputScriptPlayer(InputScript.Parse("press 10 20 # a comment\nrelease\nframes 1\nquit", "s"), host);
         player.Update(1 / 60f, Window);
-        var s = player.Pointer.Read();
+        var s = Read(player.Pointer);
         Assert.True(s.Pressed && s.Released && !s.Held);
         Assert.Equal(new Vector2(10, 20), s.Position);
         Assert.Empty(host.Calls);
@@ -63,19 +74,19 @@ public sealed class InputScriptTests
         var host = new Host();
         var player = new InputScriptPlayer(InputScript.Parse("drag 50% 25% @h2 0.1", "s"), host);
         player.Update(1 / 60f, Window);
-        Assert.False(player.Pointer.Read().Pressed);
+        Assert.False(Read(player.Pointer).Pressed);
         host.Buildings["h2"] = new Vector2(100, 800);
         player.Update(1 / 60f, Window);
-        var down = player.Pointer.Read();
+        var down = Read(player.Pointer);
         Assert.True(down.Pressed && down.Held);
         Assert.Equal(new Vector2(270, 240), down.Position);
         // 0.1 s of moving at 60 frames per second ends over the target; the release follows in the next frame.
         var held = new List<Vector2>();
-        var s = player.Pointer.Read();
+        var s = Read(player.Pointer);
         for (var i = 0; i < 20 && !s.Released; i++)
         {
             player.Update(1 / 60f, Window);
-            s = player.Pointer.Read();
+            s = Read(player.Pointer);
             if (s.Held)
             {
                 held.Add(s.Position);
@@ -122,7 +133,7 @@ public sealed class InputScriptTests
         var host = new Host();
         var player = new InputScriptPlayer(InputScript.Parse("try tap @ad\ntry drag @a @b\ndump", "s"), host);
         player.Update(1 / 60f, Window);
-        var s = player.Pointer.Read();
+        var s = Read(player.Pointer);
         Assert.False(s.Pressed || s.Released || s.Held);
         Assert.Equal(["dump"], host.Calls);
         Assert.True(player.Finished);

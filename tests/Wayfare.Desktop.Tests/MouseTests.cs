@@ -1,11 +1,12 @@
-using System.Diagnostics;
 using System.Globalization;
-using System.Text;
 using System.Text.RegularExpressions;
 
 namespace Wayfare.Desktop.Tests;
 
-/// <summary>The real mouse path: xdotool presses the settings button of the main window in the program's window.</summary>
+/// <summary>
+/// The real mouse and keyboard, worked with xdotool on the program's window: a click whose press and release
+/// land between two frames is a click, and a key tap is a key tap.
+/// </summary>
 [Collection(WindowCollection.NAME)]
 public sealed class MouseTests : IDisposable
 {
@@ -31,94 +32,65 @@ public sealed class MouseTests : IDisposable
     }
 
     [WindowFact]
-    public async Task APressAndReleaseOfTheLeftButtonOnTheCogOpensTheSettings()
+    public async Task AQuickClickOnTheCogOpensTheSettingsAndATapOfF11GoesFullscreen()
     {
-        var screen = display.Require();
-        var xdotool = DisplayServer.FindOnPath("xdotool");
-        Assert.True(xdotool != null, "xdotool is not on PATH: install the Debian package xdotool (apt-get install xdotool) to run the mouse test.");
-        var script = Path.Combine(folder, "script.txt");
-        File.WriteAllText(script, "wait 1\nlocate @image:gear\nmouse\nwait 5\ndump\nquit\n");
+        var png = Path.Combine(folder, "full.png");
+        using var live = LiveProgram.Start(display.Require(), folder, $"wait 1\nlocate @image:gear\nmouse\nwait 4\ndump\nscreenshot {png}\nquit\n");
+        var (x, y) = LiveProgram.Located(await live.WaitFor("located "), 960);
+        live.Click(x, y);
+        live.Key("F11");
 
-        var output = new StringBuilder();
-        var located = new TaskCompletionSource<string>(TaskCreationOptions.RunContinuationsAsynchronously);
-        var start = new ProcessStartInfo(DotnetHost(), [Path.Combine(AppContext.BaseDirectory, "Wayfare.Desktop.dll"),
-            "--input-script", script, "--data-dir", Path.Combine(folder, "data")])
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.Environment["DISPLAY"] = screen;
-        start.Environment["WAYLAND_DISPLAY"] = "";
-        using var program = Process.Start(start)!;
-        program.OutputDataReceived += (_, e) =>
-        {
-            if (e.Data == null)
-            {
-                return;
-            }
-
-            lock (output)
-            {
-                output.AppendLine(e.Data);
-            }
-
-            if (e.Data.StartsWith("located ", StringComparison.Ordinal))
-            {
-                located.TrySetResult(e.Data);
-            }
-        };
-        program.ErrorDataReceived += (_, _) => { };
-        program.BeginOutputReadLine();
-        program.BeginErrorReadLine();
-        try
-        {
-            var line = await located.Task.WaitAsync(TimeSpan.FromSeconds(60));
-            var m = Regex.Match(line, @"at (\d+) (\d+)");
-            var x = int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture);
-            var y = 960 - int.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture);
-
-            // A click would put the press and the release into one frame; hold the button for a few frames.
-            var window = Run(xdotool!, screen, "search", "--sync", "--name", "^Wayfare$").Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
-            Run(xdotool!, screen, "mousemove", "--window", window, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture));
-            Run(xdotool!, screen, "mousedown", "--window", window, "1");
-            await Task.Delay(150);
-            Run(xdotool!, screen, "mouseup", "--window", window, "1");
-            Assert.True(program.WaitForExit(60_000), "the program did not finish its script");
-            program.WaitForExit();
-        }
-        finally
-        {
-            if (!program.HasExited)
-            {
-                program.Kill(entireProcessTree: true);
-            }
-        }
-
-        string text;
-        lock (output)
-        {
-            text = output.ToString();
-        }
-
-        Assert.Equal(0, program.ExitCode);
-        Assert.Contains("text \"Settings\"", text, StringComparison.Ordinal);
+        Assert.Equal(0, live.Finish());
+        Assert.Contains("text \"Settings\"", live.Output, StringComparison.Ordinal);
+        var shot = Screenshot.Load(png);
+        Assert.True(shot.Width > 540 && shot.Height > 960, $"F11 did not go fullscreen: the frame is {shot.Width}x{shot.Height}");
     }
 
-    private static string DotnetHost()
+    [WindowFact]
+    public async Task AClickDuringLoadingReachesTheMainWindowWhole()
     {
-        var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-        return string.IsNullOrEmpty(host) ? "dotnet" : host;
+        // The first frame prints at once; the game is still loading then (its services wait for the SDK).
+        using var live = LiveProgram.Start(display.Require(), folder, "print up\nmouse\nwait 3\ndump\nquit\n");
+        await live.WaitFor("up");
+        live.Click(270, 480);
+
+        Assert.Equal(0, live.Finish());
+        Assert.DoesNotContain("text \"PLAY\"", live.Output, StringComparison.Ordinal);
+        Assert.Contains("text \"Level 1\"", live.Output, StringComparison.Ordinal);
     }
 
-    private static string Run(string tool, string screen, params string[] args)
+    // On a level of the tests' own: the shipped first level opens with a tutorial card that holds the time.
+    [WindowTheory]
+    [InlineData("Escape", "Escape")]
+    [InlineData("p", "Escape")]
+    public async Task AKeyTapPausesTheStartedLevelAndAnotherResumesIt(string pause, string resume)
     {
-        var start = new ProcessStartInfo(tool, args) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        start.Environment["DISPLAY"] = screen;
-        using var p = Process.Start(start)!;
-        var stdout = p.StandardOutput.ReadToEnd();
-        Assert.True(p.WaitForExit(20_000), $"xdotool {string.Join(' ', args)} did not finish");
-        Assert.True(p.ExitCode == 0, $"xdotool {string.Join(' ', args)} failed: {p.StandardError.ReadToEnd()}");
-        return stdout;
+        var content = OneLevelContent.Write(folder);
+        using var live = LiveProgram.Start(display.Require(), folder, """
+            wait 1
+            tap @text:PLAY
+            wait 1
+            print playing
+            wait 2
+            dump
+            print paused
+            wait 2
+            dump
+            quit
+            """, "--content", content);
+        await live.WaitFor("playing");
+        live.Key(pause);
+        await live.WaitFor("paused");
+        live.Key(resume);
+
+        Assert.Equal(0, live.Finish());
+        var clocks = Regex.Matches(live.Output, @"clock game ([\d.]+) s, time scale ([\d.]+)");
+        Assert.Equal(2, clocks.Count);
+        Assert.Equal("0", clocks[0].Groups[2].Value);
+        Assert.Equal("1", clocks[1].Groups[2].Value);
+        var frozen = live.Output[..live.Output.IndexOf("paused", StringComparison.Ordinal)];
+        Assert.Contains("text \"RESUME\"", frozen, StringComparison.Ordinal);
+        Assert.DoesNotContain("text \"RESUME\"", live.Output[live.Output.IndexOf("paused", StringComparison.Ordinal)..], StringComparison.Ordinal);
+        Assert.True(double.Parse(clocks[1].Groups[1].Value, CultureInfo.InvariantCulture) > double.Parse(clocks[0].Groups[1].Value, CultureInfo.InvariantCulture) + 1);
     }
 }

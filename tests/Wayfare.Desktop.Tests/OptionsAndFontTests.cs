@@ -13,6 +13,8 @@ public sealed class OptionsAndFontTests
     [InlineData("--frames 0", "--frames needs a whole number of at least 1, not \"0\"")]
     [InlineData("--data-dir", "--data-dir needs a value")]
     [InlineData("--fast", "unknown option \"--fast\"")]
+    [InlineData("--ads simulated", null)]
+    [InlineData("--ads real", "--ads needs none or simulated, not \"real\"")]
     [InlineData("--seed -17", null)]
     [InlineData("--seed 2147483648", "--seed needs a whole number from -2147483648 to 2147483647, not \"2147483648\"")]
     [InlineData("--seed 1.5", "--seed needs a whole number from -2147483648 to 2147483647, not \"1.5\"")]
@@ -28,6 +30,7 @@ public sealed class OptionsAndFontTests
     {
         var o = DesktopOptions.Parse([], out _)!;
         Assert.Equal((540, 960, 60), (o.Width, o.Height, o.Frames));
+        Assert.False(o.SimulatedAds);
         Assert.Null(o.ScreenshotPath);
     }
 

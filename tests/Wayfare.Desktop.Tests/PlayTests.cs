@@ -29,10 +29,11 @@ public sealed class PlayTests : IDisposable
 
         wait 2.5
         try tap @ad
+        dump
         """;
 
     // The human's house, a weak enemy across the board and a small neutral house to the side.
-    private const string LEVEL = """
+    internal const string LEVEL = """
         {
           "format": 1,
           "players": [
@@ -150,6 +151,7 @@ public sealed class PlayTests : IDisposable
             quit
             """);
         Assert.Contains("VICTORY!", first.Texts());
+        Assert.DoesNotContain("overlay ", first.Output, StringComparison.Ordinal);
         var (index, money) = Progress(data);
         Assert.Equal(1, index);
         Assert.True(money > 0, "the victory paid no coins");

@@ -13,12 +13,13 @@ public sealed partial class ScriptRun
 
     public string Output => Outcome.Output;
 
-    public static ScriptRun Start(string display, string folder, string content, string dataDir, string script, string size = "540x960")
+    /// <summary>Runs the script with a fixed seed, so the opponents answer alike in every run.</summary>
+    public static ScriptRun Start(string display, string folder, string content, string dataDir, string script, string size = "540x960", params string[] more)
     {
         var file = Path.Combine(folder, "script-" + Guid.NewGuid().ToString("N")[..8] + ".txt");
         File.WriteAllText(file, script);
         var outcome = DesktopProgram.Run(display, TimeSpan.FromSeconds(150),
-            "--input-script", file, "--data-dir", dataDir, "--content", content, "--size", size);
+            ["--input-script", file, "--data-dir", dataDir, "--content", content, "--size", size, "--seed", "1", .. more]);
         Assert.False(outcome.TimedOut, "the program did not finish its script in time\n" + outcome.Output + outcome.Errors);
         Assert.True(outcome.ExitCode == 0, $"exit code {outcome.ExitCode}\n{outcome.Output}\n{outcome.Errors}");
         return new ScriptRun(outcome);

@@ -123,7 +123,7 @@ public sealed class WindowCloseTests : IDisposable
             wait 1
             dump
             quit
-            """);
+            """, more: ["--ads", "simulated"]);
         Clean(run);
         Assert.Contains("overlay ", run.Output, StringComparison.Ordinal);
         var (index, money) = Progress();

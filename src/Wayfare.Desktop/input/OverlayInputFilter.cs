@@ -5,12 +5,13 @@ using Wayfare.Platform.Input;
 namespace Wayfare.Desktop.Input;
 
 /// <summary>
-/// Sits between the pointer device and the game: while an overlay is open it takes the pointer facts and the
-/// game sees none (a drag in progress when it opened is released once, so nothing stays stuck).
+/// Sits between the pointer device and the game: while an overlay is open it takes the pointer and the keys and
+/// the game sees none (a drag in progress when it opened is released once, so nothing stays stuck).
 /// </summary>
 public sealed class OverlayInputFilter : IInputDevice
 {
     private readonly IInputDevice inner;
+    private readonly InputBatch read = new();
     private AdOverlay? overlay;
     private bool gameHeld;
 
@@ -18,18 +19,25 @@ public sealed class OverlayInputFilter : IInputDevice
 
     public void Attach(AdOverlay value) => overlay = value;
 
-    public InputSnapshot Read()
+    public void Read(InputBatch into)
     {
-        var s = inner.Read();
+        read.Clear();
+        inner.Read(read);
         if (overlay is not { IsOpen: true })
         {
-            gameHeld = s.Held;
-            return s;
+            gameHeld = read.Held;
+            into.Append(read);
+            return;
         }
 
-        overlay.Handle(s, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        var release = gameHeld;
-        gameHeld = false;
-        return new InputSnapshot(s.Position, false, false, release, false);
+        overlay.Handle(read, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (gameHeld)
+        {
+            into.Release(read.Position);
+            gameHeld = false;
+        }
+
+        into.Position = read.Position;
+        into.Held = false;
     }
 }

@@ -37,26 +37,27 @@ public sealed class AdOverlay
     /// <summary>True while an overlay takes the pointer.</summary>
     public bool IsOpen => sdk?.CurrentAd is { IsClosed: false };
 
-    /// <summary>Pointer facts of this frame, in window pixels from the bottom left; presses on buttons close the overlay.</summary>
-    public void Handle(in InputSnapshot s, int width, int height)
+    /// <summary>Presses, releases and keys since the last frame, in window pixels from the bottom left; a click on a button closes the overlay.</summary>
+    public void Handle(InputBatch input, int width, int height)
     {
-        var ad = sdk?.CurrentAd;
-        if (ad == null || ad.IsClosed)
+        foreach (var e in input.Pointer)
         {
-            pressedPrimary = pressedSecondary = false;
-            return;
-        }
+            var ad = sdk?.CurrentAd;
+            if (ad == null || ad.IsClosed)
+            {
+                pressedPrimary = pressedSecondary = false;
+                return;
+            }
 
-        var p = new Vector2(s.Position.X, height - s.Position.Y);
-        var layout = Layout(ad, width, height);
-        if (s.Pressed)
-        {
-            pressedPrimary = Raylib.CheckCollisionPointRec(p, layout.Primary);
-            pressedSecondary = Raylib.CheckCollisionPointRec(p, layout.Secondary);
-        }
+            var p = new Vector2(e.Position.X, height - e.Position.Y);
+            var layout = Layout(ad, width, height);
+            if (e.IsDown)
+            {
+                pressedPrimary = Raylib.CheckCollisionPointRec(p, layout.Primary);
+                pressedSecondary = Raylib.CheckCollisionPointRec(p, layout.Secondary);
+                continue;
+            }
 
-        if (s.Released)
-        {
             if (pressedPrimary && Raylib.CheckCollisionPointRec(p, layout.Primary))
             {
                 // A rewarded video's main button only collects once the video has run; before that it is a countdown.
@@ -77,9 +78,9 @@ public sealed class AdOverlay
             pressedPrimary = pressedSecondary = false;
         }
 
-        if (s.Back)
+        if (input.HasKey(InputKey.Back) && sdk?.CurrentAd is { IsClosed: false } open)
         {
-            ad.Close();
+            open.Close();
         }
     }
 

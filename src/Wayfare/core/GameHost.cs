@@ -32,6 +32,10 @@ public sealed class GameHost : IDisposable
         store = options.Store;
         Loop = new GameLoop();
         Loop.Input.Device = options.Input;
+
+        // Input waits for the first level and its window; until then presses are kept, not lost.
+        GameController? started = null;
+        Loop.Input.AcceptWhen = () => (started ??= Game)?.Level.CurrentValue != null;
         Resources = options.Resources ?? new Resources();
         RegisterContent(Resources, options.ContentFolder);
         HouseTemplate.Register(Resources);
@@ -94,6 +98,9 @@ public sealed class GameHost : IDisposable
     public IPublisherSdk Sdk { get; }
 
     public ISceneLoader Scenes => scenes;
+
+    /// <summary>The player's game speed and pause once the game scene is loaded, else null.</summary>
+    public GameSpeed? Speed => scenes.IsLoaded(SceneNames.Game) ? provider.GetRequiredService<GameSpeed>() : null;
 
     /// <summary>The game controller once the game scene is loaded, else null.</summary>
     public GameController? Game => scenes.IsLoaded(SceneNames.Game) ? provider.GetRequiredService<GameController>() : null;

@@ -24,7 +24,7 @@ public static class GameHostDefaults
         Resources resources,
         string? contentFolder,
         string applicationKey,
-        bool simulateAds = true,
+        bool simulateAds = false,
         int randomSeed = 1)
     {
         var folder = SettingsFolder.Resolve(dataFolder);

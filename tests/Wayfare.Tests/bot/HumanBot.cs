@@ -28,7 +28,7 @@ public sealed partial class HumanBot
 
     private readonly TestGame game;
     private readonly Queue<Action> gesture = new();
-    private int idleFrames;
+    private float idleFrames;
 
     public HumanBot(TestGame game) => this.game = game;
 
@@ -45,7 +45,8 @@ public sealed partial class HumanBot
         {
             gesture.Dequeue()();
         }
-        else if (++idleFrames >= THINK_FRAMES)
+        // The pause between decisions is game time, so a faster game gets the same player, only sooner.
+        else if ((idleFrames += game.Loop.Time.PlayRate) >= THINK_FRAMES)
         {
             idleFrames = 0;
             Think();

@@ -281,6 +281,56 @@ public sealed class HumanInputTests
     }
 
     [Fact]
+    public void A_release_and_the_next_press_between_two_frames_end_one_drag_and_begin_the_next()
+    {
+        using var scene = Started(Field());
+        var a = scene.House("a");
+        var c = scene.House("c");
+        var b = scene.House("b");
+        scene.Press(a.Node.Position);
+        scene.Frames(1);
+        scene.MoveTo(b.Node.Position);
+        scene.Frames(2);
+
+        scene.Game.Pointer.Release(scene.Screen(b.Node.Position));
+        scene.Press(c.Node.Position);
+        scene.Frames(1);
+        Assert.True(a.HasWayWith(b));
+        Assert.Same(c, scene.Human.SelectedHouse);
+
+        scene.MoveTo(b.Node.Position);
+        scene.Frames(2);
+        scene.Release();
+        scene.Frames(1);
+        Assert.True(c.HasWayWith(b));
+        Assert.Null(scene.Human.SelectedHouse);
+    }
+
+    [Fact]
+    public void A_pause_cuts_a_drag_short_and_its_release_builds_nothing()
+    {
+        using var scene = Started(Field());
+        var a = scene.House("a");
+        var b = scene.House("b");
+        scene.Press(a.Node.Position);
+        scene.Frames(1);
+        scene.MoveTo(b.Node.Position);
+        scene.Frames(2);
+        var way = scene.Human.CreatingWay!;
+
+        scene.Game.Run(scene.Game.Get<GameSpeed>().Pause);
+        scene.Frames(2);
+        scene.Release();
+        scene.Frames(1);
+        scene.Game.Run(scene.Game.Get<GameSpeed>().Resume);
+        scene.Frames(2);
+        Assert.False(a.HasWayWith(b));
+        Assert.False(way.IsExist);
+        Assert.Null(scene.Human.SelectedHouse);
+        Assert.False(ChangedConstants.Instance.IsTouch);
+    }
+
+    [Fact]
     public void A_swipe_across_ways_cuts_the_human_direction_only()
     {
         using var scene = Started(new PlayerLevel().Human().Ai()

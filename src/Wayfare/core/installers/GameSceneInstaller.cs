@@ -8,7 +8,7 @@ using Wayfare.Platform.Sdk;
 namespace Wayfare.Core.Installers;
 
 /// <summary>
-/// Services of the game scene, in this order: the game controller, the level catalogue (from the
+/// Services of the game scene, in this order: the game controller, the player's game speed and pause, the level catalogue (from the
 /// "LevelsContainer" asset), the level factory, and the pools of ways and warriors.
 /// </summary>
 public sealed class GameSceneInstaller
@@ -22,6 +22,7 @@ public sealed class GameSceneInstaller
     public void InstallBindings(SceneServices scene)
     {
         scene.Single<GameController>();
+        scene.Single<GameSpeed>();
         scene.Lazy(LoadCatalogue);
         scene.Lazy(static sp => ActivatorUtilities.CreateInstance<CustomLevelFactory>(sp));
         scene.Lazy(static sp => new LevelsFactory(sp.GetRequiredService<CustomLevelFactory>()));

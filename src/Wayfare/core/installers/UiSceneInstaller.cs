@@ -27,7 +27,8 @@ public sealed class UiSceneInstaller
 
         // 1. HUD.
         scene.Single(static sp => new HudController(
-            sp.GetRequiredService<HudView>(), sp.GetRequiredService<GameController>(), sp.GetRequiredService<GameLoop>()));
+            sp.GetRequiredService<HudView>(), sp.GetRequiredService<GameController>(), sp.GetRequiredService<GameSpeed>(),
+            sp.GetRequiredService<GameLoop>()));
         scene.Lazy(static sp => sp.GetRequiredService<UiScene>().Hud);
 
         // 2. Label templates and their factories.

@@ -103,44 +103,81 @@ public partial class HumanPlayerController : PlayerController
 
     private void OnFrame()
     {
+        // This frame's presses and releases in order: a release ends the gesture under way (also one that began
+        // in this frame, a tap), a press may begin the next one.
         var input = World.Loop!.Input;
-        if (mode != InputMode.Idle && modeStartFrame != Time.FrameCount)
+        if (Time.PlayRate == 0f)
         {
-            // A pointer no longer held ends the gesture too, so a press and release within one frame cannot leave it hanging.
-            var released = input.ReleasedThisFrame || !input.IsHeld;
-            if (mode == InputMode.Dragging)
-            {
-                if (released)
-                {
-                    TryCreateLine();
-                }
-                else
-                {
-                    UpdateWayLine();
-                }
-            }
-            else if (released)
-            {
-                mode = InputMode.Idle;
-                WayEraser?.TurnOff();
-            }
-            else
-            {
-                MoveEraser();
-            }
-
+            // The player's pause (or an advertisement over the game) takes the battlefield's input: a gesture under
+            // way ends without building anything, and nothing new begins until play goes on.
+            CancelGesture();
             return;
         }
 
-        if (mode == InputMode.Idle && pressListening && input.PressedThisFrame && !input.PressTakenByInterface)
+        var events = input.Events;
+        for (var i = 0; i < events.Count; i++)
         {
-            SelectInput();
+            var pointer = events[i];
+            if (!pointer.IsDown)
+            {
+                EndGesture();
+            }
+            else if (mode == InputMode.Idle && pressListening && !input.IsTaken(i))
+            {
+                SelectInput(pointer.Position);
+            }
+        }
+
+        if (mode == InputMode.Idle || modeStartFrame == Time.FrameCount)
+        {
+            return;
+        }
+
+        // A pointer no longer held ends the gesture too, so nothing is left hanging if a release was held back.
+        if (!input.IsHeld)
+        {
+            EndGesture();
+        }
+        else if (mode == InputMode.Dragging)
+        {
+            UpdateWayLine();
+        }
+        else
+        {
+            MoveEraser();
         }
     }
 
-    private void SelectInput()
+    private void EndGesture()
     {
-        if (!Enabled || !CastFromPointer(LayerMaskContainer.Instance.SelectLayer, out var hit))
+        if (mode == InputMode.Dragging)
+        {
+            TryCreateLine();
+        }
+        else if (mode == InputMode.Erasing)
+        {
+            mode = InputMode.Idle;
+            WayEraser?.TurnOff();
+        }
+    }
+
+    private void CancelGesture()
+    {
+        if (mode == InputMode.Dragging)
+        {
+            destinationTower?.Deselect();
+            destinationHouse?.Deselect();
+            destinationHouse = null;
+            destinationTower = null;
+            isTower = false;
+        }
+
+        EndGesture();
+    }
+
+    private void SelectInput(Vector2 screen)
+    {
+        if (!Enabled || !CastFrom(screen, LayerMaskContainer.Instance.SelectLayer, out var hit))
         {
             return;
         }
@@ -175,11 +212,12 @@ public partial class HumanPlayerController : PlayerController
         modeStartFrame = Time.FrameCount;
     }
 
-    private bool CastFromPointer(int layerMask, out RaycastHit hit)
+    private bool CastFromPointer(int layerMask, out RaycastHit hit) => CastFrom(World.Loop!.Input.Position, layerMask, out hit);
+
+    private bool CastFrom(Vector2 screen, int layerMask, out RaycastHit hit)
     {
-        var loop = World.Loop!;
-        var ray = CameraTransformMatrix.ScreenPointToRay(new Vector3(loop.Input.Position, 0f));
-        return loop.Physics.Raycast(ray, RAY_DISTANCE, layerMask, out hit);
+        var ray = CameraTransformMatrix.ScreenPointToRay(new Vector3(screen, 0f));
+        return World.Loop!.Physics.Raycast(ray, RAY_DISTANCE, layerMask, out hit);
     }
 
     protected internal override void OnDestroy()

@@ -1,7 +1,8 @@
 namespace Wayfare.Platform.Input;
 
-/// <summary>Where pointer facts come from: the mouse in the desktop program, a script in tests.</summary>
+/// <summary>Where pointer and key events come from: the mouse and keyboard in the desktop program, a script in tests.</summary>
 public interface IInputDevice
 {
-    InputSnapshot Read();
+    /// <summary>Adds the events since the last read to <paramref name="into"/> and sets the pointer's current state.</summary>
+    void Read(InputBatch into);
 }

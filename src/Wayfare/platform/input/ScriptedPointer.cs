@@ -2,14 +2,16 @@ using System.Numerics;
 
 namespace Wayfare.Platform.Input;
 
-/// <summary>A pointer driven by code (tests, bots): move, press and release; each press or release is seen in one frame.</summary>
+/// <summary>
+/// A pointer driven by code (tests, bots): move, press, release and keys. Every call is an event of its own, so a
+/// press and a release made between two frames both reach the game, in order.
+/// </summary>
 public sealed class ScriptedPointer : IInputDevice
 {
+    private readonly List<PointerEvent> events = new();
+    private readonly List<InputKey> keys = new();
     private Vector2 position;
     private bool held;
-    private bool pressed;
-    private bool released;
-    private bool back;
     private float wheel;
 
     public void MoveTo(Vector2 screen) => position = screen;
@@ -18,13 +20,13 @@ public sealed class ScriptedPointer : IInputDevice
     {
         position = screen;
         held = true;
-        pressed = true;
+        events.Add(new PointerEvent(true, screen));
     }
 
     public void Release()
     {
         held = false;
-        released = true;
+        events.Add(new PointerEvent(false, position));
     }
 
     public void Release(Vector2 screen)
@@ -33,16 +35,37 @@ public sealed class ScriptedPointer : IInputDevice
         Release();
     }
 
-    public void PressBack() => back = true;
+    public void PressBack() => keys.Add(InputKey.Back);
+
+    public void PressKey(InputKey key) => keys.Add(key);
 
     /// <summary>Turns the wheel by <paramref name="notches"/> in the next frame (positive away from the user).</summary>
     public void Scroll(float notches) => wheel += notches;
 
-    public InputSnapshot Read()
+    public void Read(InputBatch into)
     {
-        var s = new InputSnapshot(position, held, pressed, released, back, wheel);
-        pressed = released = back = false;
+        foreach (var e in events)
+        {
+            if (e.IsDown)
+            {
+                into.Press(e.Position);
+            }
+            else
+            {
+                into.Release(e.Position);
+            }
+        }
+
+        foreach (var k in keys)
+        {
+            into.Key(k);
+        }
+
+        events.Clear();
+        keys.Clear();
+        into.Position = position;
+        into.Held = held;
+        into.Wheel += wheel;
         wheel = 0f;
-        return s;
     }
 }

@@ -8,8 +8,9 @@ using Wayfare.Platform.Tweening;
 namespace Wayfare.Platform.Loop;
 
 /// <summary>
-/// Runs one frame in a fixed order: (1) input; (2) fixed steps of 0.02 s of scaled time (component fixed
-/// updates, then physics); (3) start and update hooks; (4) waits and timers; (5) tweens; (6) per-frame
+/// Runs one frame in a fixed order: (1) input and the systems right after it, then this frame's game time (so a
+/// pause or a speed chosen from this frame's input already counts); (2) fixed steps of 0.02 s of scaled time
+/// (component fixed updates, then physics); (3) start and update hooks; (4) waits and timers; (5) tweens; (6) per-frame
 /// observations; (7) destruction of what was marked. Tests call <see cref="Step"/> with a fixed delta.
 /// </summary>
 public sealed class GameLoop
@@ -70,6 +71,7 @@ public sealed class GameLoop
                 system.Tick();
             }
 
+            Time.BeginGameTime();
             accumulator += Time.DeltaTime;
             FixedStepsThisFrame = 0;
             while (accumulator >= Time.FIXED_DELTA_TIME - 1e-6)

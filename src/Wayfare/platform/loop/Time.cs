@@ -13,6 +13,7 @@ public sealed class Time
     public const float MAX_DELTA_TIME = 0.1f;
 
     private float timeScale = 1f;
+    private float playRate = 1f;
 
     public float DeltaTime { get; private set; }
 
@@ -26,6 +27,19 @@ public sealed class Time
         get => timeScale;
         set => timeScale = value < 0f || float.IsNaN(value) ? 0f : value;
     }
+
+    /// <summary>
+    /// The player's own factor on top of <see cref="TimeScale"/>: the chosen game speed, 0 while paused. The rules
+    /// set the time scale and never see this, so their freeze and its end keep the player's speed.
+    /// </summary>
+    public float PlayRate
+    {
+        get => playRate;
+        set => playRate = value < 0f || float.IsNaN(value) ? 0f : value;
+    }
+
+    /// <summary>How fast game time runs against real time: <see cref="TimeScale"/> times <see cref="PlayRate"/>.</summary>
+    public float EffectiveTimeScale => timeScale * playRate;
 
     /// <summary>Frames begun so far; the first frame is 1.</summary>
     public int FrameCount { get; private set; }
@@ -44,9 +58,15 @@ public sealed class Time
         }
 
         UnscaledDeltaTime = MathF.Min(unscaledDelta, MAX_DELTA_TIME);
-        DeltaTime = UnscaledDeltaTime * timeScale;
-        GameTime += DeltaTime;
+        DeltaTime = 0f;
         UnscaledTime += UnscaledDeltaTime;
         FrameCount++;
+    }
+
+    // After the frame's input, so a pause or a speed chosen in this frame already counts for it.
+    internal void BeginGameTime()
+    {
+        DeltaTime = UnscaledDeltaTime * timeScale * playRate;
+        GameTime += DeltaTime;
     }
 }

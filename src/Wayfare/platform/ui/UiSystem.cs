@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using Wayfare.Platform.Input;
 using Wayfare.Platform.Log;
 using Wayfare.Platform.Loop;
 using Wayfare.Platform.Scene;
@@ -97,28 +98,48 @@ public sealed class UiSystem : IFrameSystem
             return;
         }
 
+        // Each press and release in the order they happened, so a click within one frame is still a click.
         var input = loop.Input;
-        if (input.PressedThisFrame)
+        var events = input.Events;
+        for (var i = 0; i < events.Count; i++)
         {
-            var hit = Raycast(input.Position);
-            if (hit != null)
+            var pointer = events[i];
+            if (pointer.IsDown)
             {
-                input.PressTakenByInterface = true;
-                pressedNode = UiRaycaster.FindHandlerNode(hit.Node);
-                Deliver(pressedNode, new UiPointerEvent(input.Position, UiPointerEvent.PRIMARY), PointerPhase.Down);
+                Press(input, i, pointer.Position);
+            }
+            else
+            {
+                Release(pointer.Position);
             }
         }
+    }
 
-        if (input.ReleasedThisFrame && pressedNode != null)
+    private void Press(PointerInput input, int index, Vector2 position)
+    {
+        var hit = Raycast(position);
+        if (hit != null)
         {
-            var pressed = pressedNode;
-            pressedNode = null;
-            var e = new UiPointerEvent(input.Position, UiPointerEvent.PRIMARY);
-            Deliver(pressed, e, PointerPhase.Up);
-            if (!pressed.IsDestroyed && HandlerAt(input.Position) == pressed)
-            {
-                Deliver(pressed, e, PointerPhase.Click);
-            }
+            input.Take(index);
+            pressedNode = UiRaycaster.FindHandlerNode(hit.Node);
+            Deliver(pressedNode, new UiPointerEvent(position, UiPointerEvent.PRIMARY), PointerPhase.Down);
+        }
+    }
+
+    private void Release(Vector2 position)
+    {
+        if (pressedNode == null)
+        {
+            return;
+        }
+
+        var pressed = pressedNode;
+        pressedNode = null;
+        var e = new UiPointerEvent(position, UiPointerEvent.PRIMARY);
+        Deliver(pressed, e, PointerPhase.Up);
+        if (!pressed.IsDestroyed && HandlerAt(position) == pressed)
+        {
+            Deliver(pressed, e, PointerPhase.Click);
         }
     }
 

@@ -38,4 +38,7 @@ public static class UiTheme
     public const int HUD_LAYER = 5;
     public const int WINDOWS_LAYER = 10;
     public const int POPUPS_LAYER = 20;
+
+    /// <summary>The pause card lies over everything, a level's own tutorial cards too.</summary>
+    public const int PAUSE_LAYER = 40;
 }

@@ -73,6 +73,7 @@ public sealed class UiScene
         scene.HudCanvas = Canvas(parent, "HudCanvas", UiTheme.HUD_LAYER);
         scene.WindowsCanvas = Canvas(parent, "WindowsCanvas", UiTheme.WINDOWS_LAYER);
         scene.PopupsCanvas = Canvas(parent, "PopupsCanvas", UiTheme.POPUPS_LAYER);
+        var pauseCanvas = Canvas(parent, "PauseCanvas", UiTheme.PAUSE_LAYER);
 
         scene.Hud = BuildHud(scene.HudCanvas);
         scene.MainWindow = MainWindowView.Create(scene.WindowsCanvas);
@@ -80,7 +81,7 @@ public sealed class UiScene
         scene.VictoryWindow = VictoryWindowView.Create(scene.WindowsCanvas);
         scene.LoseWindow = LoseWindowView.Create(scene.WindowsCanvas);
         scene.SettingsPopup = SettingsPopup.Create(scene.PopupsCanvas);
-        scene.ResumePopup = ResumePopupView.Create(scene.PopupsCanvas);
+        scene.ResumePopup = ResumePopupView.Create(pauseCanvas);
         scene.LevelMap = LevelMapPopup.Create(scene.PopupsCanvas);
         return scene;
     }
@@ -99,6 +100,10 @@ public sealed class UiScene
         var root = canvas.Fill("Hud");
         var label = root.Child("Level", UiBuild.Top, new Vector2(0f, -150f), new Vector2(600f, 100f), UiBuild.Center)
             .Text("Level 1", UiTheme.HEADING * 0.8f, Color.White, UiTextAlign.Center, shadow: true);
-        return root.AddComponent(new HudView { Level = label });
+        // The speed button sits right of the title, clear of the longest level number.
+        var speed = UiKit.Button(root, "SpeedButton", UiBuild.Top, new Vector2(330f, -150f), new Vector2(170f, 96f),
+            UiTheme.Glass, UiTheme.LabelPill, "1×", fontSize: UiTheme.SMALL * 1.2f);
+        var speedLabel = speed.Node.Find("Face")!.Find("Label")!.GetComponent<UiText>()!;
+        return root.AddComponent(new HudView { Level = label, SpeedButton = speed, SpeedLabel = speedLabel });
     }
 }

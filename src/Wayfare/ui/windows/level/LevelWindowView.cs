@@ -28,7 +28,7 @@ public sealed class LevelWindowView : WindowBaseView
         var root = canvas.Fill("LevelWindow");
         var content = root.Fill("Content");
         var bar = LevelProgressBar.Create(content, UiBuild.Top, new Vector2(0f, -64f), new Vector2(940f, 40f));
-        var back = UiKit.RoundButton(content, "BackButton", UiBuild.TopLeft, new Vector2(100f, -150f), 120f, UiTheme.Glass, UiPictures.BACK, Color.White);
+        var back = UiKit.RoundButton(content, "BackButton", UiBuild.TopLeft, new Vector2(100f, -150f), 120f, UiTheme.Glass, UiPictures.RESTART, Color.White);
         content.SetActive(false);
         levelUiCanvas.AddComponent<LabelLayout>();
         levelUiCanvas.SetActive(false);
