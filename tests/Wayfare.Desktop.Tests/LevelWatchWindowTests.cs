@@ -53,6 +53,8 @@ public sealed class LevelWatchWindowTests : IDisposable
         File.WriteAllText(script, """
             wait 1
             tap @text:PLAY
+            wait 1
+            try tap @text:OK
             wait 0.5
             print mark-ready
             wait 2.5

@@ -70,6 +70,8 @@ public sealed class MouseTests : IDisposable
             wait 1
             tap @text:PLAY
             wait 1
+            try tap @text:OK
+            wait 0.5
             print playing
             wait 2
             dump
@@ -92,5 +94,30 @@ public sealed class MouseTests : IDisposable
         Assert.Contains("text \"RESUME\"", frozen, StringComparison.Ordinal);
         Assert.DoesNotContain("text \"RESUME\"", live.Output[live.Output.IndexOf("paused", StringComparison.Ordinal)..], StringComparison.Ordinal);
         Assert.True(double.Parse(clocks[1].Groups[1].Value, CultureInfo.InvariantCulture) > double.Parse(clocks[0].Groups[1].Value, CultureInfo.InvariantCulture) + 1);
+    }
+
+    [WindowFact]
+    public async Task ANumberKeySetsTheGameSpeedAndTheHudShowsIt()
+    {
+        var content = OneLevelContent.Write(folder);
+        using var live = LiveProgram.Start(display.Require(), folder, """
+            wait 1
+            tap @text:PLAY
+            wait 1
+            try tap @text:OK
+            wait 0.5
+            print playing
+            wait 1.5
+            dump
+            quit
+            """, "--content", content);
+        await live.WaitFor("playing");
+        live.Key("3");
+
+        Assert.Equal(0, live.Finish());
+        var clock = Regex.Match(live.Output, @"clock game ([\d.]+) s, time scale ([\d.]+)");
+        Assert.True(clock.Success, live.Output);
+        Assert.Equal("3", clock.Groups[2].Value);
+        Assert.Contains("text \"3×\"", live.Output, StringComparison.Ordinal);
     }
 }

@@ -9,13 +9,14 @@ namespace Wayfare.Desktop.Tests;
 [Collection(WindowCollection.NAME)]
 public sealed class PlayTests : IDisposable
 {
-    // A new player's first level with a house of two ways opens with the tip card on the way dots.
+    // A new player's first level with a house of two ways opens with the tip card on the way dots; the camera's
+    // intro waits under the card, so the buildings stand still only a moment after it closes.
     private const string START = """
         wait 1
         tap @text:PLAY
-        wait 0.5
+        wait 1
         try tap @text:OK
-        wait 0.5
+        wait 1.5
         """;
 
     // Attack the enemy and take the neutral house; close what the offline SDK shows on the way.

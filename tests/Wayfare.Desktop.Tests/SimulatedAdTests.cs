@@ -37,6 +37,8 @@ public sealed partial class SimulatedAdTests : IDisposable
         var run = ScriptRun.Start(display.Require(), folder, content, Path.Combine(folder, "data"), $"""
             wait 1
             tap @text:PLAY
+            wait 1
+            try tap @text:OK
             wait 0.5
             drag @home @middle 0.4
             {watch}

@@ -14,7 +14,7 @@ public sealed class WindowCloseTests : IDisposable
     private const string START = """
         wait 1
         tap @text:PLAY
-        wait 0.5
+        wait 1
         try tap @text:OK
         wait 0.5
         """;
