@@ -49,6 +49,9 @@ public sealed class GameLoop
     /// <summary>Fixed steps run in the last frame (0 while the time scale is 0).</summary>
     public int FixedStepsThisFrame { get; private set; }
 
+    /// <summary>Times each phase of the frame while set (bench); null in play.</summary>
+    public LoopPhaseClock? PhaseClock { get; set; }
+
     public void AddFrameSystem(IFrameSystem system) => afterInput.Add(system);
 
     public void RemoveFrameSystem(IFrameSystem system) => afterInput.Remove(system);
@@ -61,12 +64,16 @@ public sealed class GameLoop
         try
         {
             Time.BeginFrame(deltaSeconds);
+            var clock = PhaseClock;
+            clock?.Begin();
 
             Input.Sample();
             foreach (var system in afterInput)
             {
                 system.Tick();
             }
+
+            clock?.Mark(LoopPhase.Input);
 
             accumulator += Time.DeltaTime;
             FixedStepsThisFrame = 0;
@@ -75,17 +82,26 @@ public sealed class GameLoop
                 accumulator -= Time.FIXED_DELTA_TIME;
                 FixedStepsThisFrame++;
                 World.RunFixedUpdates();
-                Physics.FixedStep(Time.FIXED_DELTA_TIME);
+                clock?.Mark(LoopPhase.FixedUpdates);
+                Physics.StepBodies(Time.FIXED_DELTA_TIME);
+                clock?.Mark(LoopPhase.Bodies);
+                Physics.StepContacts();
+                clock?.Mark(LoopPhase.Contacts);
             }
 
             World.RunUpdates();
             Context.Pump();
+            clock?.Mark(LoopPhase.Updates);
             Tasks.Tick();
             Context.Pump();
+            clock?.Mark(LoopPhase.Tasks);
             Tweens.Tick();
+            clock?.Mark(LoopPhase.Tweens);
             Frames.Tick();
+            clock?.Mark(LoopPhase.Observations);
             World.FlushDestroyed();
             Context.Pump();
+            clock?.Mark(LoopPhase.Destroy);
         }
         finally
         {

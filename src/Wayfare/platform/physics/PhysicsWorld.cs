@@ -162,8 +162,14 @@ public sealed class PhysicsWorld
     /// <summary>One fixed step after the components' fixed updates: rigid bodies, then trigger contacts.</summary>
     internal void FixedStep(float dt)
     {
-        Bodies.Step(dt);
+        StepBodies(dt);
+        StepContacts();
+    }
 
+    internal void StepBodies(float dt) => Bodies.Step(dt);
+
+    internal void StepContacts()
+    {
         // The contact pass reads every pose itself, on its way through the colliders.
         queries.MarkDirty();
         syncedFrame = time?.FrameCount ?? -1;
