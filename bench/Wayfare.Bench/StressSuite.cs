@@ -87,6 +87,7 @@ public sealed class StressSuite : IBenchSuite
         report.Figure(name + ".warriors_made", board.Warriors.NumCreated, "warriors");
         report.Figure(name + ".colliders", loop.Physics.ColliderCount, "colliders (at the end)");
         report.Figure(name + ".dynamic_bodies", loop.Physics.DynamicBodyCount, "bodies (at the end)");
+        report.Figure(name + ".world_bodies", loop.Physics.WorldBodyCount, "bodies in the physics world (at the end)");
         report.Figure(name + ".ways_in_use", board.Ways.NumActive, "ways");
         report.Figure(name + ".human_houses", board.CountOwned(PlayerType.Player), "houses");
     }

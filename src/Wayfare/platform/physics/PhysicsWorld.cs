@@ -66,6 +66,9 @@ public sealed class PhysicsWorld
     /// <summary>Bodies simulated now (dynamic and enabled).</summary>
     public int DynamicBodyCount => Bodies.SimulatedCount;
 
+    /// <summary>Bodies that Jitter2's world holds, parked ones included (the ground not counted).</summary>
+    public int WorldBodyCount => Bodies.WorldBodyCount;
+
     internal BodySimulation Bodies { get; }
 
     /// <summary>Colliders registered now (enabled, on active nodes).</summary>
