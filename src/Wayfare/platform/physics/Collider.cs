@@ -87,20 +87,14 @@ public abstract class Collider : Component
     /// <summary>Reads the node's world pose and recomputes the shape and its bounds.</summary>
     internal void SyncPose()
     {
+        // The node keeps its world pose, worked out again only after something on its chain moved.
         var node = Node;
-        var position = node.LocalPosition;
-        var rotation = node.LocalRotation;
-        var scale = node.LocalScale;
-        for (var p = node.Parent; p != null; p = p.Parent)
-        {
-            position = p.LocalPosition + Vector3.Transform(position * p.LocalScale, p.LocalRotation);
-            rotation = p.LocalRotation * rotation;
-            scale *= p.LocalScale;
-        }
+        var position = node.Position;
+        var rotation = node.Rotation;
+        var scale = node.LossyScale;
 
-        // Node rotations are kept normalised; only a product of several drifts enough to matter.
-        var length = rotation.LengthSquared();
-        if (MathF.Abs(length - 1f) > 1e-5f)
+        // Node rotations are kept normalised; only a root's rotation set from outside can have drifted.
+        if (MathF.Abs(rotation.LengthSquared() - 1f) > 1e-5f)
         {
             rotation = Quaternion.Normalize(rotation);
         }

@@ -14,6 +14,9 @@ internal sealed class ComponentPasses
     private readonly List<Component?> fixedUpdating = new();
     private readonly List<Component> startQueue = new();
     private int startCursor;
+
+    // Wake order of the component whose start runs now; -1 outside the start pass.
+    private long startingOrder = -1;
     private bool compactUpdating;
     private bool compactFixed;
 
@@ -73,6 +76,7 @@ internal sealed class ComponentPasses
             }
 
             c.IsStarted = true;
+            startingOrder = c.WakeOrder;
             try
             {
                 c.Start();
@@ -84,6 +88,7 @@ internal sealed class ComponentPasses
         }
 
         startCursor = 0;
+        startingOrder = -1;
     }
 
     public void RunUpdates()
@@ -158,7 +163,9 @@ internal sealed class ComponentPasses
         }
 
         startQueue.Insert(at, c);
-        if (at < startCursor)
+
+        // Woken before the one starting now: it lands ahead of the cursor and waits for the next frame.
+        if (c.WakeOrder < startingOrder)
         {
             startCursor++;
         }
