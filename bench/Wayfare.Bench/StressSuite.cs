@@ -21,7 +21,7 @@ public sealed class StressSuite : IBenchSuite
     public void Run(BenchReport report)
     {
         report.Figure("stress.load_1min", LoadAverage(), "runnable (/proc/loadavg)");
-        Case(report, "stress", 10, 8, allEnemies: true, warmupFrames: 60 * 20, measuredFrames: Frames("STRESS_FRAMES", 60 * 20));
+        Case(report, "stress", 10, 8, allEnemies: true, warmupFrames: 60 * 60, measuredFrames: Frames("STRESS_FRAMES", 60 * 20));
         Case(report, "normal", 3, 2, allEnemies: false, warmupFrames: 60 * 30, measuredFrames: Frames("NORMAL_FRAMES", 60 * 60));
         report.Figure("stress.load_1min_after", LoadAverage(), "runnable (/proc/loadavg)");
     }
@@ -80,6 +80,16 @@ public sealed class StressSuite : IBenchSuite
         {
             var phase = ((LoopPhase)p).ToString().ToLowerInvariant();
             report.Figure(name + ".phase." + phase, 100.0 * clock.Ticks[p] / Math.Max(total, 1), "% of frame");
+        }
+
+        // The same clock counting bytes instead of time shows which phase allocates.
+        var bytesClock = new LoopPhaseClock(static () => GC.GetAllocatedBytesForCurrentThread());
+        loop.PhaseClock = bytesClock;
+        loop.RunFrames(measuredFrames, DT);
+        loop.PhaseClock = null;
+        for (var p = 0; p < LoopPhaseClock.PHASES; p++)
+        {
+            report.Figure(name + ".alloc." + ((LoopPhase)p).ToString().ToLowerInvariant(), (double)bytesClock.Ticks[p] / measuredFrames, "bytes/frame");
         }
 
         report.Figure(name + ".warriors_out", meanWarriors, "warriors (mean)");

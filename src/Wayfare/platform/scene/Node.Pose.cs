@@ -19,6 +19,9 @@ public sealed partial class Node
     // A clean node has clean ancestors, so marking can stop at a node that is already dirty.
     private bool worldDirty = true;
 
+    /// <summary>Changes each time the world pose is worked out again, so readers can tell it has not moved since.</summary>
+    internal int PoseStamp { get; private set; }
+
     public Vector3 LocalPosition
     {
         get => localPosition;
@@ -133,5 +136,6 @@ public sealed partial class Node
         }
 
         worldDirty = false;
+        PoseStamp++;
     }
 }
