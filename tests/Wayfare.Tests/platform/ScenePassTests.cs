@@ -94,8 +94,10 @@ public sealed class ScenePassTests
         leaf.SetParent(mid, false);
         Assert.Equal(new Vector3(1, 0, 1), leaf.Position);
 
+        Assert.Equal(new Vector3(1, 0, 1), leaf.WorldMatrix.Translation);
         top.LocalPosition = new Vector3(10, 0, 0);
         Assert.Equal(new Vector3(11, 0, 1), leaf.Position);
+        Assert.Equal(new Vector3(11, 0, 1), leaf.WorldMatrix.Translation);
 
         top.LocalScale = new Vector3(2);
         top.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);

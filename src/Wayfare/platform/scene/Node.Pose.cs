@@ -15,6 +15,8 @@ public sealed partial class Node
     private Vector3 worldPosition;
     private Quaternion worldRotation = Quaternion.Identity;
     private Vector3 worldScale = Vector3.One;
+    private Matrix4x4 worldMatrix;
+    private int matrixStamp = -1;
 
     // A clean node has clean ancestors, so marking can stop at a node that is already dirty.
     private bool worldDirty = true;
@@ -55,7 +57,21 @@ public sealed partial class Node
     public Matrix4x4 LocalMatrix =>
         Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
 
-    public Matrix4x4 WorldMatrix => Parent is null ? LocalMatrix : LocalMatrix * Parent.WorldMatrix;
+    /// <summary>The local matrix times the parent's world matrix, kept until something on the chain moves.</summary>
+    public Matrix4x4 WorldMatrix
+    {
+        get
+        {
+            UpdateWorld();
+            if (matrixStamp != PoseStamp)
+            {
+                worldMatrix = Parent is null ? LocalMatrix : LocalMatrix * Parent.WorldMatrix;
+                matrixStamp = PoseStamp;
+            }
+
+            return worldMatrix;
+        }
+    }
 
     public Vector3 Position
     {
