@@ -91,49 +91,9 @@ internal sealed class ComponentPasses
         startingOrder = -1;
     }
 
-    public void RunUpdates()
-    {
-        var count = updating.Count;
-        for (var i = 0; i < count; i++)
-        {
-            var c = updating[i];
-            if (c != null && c.IsRunning)
-            {
-                try
-                {
-                    c.Update();
-                }
-                catch (Exception e)
-                {
-                    GameLog.Exception(e);
-                }
-            }
-        }
+    public void RunUpdates() => Run(updating, static c => c.Update());
 
-        Compact();
-    }
-
-    public void RunFixedUpdates()
-    {
-        var count = fixedUpdating.Count;
-        for (var i = 0; i < count; i++)
-        {
-            var c = fixedUpdating[i];
-            if (c != null && c.IsRunning)
-            {
-                try
-                {
-                    c.FixedUpdate();
-                }
-                catch (Exception e)
-                {
-                    GameLog.Exception(e);
-                }
-            }
-        }
-
-        Compact();
-    }
+    public void RunFixedUpdates() => Run(fixedUpdating, static c => c.FixedUpdate());
 
     /// <summary>Closes the gaps that stopped components left, keeping the order of the others.</summary>
     public void Compact()
@@ -149,6 +109,29 @@ internal sealed class ComponentPasses
             compactFixed = false;
             Compact(fixedUpdating, static (c, slot) => c.FixedSlot = slot);
         }
+    }
+
+    private void Run(List<Component?> list, Action<Component> hook)
+    {
+        // Components that begin to run during the pass wait for the next one.
+        var count = list.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = list[i];
+            if (c != null && c.IsRunning)
+            {
+                try
+                {
+                    hook(c);
+                }
+                catch (Exception e)
+                {
+                    GameLog.Exception(e);
+                }
+            }
+        }
+
+        Compact();
     }
 
     private void QueueStart(Component c)
