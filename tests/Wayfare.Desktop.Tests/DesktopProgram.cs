@@ -10,7 +10,11 @@ public static class DesktopProgram
 
     public static Outcome Run(string? display, TimeSpan timeout, params string[] args) => Run(display, timeout, null, args);
 
-    public static Outcome Run(string? display, TimeSpan timeout, IDictionary<string, string>? environment, params string[] args)
+    public static Outcome Run(string? display, TimeSpan timeout, IDictionary<string, string>? environment, params string[] args) =>
+        Run(display, timeout, environment, null, args);
+
+    /// <summary>As <see cref="Run(string?, TimeSpan, string[])"/>, with <paramref name="watch"/> looking at the running process first.</summary>
+    public static Outcome Run(string? display, TimeSpan timeout, IDictionary<string, string>? environment, Action<Process>? watch, params string[] args)
     {
         var program = Path.Combine(AppContext.BaseDirectory, "Wayfare.Desktop.dll");
         Assert.True(File.Exists(program), $"the desktop program is not built next to the tests: {program}");
@@ -45,6 +49,7 @@ public static class DesktopProgram
         p.ErrorDataReceived += (_, e) => { if (e.Data != null) { lock (errors) { errors.AppendLine(e.Data); } } };
         p.BeginOutputReadLine();
         p.BeginErrorReadLine();
+        watch?.Invoke(p);
         var finished = p.WaitForExit((int)timeout.TotalMilliseconds);
         if (!finished)
         {
