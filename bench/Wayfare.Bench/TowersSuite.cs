@@ -77,12 +77,9 @@ public sealed class TowersSuite : IBenchSuite
         var (ms2, bytes2, alive2) = Measure(loop, toTowers);
         if (Environment.GetEnvironmentVariable("TOWERS_TRACE") == "1")
         {
-            using var listener = new AllocListener();
+            using var listener = new AllocationListener();
             Measure(loop, toTowers);
-            foreach (var kv in listener.Types.OrderByDescending(k => k.Value).Take(15))
-            {
-                Console.WriteLine($"alloc {kv.Key}: {kv.Value}");
-            }
+            listener.Print();
         }
 
         report.Figure("towers.time", Math.Min(ms1, ms2), "ms/frame");
@@ -136,30 +133,5 @@ public sealed class TowersSuite : IBenchSuite
 
         text.Append(" ], \"ground\": { \"size\": [60, 140] } }");
         return text.ToString();
-    }
-
-    private sealed class AllocListener : System.Diagnostics.Tracing.EventListener
-    {
-        public readonly Dictionary<string, int> Types = new();
-
-        protected override void OnEventSourceCreated(System.Diagnostics.Tracing.EventSource source)
-        {
-            if (source.Name == "Microsoft-Windows-DotNETRuntime")
-            {
-                EnableEvents(source, System.Diagnostics.Tracing.EventLevel.Verbose, (System.Diagnostics.Tracing.EventKeywords)0x1);
-            }
-        }
-
-        protected override void OnEventWritten(System.Diagnostics.Tracing.EventWrittenEventArgs e)
-        {
-            if (e.EventName == "GCAllocationTick_V4" && e.Payload != null)
-            {
-                var name = e.Payload[e.PayloadNames!.IndexOf("TypeName")]?.ToString() ?? "?";
-                lock (Types)
-                {
-                    Types[name] = Types.GetValueOrDefault(name) + 1;
-                }
-            }
-        }
     }
 }

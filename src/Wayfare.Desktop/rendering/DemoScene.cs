@@ -17,7 +17,7 @@ public sealed class DemoScene
     private readonly List<(Node Node, Vector3 From, Vector3 To, float Phase)> walkers = new();
     private readonly List<LineRenderer> ways = new();
 
-    public DemoScene(World world, int warriors, bool withBones = true)
+    public DemoScene(World world, int warriors, bool withBones = true, int dying = 0)
     {
         var root = world.CreateNode("Demo");
         var cameraNode = world.CreateNode("Main Camera", root);
@@ -61,6 +61,19 @@ public sealed class DemoScene
             }
 
             walkers.Add((node, from + spread, to + spread, i / (float)Math.Max(1, warriors)));
+        }
+
+        // Dying warriors lie where their burst left them: a core and its four pieces apart on the ground.
+        for (var i = 0; i < dying; i++)
+        {
+            var at = new Vector3(((i * 37) % 100 / 100f - 0.5f) * 6f, 0.15f, ((i * 61) % 100 / 100f - 0.5f) * 8f);
+            var color = i % 2 == 0 ? Blue : Red;
+            Mesh(world, root, "cube", at, new Vector3(0.3f), color);
+            for (var b = 0; b < 4; b++)
+            {
+                var piece = new Vector3((b & 1) == 0 ? -0.3f : 0.3f, -0.05f, (b & 2) == 0 ? -0.3f : 0.3f);
+                Mesh(world, root, "cube", at + piece, new Vector3(0.15f, 0.3f, 0.15f), color);
+            }
         }
     }
 

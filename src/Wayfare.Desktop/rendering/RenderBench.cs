@@ -30,11 +30,12 @@ public static class RenderBench
         var size = $"{options.Width}x{options.Height}";
         using (var graphics = new Graphics())
         {
+            var empty = 0.0;
             // Warriors as the game builds them (a core and four bone columns: five cubes), and as single cubes.
-            foreach (var (warriors, bones) in new[] { (0, true), (500, true), (2000, true), (500, false), (2000, false) })
+            foreach (var (warriors, bones, dying) in new[] { (0, true, 0), (500, true, 0), (2000, true, 0), (500, false, 0), (2000, false, 0), (1700, false, 400) })
             {
                 var loop = new GameLoop();
-                var demo = new DemoScene(loop.World, warriors, bones);
+                var demo = new DemoScene(loop.World, warriors, bones, dying);
                 demo.Camera.SetPixelSize(options.Width, options.Height);
                 for (var i = 0; i < WARM_UP; i++)
                 {
@@ -50,8 +51,17 @@ public static class RenderBench
 
                 var seconds = clock.Elapsed.TotalSeconds;
                 var bytes = (GC.GetAllocatedBytesForCurrentThread() - allocated) / (double)MEASURED;
-                var name = $"render.warriors_{warriors}{(bones ? "" : "_one_cube")}.{size}";
-                Report(name + ".fps", MEASURED / seconds, "fps");
+                var name = dying > 0 ? $"render.stress_crowd.{size}" : $"render.warriors_{warriors}{(bones ? "" : "_one_cube")}.{size}";
+                var fps = MEASURED / seconds;
+                empty = warriors == 0 ? fps : empty;
+                Report(name + ".fps", fps, "fps");
+                if (dying > 0)
+                {
+                    // The crowd of the stress board (living as one cube, dying as five) against the empty field, same run.
+                    Report(name + ".empty_fps", empty, "fps");
+                    Report(name + ".ratio_to_empty", fps / empty, "x");
+                }
+
                 Report(name + ".frame_time", seconds / MEASURED * 1000.0, "ms");
                 Report(name + ".allocated_per_frame", bytes, "bytes");
                 Report(name + ".instanced_calls", graphics.Scene.LastInstancedCalls, "calls");

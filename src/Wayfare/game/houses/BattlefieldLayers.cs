@@ -17,6 +17,7 @@ public static class BattlefieldLayers
             physics.SetLayerCollision(Layers.Select, layer, false);
             physics.SetLayerCollision(Layers.Obstacle, layer, false);
             physics.SetLayerCollision(Layers.Ground, layer, false);
+            physics.SetLayerCollision(Layers.Debris, layer, false);
         }
 
         physics.SetLayerCollision(Layers.Houses, Layers.Houses, false);

@@ -20,6 +20,9 @@ public static class JellyCubeWarriorTemplate
     public const float CUBE_SIZE = 0.4f;
     public const int BONES_PER_LOOK = 4;
 
+    /// <summary>How much of its fall a piece keeps when it hits the ground.</summary>
+    private const float PIECE_BOUNCE = 0.3f;
+
     /// <summary>Stats per type: a default warrior hits and heals by 1, the special ones are stronger on their side.</summary>
     public static readonly WarriorBase.WarriorStats[] Stats =
     [
@@ -42,6 +45,7 @@ public static class JellyCubeWarriorTemplate
         hit.IsTrigger = true;
         var body = root.AddComponent<Rigidbody>();
         body.IsKinematic = true;
+        body.Ballistic = true;
         body.Mass = 1f;
         var warrior = root.AddComponent<JellyCubeWarrior>();
         warrior.HitTrigger = hit;
@@ -75,6 +79,8 @@ public static class JellyCubeWarriorTemplate
 
     // The look is a core cube with four columns inside it, one per bone. A living warrior shows only the core;
     // at death the columns appear and fly apart on their bones. At rest the bones are kinematic, colliders off.
+    // Body and bones fly ballistic paths: they land and bounce but meet no other piece, which costs next to
+    // nothing with hundreds dying at once, and a warrior's bones never knock each other about.
     private static WarriorArt Look(Node root, string name, float size)
     {
         var node = new Node(name);
@@ -91,13 +97,15 @@ public static class JellyCubeWarriorTemplate
         {
             var x = (i & 1) == 0 ? -q : q;
             var z = (i & 2) == 0 ? -q : q;
-            var bone = new Node("Bone" + i) { LocalPosition = new Vector3(x, size / 2f, z) };
+            var bone = new Node("Bone" + i) { LocalPosition = new Vector3(x, size / 2f, z), Layer = Layers.Debris };
             bone.SetParent(node, false);
             var collider = bone.AddComponent<SphereCollider>();
             collider.Radius = q;
             collider.Enabled = false;
             var rb = bone.AddComponent<Rigidbody>();
             rb.IsKinematic = true;
+            rb.Ballistic = true;
+            rb.Restitution = PIECE_BOUNCE;
             rb.Mass = 0.5f;
             bones[i] = bone.AddComponent<SlimeBone>();
             var piece = new Node("Piece") { LocalScale = new Vector3(size / 2f, size, size / 2f) };

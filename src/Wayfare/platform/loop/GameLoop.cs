@@ -51,6 +51,9 @@ public sealed class GameLoop
     /// <summary>Fixed steps run in the last frame (0 while the time scale is 0).</summary>
     public int FixedStepsThisFrame { get; private set; }
 
+    /// <summary>Times each phase of the frame while set (bench); null in play.</summary>
+    public LoopPhaseClock? PhaseClock { get; set; }
+
     public void AddFrameSystem(IFrameSystem system) => afterInput.Add(system);
 
     public void RemoveFrameSystem(IFrameSystem system) => afterInput.Remove(system);
@@ -64,6 +67,8 @@ public sealed class GameLoop
         {
             Time.BeginFrame(deltaSeconds);
             ReactiveErrors.BeginFrame();
+            var clock = PhaseClock;
+            clock?.Begin();
 
             Input.Sample();
             foreach (var system in afterInput)
@@ -71,6 +76,7 @@ public sealed class GameLoop
                 system.Tick();
             }
 
+            clock?.Mark(LoopPhase.Input);
             Time.BeginGameTime();
             accumulator += Time.DeltaTime;
             FixedStepsThisFrame = 0;
@@ -79,17 +85,26 @@ public sealed class GameLoop
                 accumulator -= Time.FIXED_DELTA_TIME;
                 FixedStepsThisFrame++;
                 World.RunFixedUpdates();
-                Physics.FixedStep(Time.FIXED_DELTA_TIME);
+                clock?.Mark(LoopPhase.FixedUpdates);
+                Physics.StepBodies(Time.FIXED_DELTA_TIME);
+                clock?.Mark(LoopPhase.Bodies);
+                Physics.StepContacts();
+                clock?.Mark(LoopPhase.Contacts);
             }
 
             World.RunUpdates();
             Context.Pump();
+            clock?.Mark(LoopPhase.Updates);
             Tasks.Tick();
             Context.Pump();
+            clock?.Mark(LoopPhase.Tasks);
             Tweens.Tick();
+            clock?.Mark(LoopPhase.Tweens);
             Frames.Tick();
+            clock?.Mark(LoopPhase.Observations);
             World.FlushDestroyed();
             Context.Pump();
+            clock?.Mark(LoopPhase.Destroy);
         }
         finally
         {

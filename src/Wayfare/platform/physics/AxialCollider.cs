@@ -16,12 +16,20 @@ public abstract class AxialCollider : Collider
     public float Radius
     {
         get => radius;
-        set => radius = MathF.Max(0f, value);
+        set
+        {
+            radius = MathF.Max(0f, value);
+            ShapeChanged();
+        }
     }
 
     public float Height
     {
         get => height;
-        set => height = MathF.Max(0f, value);
+        set
+        {
+            height = MathF.Max(0f, value);
+            ShapeChanged();
+        }
     }
 }

@@ -21,6 +21,7 @@ internal sealed class BodySimulation
     private readonly PhysicsWorld physics;
     private readonly BodyShapes shapes = new();
     private readonly List<Rigidbody> simulated = new();
+    private readonly BallisticFlights flights = new();
     private JWorld? world;
     private JBody? ground;
     private float groundHeight;
@@ -28,7 +29,10 @@ internal sealed class BodySimulation
 
     public BodySimulation(PhysicsWorld physics) => this.physics = physics;
 
-    public int SimulatedCount => simulated.Count;
+    public int SimulatedCount => simulated.Count + flights.Count;
+
+    /// <summary>Bodies in the Jitter2 world, parked ones included.</summary>
+    public int WorldBodyCount => world == null ? 0 : world.RigidBodies.Count - 1;
 
     public float GroundHeight
     {
@@ -60,12 +64,13 @@ internal sealed class BodySimulation
     {
         if (!rb.IsKinematic)
         {
-            StartSimulating(rb);
+            Start(rb);
         }
     }
 
     public void Remove(Rigidbody rb)
     {
+        flights.Remove(rb);
         StopSimulating(rb);
     }
 
@@ -89,11 +94,11 @@ internal sealed class BodySimulation
 
         if (rb.IsKinematic)
         {
-            StopSimulating(rb);
+            Remove(rb);
         }
         else
         {
-            StartSimulating(rb);
+            Start(rb);
         }
     }
 
@@ -108,6 +113,7 @@ internal sealed class BodySimulation
     /// <summary>Steps the dynamic bodies and moves their nodes after them.</summary>
     public void Step(float dt)
     {
+        flights.Step(dt, gravity, groundHeight);
         if (simulated.Count == 0 || world == null)
         {
             return;
@@ -119,6 +125,18 @@ internal sealed class BodySimulation
             var body = rb.Body!;
             rb.Node.Position = body.Position;
             rb.Node.Rotation = body.Orientation;
+        }
+    }
+
+    private void Start(Rigidbody rb)
+    {
+        if (rb.Ballistic)
+        {
+            flights.Add(rb);
+        }
+        else
+        {
+            StartSimulating(rb);
         }
     }
 

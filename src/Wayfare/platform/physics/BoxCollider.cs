@@ -11,7 +11,11 @@ public sealed class BoxCollider : Collider
     public Vector3 Size
     {
         get => size;
-        set => size = Vector3.Max(Vector3.Zero, value);
+        set
+        {
+            size = Vector3.Max(Vector3.Zero, value);
+            ShapeChanged();
+        }
     }
 
     /// <summary>Half edge lengths in world units, as of the last pose read.</summary>

@@ -11,6 +11,10 @@ namespace Wayfare.Platform.Physics;
 public abstract class Collider : Component
 {
     private PhysicsWorld? physics;
+    private Vector3 center;
+
+    // The node's pose stamp at the last read: while it holds, the shape and bounds are still right.
+    private int syncedStamp = -1;
 
     internal enum ShapeKind
     {
@@ -26,7 +30,15 @@ public abstract class Collider : Component
     public int Layer => Node.Layer;
 
     /// <summary>Centre of the shape in the node's local space (scaled and turned with the node).</summary>
-    public Vector3 Center { get; set; }
+    public Vector3 Center
+    {
+        get => center;
+        set
+        {
+            center = value;
+            ShapeChanged();
+        }
+    }
 
     /// <summary>Centre of the shape in world space, as of the last pose read.</summary>
     public Vector3 WorldCenter => PoseCenter;
@@ -87,20 +99,20 @@ public abstract class Collider : Component
     /// <summary>Reads the node's world pose and recomputes the shape and its bounds.</summary>
     internal void SyncPose()
     {
+        // The node keeps its world pose, worked out again only after something on its chain moved.
         var node = Node;
-        var position = node.LocalPosition;
-        var rotation = node.LocalRotation;
-        var scale = node.LocalScale;
-        for (var p = node.Parent; p != null; p = p.Parent)
+        var position = node.Position;
+        if (node.PoseStamp == syncedStamp)
         {
-            position = p.LocalPosition + Vector3.Transform(position * p.LocalScale, p.LocalRotation);
-            rotation = p.LocalRotation * rotation;
-            scale *= p.LocalScale;
+            return;
         }
 
-        // Node rotations are kept normalised; only a product of several drifts enough to matter.
-        var length = rotation.LengthSquared();
-        if (MathF.Abs(length - 1f) > 1e-5f)
+        syncedStamp = node.PoseStamp;
+        var rotation = node.Rotation;
+        var scale = node.LossyScale;
+
+        // Node rotations are kept normalised; only a root's rotation set from outside can have drifted.
+        if (MathF.Abs(rotation.LengthSquared() - 1f) > 1e-5f)
         {
             rotation = Quaternion.Normalize(rotation);
         }
@@ -108,7 +120,7 @@ public abstract class Collider : Component
         scale = Vector3.Abs(scale);
         PoseRotation = rotation;
         PoseOrigin = position;
-        PoseCenter = Center == Vector3.Zero ? position : position + Vector3.Transform(Center * scale, rotation);
+        PoseCenter = center == Vector3.Zero ? position : position + Vector3.Transform(center * scale, rotation);
         var solid = ComputeShape(scale);
         IsEmpty = !solid || !float.IsFinite(PoseCenter.X + PoseCenter.Y + PoseCenter.Z)
             || !float.IsFinite(rotation.X + rotation.Y + rotation.Z + rotation.W) || !IsFiniteDims();
@@ -119,6 +131,9 @@ public abstract class Collider : Component
     }
 
     internal const float MIN_SIZE = 1e-5f;
+
+    /// <summary>A size or offset changed: the next read works the shape out again even if the node stayed put.</summary>
+    private protected void ShapeChanged() => syncedStamp = -1;
 
     /// <summary>
     /// Sets <see cref="Dims"/> and the bounds from the (absolute) world scale, <see cref="PoseCenter"/> and

@@ -15,6 +15,7 @@ public static class Layers
     private static readonly string[] names =
     [
         "Default", "Ground", "Obstacle", "Select", "Warriors", "Ways", "Houses", "Towers", "Bullets", "Eraser",
+        "Debris",
     ];
 
     public static int Default => 0;
@@ -36,6 +37,9 @@ public static class Layers
     public static int Bullets => 8;
 
     public static int Eraser => 9;
+
+    /// <summary>Pieces that fly apart and land (a warrior's burst): they meet nothing.</summary>
+    public static int Debris => 10;
 
     /// <summary>The mask of one layer (no array is made for the common small cases).</summary>
     public static int Mask(int layer)

@@ -66,6 +66,9 @@ public sealed class PhysicsWorld
     /// <summary>Bodies simulated now (dynamic and enabled).</summary>
     public int DynamicBodyCount => Bodies.SimulatedCount;
 
+    /// <summary>Bodies that Jitter2's world holds, parked ones included (the ground not counted).</summary>
+    public int WorldBodyCount => Bodies.WorldBodyCount;
+
     internal BodySimulation Bodies { get; }
 
     /// <summary>Colliders registered now (enabled, on active nodes).</summary>
@@ -162,8 +165,14 @@ public sealed class PhysicsWorld
     /// <summary>One fixed step after the components' fixed updates: rigid bodies, then trigger contacts.</summary>
     internal void FixedStep(float dt)
     {
-        Bodies.Step(dt);
+        StepBodies(dt);
+        StepContacts();
+    }
 
+    internal void StepBodies(float dt) => Bodies.Step(dt);
+
+    internal void StepContacts()
+    {
         // The contact pass reads every pose itself, on its way through the colliders.
         queries.MarkDirty();
         syncedFrame = time?.FrameCount ?? -1;

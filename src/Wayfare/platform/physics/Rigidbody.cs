@@ -20,6 +20,7 @@ public sealed class Rigidbody : Component
     private float restitution;
     private Vector3 velocity;
     private Vector3 angularVelocity;
+    private bool ballistic;
 
     /// <summary>True while the body follows its node; false while physics moves it.</summary>
     public bool IsKinematic
@@ -34,6 +35,35 @@ public sealed class Rigidbody : Component
 
             isKinematic = value;
             physics?.Bodies.ModeChanged(this);
+        }
+    }
+
+    /// <summary>
+    /// Dynamic, it flies on a path of its own instead of in the simulation: gravity, a bounce on the ground by
+    /// its <see cref="Restitution"/> and sliding friction there, and no other body to meet. For bursts of
+    /// pieces, which then cost next to nothing and never collide with each other.
+    /// </summary>
+    public bool Ballistic
+    {
+        get => ballistic;
+        set
+        {
+            if (ballistic == value)
+            {
+                return;
+            }
+
+            var flying = physics != null && !isKinematic && IsActiveAndEnabled;
+            if (flying)
+            {
+                physics!.Bodies.Remove(this);
+            }
+
+            ballistic = value;
+            if (flying)
+            {
+                physics!.Bodies.Add(this);
+            }
         }
     }
 
@@ -85,6 +115,7 @@ public sealed class Rigidbody : Component
         set
         {
             velocity = Finite(value);
+            FlightResting = false;
             if (IsSimulated)
             {
                 Body!.Velocity = velocity;
@@ -100,6 +131,7 @@ public sealed class Rigidbody : Component
         set
         {
             angularVelocity = Finite(value);
+            FlightResting = false;
             if (IsSimulated)
             {
                 Body!.AngularVelocity = angularVelocity;
@@ -109,7 +141,7 @@ public sealed class Rigidbody : Component
     }
 
     /// <summary>A dynamic body that has come to rest and is no longer simulated until something wakes it.</summary>
-    public bool IsSleeping => IsSimulated && !Body!.IsActive;
+    public bool IsSleeping => FlightSlot >= 0 ? FlightResting : IsSimulated && !Body!.IsActive;
 
     /// <summary>The node's local pose when the body last turned dynamic (or was created): where a reset puts it.</summary>
     public Vector3 RestLocalPosition { get; private set; }
@@ -127,6 +159,14 @@ public sealed class Rigidbody : Component
 
     internal Vector3 StoredVelocity => velocity;
 
+    // The path of a ballistic body in flight: its slot in the flights, its pose and how far below it the ground stops it.
+    internal int FlightSlot = -1;
+    internal int FlightDepth;
+    internal Vector3 FlightPosition;
+    internal Quaternion FlightRotation = Quaternion.Identity;
+    internal float FlightBottom;
+    internal bool FlightResting;
+
     internal Vector3 StoredAngularVelocity => angularVelocity;
 
     /// <summary>
@@ -136,12 +176,13 @@ public sealed class Rigidbody : Component
     /// </summary>
     public void AddExplosionForce(float force, Vector3 centre, float radius, float upwardsModifier = 0f)
     {
-        if (!IsSimulated || !float.IsFinite(force) || !float.IsFinite(radius) || !float.IsFinite(upwardsModifier))
+        var flying = FlightSlot >= 0;
+        if ((!IsSimulated && !flying) || !float.IsFinite(force) || !float.IsFinite(radius) || !float.IsFinite(upwardsModifier))
         {
             return;
         }
 
-        Vector3 position = Body!.Position;
+        var position = flying ? FlightPosition : (Vector3)Body!.Position;
         var distance = Vector3.Distance(position, centre);
         if (radius > 0f && distance >= radius)
         {
@@ -151,8 +192,15 @@ public sealed class Rigidbody : Component
         var falloff = radius > 0f ? 1f - distance / radius : 1f;
         var away = position - (centre - Vector3.UnitY * upwardsModifier);
         var direction = away.LengthSquared() > 1e-12f ? Vector3.Normalize(away) : Vector3.UnitY;
-        Jitter2.LinearMath.JVector impulse = direction * (force * falloff);
-        Body.ApplyImpulse(impulse);
+        var impulse = direction * (force * falloff);
+        if (flying)
+        {
+            velocity += impulse / mass;
+            FlightResting = false;
+            return;
+        }
+
+        Body!.ApplyImpulse(impulse);
     }
 
     /// <summary>Puts the velocities to zero and the node back at its rest pose (see <see cref="RestLocalPosition"/>).</summary>
@@ -189,6 +237,12 @@ public sealed class Rigidbody : Component
     {
         RestLocalPosition = Node.LocalPosition;
         RestLocalRotation = Node.LocalRotation;
+    }
+
+    internal void SetFlightVelocities(Vector3 linear, Vector3 angular)
+    {
+        velocity = linear;
+        angularVelocity = angular;
     }
 
     internal void ClearVelocities()

@@ -10,7 +10,11 @@ public sealed class SphereCollider : Collider
     public float Radius
     {
         get => radius;
-        set => radius = MathF.Max(0f, value);
+        set
+        {
+            radius = MathF.Max(0f, value);
+            ShapeChanged();
+        }
     }
 
     /// <summary>The radius in world units, as of the last pose read.</summary>

@@ -98,7 +98,9 @@ internal sealed class TriggerContacts
                 queries.Relayer(c);
             }
 
-            if (c.IsEmpty || !c.IsActiveAndEnabled)
+            // A collider on a layer that meets nothing (flying debris) need not be in the broad phase at all.
+            var layer = (uint)c.Layer < Layers.COUNT ? c.Layer : 0;
+            if (c.IsEmpty || layerRows[layer] == 0 || !c.IsActiveAndEnabled)
             {
                 continue;
             }
@@ -108,7 +110,7 @@ internal sealed class TriggerContacts
             item.Max = c.AabbMax;
             item.Center = c.PoseCenter;
             item.Radius = c.Kind == Collider.ShapeKind.Sphere ? c.Dims.X : 0f;
-            item.Layer = (uint)c.Layer < Layers.COUNT ? c.Layer : 0;
+            item.Layer = layer;
             item.Id = c.ContactId;
             item.Trigger = c.IsTrigger;
             item.Node = c.Node;

@@ -92,20 +92,65 @@ internal sealed partial class UniformGrid
 
     private static Vector128<int> Load(int[] array, int at) => Vector128.Create(new ReadOnlySpan<int>(array, at, LANES));
 
-    private void ScanLarge(int count, TriggerContacts sink)
+    /// <summary>
+    /// Each large collider against the colliders on the layers it may touch, found through this step's layer
+    /// buckets: a long way that meets only the eraser does not look at every warrior.
+    /// </summary>
+    private void ScanLarge(ContactItem[] items, int count, TriggerContacts sink)
     {
+        if (largeCount == 0)
+        {
+            return;
+        }
+
+        SortByLayer(items, count);
         for (var l = 0; l < largeCount; l++)
         {
             var i = large[l];
-            for (var j = 0; j < count; j++)
+            var layers = items[i].Row & layersPresent;
+            while (layers != 0)
             {
-                if (j == i || (isLarge[j] && j < i))
+                var layer = BitOperations.TrailingZeroCount(layers);
+                layers &= layers - 1;
+                for (var k = layerStart[layer]; k < layerStart[layer + 1]; k++)
                 {
-                    continue;
-                }
+                    var j = byLayer[k];
+                    if (j == i || (isLarge[j] && j < i))
+                    {
+                        continue;
+                    }
 
-                sink.Consider(i, j);
+                    sink.Consider(i, j);
+                }
             }
+        }
+    }
+
+    /// <summary>A counting sort of this step's colliders by layer, into <see cref="byLayer"/>.</summary>
+    private void SortByLayer(ContactItem[] items, int count)
+    {
+        if (byLayer.Length < count)
+        {
+            byLayer = new int[Math.Max(count, byLayer.Length * 2)];
+        }
+
+        Array.Clear(layerStart);
+        layersPresent = 0;
+        for (var i = 0; i < count; i++)
+        {
+            layerStart[items[i].Layer + 1]++;
+            layersPresent |= 1u << items[i].Layer;
+        }
+
+        for (var layer = 0; layer < Layers.COUNT; layer++)
+        {
+            layerStart[layer + 1] += layerStart[layer];
+            layerCursor[layer] = layerStart[layer];
+        }
+
+        for (var i = 0; i < count; i++)
+        {
+            byLayer[layerCursor[items[i].Layer]++] = i;
         }
     }
 }

@@ -24,6 +24,12 @@ internal sealed partial class UniformGrid
     private int[] large = new int[8];
     private int largeCount;
 
+    // This step's colliders by layer, for the large ones' scans.
+    private readonly int[] layerStart = new int[Layers.COUNT + 1];
+    private readonly int[] layerCursor = new int[Layers.COUNT];
+    private int[] byLayer = new int[64];
+    private uint layersPresent;
+
     // Cell slots (dense cells or hash buckets) with their entries, sorted by slot.
     private int[] slotStart = new int[257];
     private int[] slotCursor = new int[257];
@@ -66,7 +72,7 @@ internal sealed partial class UniformGrid
             ScanHashed(sink);
         }
 
-        ScanLarge(count, sink);
+        ScanLarge(items, count, sink);
     }
 
     private void Measure(ContactItem[] items, int count)

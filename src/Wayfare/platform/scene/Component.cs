@@ -51,6 +51,12 @@ public abstract class Component
 
     internal bool WantsFixedUpdate { get; set; }
 
+    // Bookkeeping of the world's passes: slots in the hook lists (-1 when in none), the start queue, and when it woke.
+    internal int UpdateSlot = -1;
+    internal int FixedSlot = -1;
+    internal bool IsQueuedForStart;
+    internal long WakeOrder;
+
     public string Name => Node.Name;
 
     public string Tag => Node.Tag;

@@ -7,13 +7,12 @@ namespace Wayfare.Platform.Scene;
 /// A node becomes live when it joins a <see cref="World"/>; components added before that are
 /// injected and woken when it joins.
 /// </summary>
-public sealed class Node
+public sealed partial class Node
 {
     public const string UNTAGGED = "Untagged";
 
     private readonly List<Node> children = new();
     private readonly List<Component> components = new();
-    private Vector3 localScale = Vector3.One;
     private bool activeSelf = true;
 
     public Node(string name = "Node") => Name = name;
@@ -39,48 +38,6 @@ public sealed class Node
 
     /// <summary>True from the moment the node is destroyed, though it goes away at the end of the frame.</summary>
     public bool IsDestroyed { get; internal set; }
-
-    public Vector3 LocalPosition { get; set; }
-
-    public Quaternion LocalRotation { get; set; } = Quaternion.Identity;
-
-    public Vector3 LocalScale
-    {
-        get => localScale;
-        set => localScale = value;
-    }
-
-    public Matrix4x4 LocalMatrix =>
-        Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(LocalRotation) * Matrix4x4.CreateTranslation(LocalPosition);
-
-    public Matrix4x4 WorldMatrix => Parent is null ? LocalMatrix : LocalMatrix * Parent.WorldMatrix;
-
-    public Vector3 Position
-    {
-        get => Parent is null ? LocalPosition : Parent.TransformPoint(LocalPosition);
-        set => LocalPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
-    }
-
-    public Quaternion Rotation
-    {
-        get => Parent is null ? LocalRotation : Quaternion.Normalize(Parent.Rotation * LocalRotation);
-        set => LocalRotation = Parent is null ? value : Quaternion.Normalize(Quaternion.Inverse(Parent.Rotation) * value);
-    }
-
-    /// <summary>World scale as the product of local scales (exact while no parent is rotated non-uniformly).</summary>
-    public Vector3 LossyScale => Parent is null ? localScale : localScale * Parent.LossyScale;
-
-    public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
-
-    public Vector3 TransformPoint(Vector3 local) =>
-        Position + Vector3.Transform(local * LossyScale, Rotation);
-
-    public Vector3 InverseTransformPoint(Vector3 world)
-    {
-        var scale = LossyScale;
-        var p = Vector3.Transform(world - Position, Quaternion.Inverse(Rotation));
-        return new Vector3(Div(p.X, scale.X), Div(p.Y, scale.Y), Div(p.Z, scale.Z));
-    }
 
     private static float Div(float a, float b) => b == 0f ? 0f : a / b;
 
@@ -126,6 +83,7 @@ public sealed class Node
         }
 
         Parent = parent;
+        MarkMoved();
         if (parent != null)
         {
             parent.children.Add(this);
@@ -140,7 +98,7 @@ public sealed class Node
             Position = position;
             Rotation = rotation;
             var parentScale = parent?.LossyScale ?? Vector3.One;
-            localScale = new Vector3(Div(scale.X, parentScale.X), Div(scale.Y, parentScale.Y), Div(scale.Z, parentScale.Z));
+            LocalScale = new Vector3(Div(scale.X, parentScale.X), Div(scale.Y, parentScale.Y), Div(scale.Z, parentScale.Z));
         }
 
         var newWorld = parent != null ? parent.World : oldWorld;
@@ -335,6 +293,7 @@ public sealed class Node
         {
             Parent.children.Remove(this);
             Parent = null;
+            MarkMoved();
         }
         else
         {

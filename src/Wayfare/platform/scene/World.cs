@@ -11,12 +11,10 @@ namespace Wayfare.Platform.Scene;
 public sealed class World
 {
     private readonly List<Node> roots = new();
-    private readonly List<Component?> running = new();
-    private readonly Dictionary<Component, int> runningIndex = new(ReferenceEqualityComparer.Instance);
-    private readonly List<Component> pendingStart = new();
+    private readonly ComponentPasses passes = new();
     private readonly List<Node> destroyNodes = new();
     private readonly List<Component> destroyComponents = new();
-    private bool compactNeeded;
+    private long wakes;
 
     public World(Time time) => Time = time;
 
@@ -182,7 +180,7 @@ public sealed class World
             GameLog.Exception(e);
         }
 
-        pendingStart.Add(component);
+        component.WakeOrder = ++wakes;
         RefreshComponent(component);
     }
 
@@ -197,18 +195,12 @@ public sealed class World
         component.IsRunning = should;
         if (should)
         {
-            runningIndex[component] = running.Count;
-            running.Add(component);
+            passes.Began(component);
             Invoke(component, static c => c.OnEnable());
         }
         else
         {
-            if (runningIndex.Remove(component, out var index))
-            {
-                running[index] = null;
-                compactNeeded = true;
-            }
-
+            passes.Ended(component);
             Invoke(component, static c => c.OnDisable());
         }
     }
@@ -216,77 +208,11 @@ public sealed class World
     /// <summary>Start hooks of components created since the last frame, then every update hook.</summary>
     internal void RunUpdates()
     {
-        RunStarts();
-        var count = running.Count;
-        for (var i = 0; i < count; i++)
-        {
-            var c = running[i];
-            if (c != null && c.WantsUpdate && c.IsRunning)
-            {
-                try
-                {
-                    c.Update();
-                }
-                catch (Exception e)
-                {
-                    GameLog.Exception(e);
-                }
-            }
-        }
-
-        Compact();
+        passes.RunStarts();
+        passes.RunUpdates();
     }
 
-    internal void RunFixedUpdates()
-    {
-        var count = running.Count;
-        for (var i = 0; i < count; i++)
-        {
-            var c = running[i];
-            if (c != null && c.WantsFixedUpdate && c.IsRunning)
-            {
-                try
-                {
-                    c.FixedUpdate();
-                }
-                catch (Exception e)
-                {
-                    GameLog.Exception(e);
-                }
-            }
-        }
-
-        Compact();
-    }
-
-    private void RunStarts()
-    {
-        if (pendingStart.Count == 0)
-        {
-            return;
-        }
-
-        // A component not yet active keeps waiting; its start runs before its first update.
-        var i = 0;
-        while (i < pendingStart.Count)
-        {
-            var c = pendingStart[i];
-            if (c.IsDestroyed)
-            {
-                pendingStart.RemoveAt(i);
-            }
-            else if (c.IsRunning)
-            {
-                pendingStart.RemoveAt(i);
-                c.IsStarted = true;
-                Invoke(c, static x => x.Start());
-            }
-            else
-            {
-                i++;
-            }
-        }
-    }
+    internal void RunFixedUpdates() => passes.RunFixedUpdates();
 
     /// <summary>Runs the destroy hooks of everything marked this frame, children first, and drops it.</summary>
     internal void FlushDestroyed()
@@ -316,7 +242,7 @@ public sealed class World
             }
         }
 
-        Compact();
+        passes.Compact();
     }
 
     private void TearDownTree(Node node)
@@ -339,11 +265,7 @@ public sealed class World
         if (c.IsRunning)
         {
             c.IsRunning = false;
-            if (runningIndex.Remove(c, out var index))
-            {
-                running[index] = null;
-                compactNeeded = true;
-            }
+            passes.Ended(c);
 
             Invoke(c, static x => x.OnDisable());
         }
@@ -353,29 +275,6 @@ public sealed class World
             c.IsAwake = false;
             Invoke(c, static x => x.OnDestroy());
         }
-    }
-
-    private void Compact()
-    {
-        if (!compactNeeded)
-        {
-            return;
-        }
-
-        compactNeeded = false;
-        var write = 0;
-        for (var read = 0; read < running.Count; read++)
-        {
-            var c = running[read];
-            if (c != null)
-            {
-                running[write] = c;
-                runningIndex[c] = write;
-                write++;
-            }
-        }
-
-        running.RemoveRange(write, running.Count - write);
     }
 
     private static void Invoke(Component c, Action<Component> hook)

@@ -1,0 +1,115 @@
+using System.Numerics;
+using Wayfare.Platform.Loop;
+using Wayfare.Platform.Scene;
+
+namespace Wayfare.Tests.Platform;
+
+public sealed class ScenePassTests
+{
+    private sealed class Logged : Component
+    {
+        public List<string> Log = null!;
+        public Node? ShowOnStart;
+
+        protected internal override void Start()
+        {
+            Log.Add("start " + Name);
+            ShowOnStart?.SetActive(true);
+        }
+
+        protected internal override void Update() => Log.Add("update " + Name);
+    }
+
+    private static (GameLoop Loop, List<string> Log, Node[] Nodes) Scene(params bool[] active)
+    {
+        var loop = new GameLoop();
+        var log = new List<string>();
+        var nodes = new Node[active.Length];
+        for (var i = 0; i < active.Length; i++)
+        {
+            nodes[i] = new Node(((char)('a' + i)).ToString());
+            nodes[i].SetActive(active[i]);
+            nodes[i].AddComponent(new Logged { Log = log });
+            loop.World.Add(nodes[i]);
+        }
+
+        return (loop, log, nodes);
+    }
+
+    [Fact]
+    public void First_starts_keep_the_order_components_woke_in_even_when_shown_later()
+    {
+        var (loop, log, nodes) = Scene(false, true, false);
+        nodes[2].SetActive(true);
+        nodes[0].SetActive(true);
+        loop.Step(0.02f);
+
+        // Updates go in the order the components began to run.
+        Assert.Equal(new[] { "start a", "start b", "start c", "update b", "update c", "update a" }, log.Take(6));
+    }
+
+    [Fact]
+    public void A_component_shown_by_a_start_starts_in_that_pass_when_it_woke_later_and_next_frame_when_earlier()
+    {
+        var (loop, log, nodes) = Scene(false, true, false);
+        nodes[1].GetComponent<Logged>()!.ShowOnStart = nodes[2];
+        loop.Step(0.02f);
+        Assert.Equal(new[] { "start b", "start c" }, log.Where(l => l.StartsWith("start", StringComparison.Ordinal)));
+
+        var (loop2, log2, nodes2) = Scene(false, true);
+        nodes2[1].GetComponent<Logged>()!.ShowOnStart = nodes2[0];
+        loop2.Step(0.02f);
+        Assert.Equal(new[] { "start b" }, log2.Where(l => l.StartsWith("start", StringComparison.Ordinal)));
+        loop2.Step(0.02f);
+        Assert.Equal(new[] { "start b", "start a" }, log2.Where(l => l.StartsWith("start", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void A_component_hidden_before_its_first_frame_starts_when_it_runs_again_and_stopped_ones_skip_updates()
+    {
+        var (loop, log, nodes) = Scene(true, true);
+        nodes[0].SetActive(false);
+        loop.RunFrames(3, 0.02f);
+        Assert.DoesNotContain("start a", log);
+
+        log.Clear();
+        nodes[0].SetActive(true);
+        nodes[1].GetComponent<Logged>()!.Enabled = false;
+        loop.Step(0.02f);
+        Assert.Equal(new[] { "start a", "update a" }, log);
+
+        log.Clear();
+        nodes[1].GetComponent<Logged>()!.Enabled = true;
+        loop.Step(0.02f);
+        Assert.Equal(new[] { "update a", "update b" }, log);
+    }
+
+    [Fact]
+    public void A_world_pose_read_once_follows_every_later_move_of_the_node_or_its_ancestors()
+    {
+        var top = new Node("top");
+        var mid = new Node("mid") { LocalPosition = new Vector3(1, 0, 0) };
+        var leaf = new Node("leaf") { LocalPosition = new Vector3(0, 0, 1) };
+        mid.SetParent(top, false);
+        leaf.SetParent(mid, false);
+        Assert.Equal(new Vector3(1, 0, 1), leaf.Position);
+
+        Assert.Equal(new Vector3(1, 0, 1), leaf.WorldMatrix.Translation);
+        top.LocalPosition = new Vector3(10, 0, 0);
+        Assert.Equal(new Vector3(11, 0, 1), leaf.Position);
+        Assert.Equal(new Vector3(11, 0, 1), leaf.WorldMatrix.Translation);
+
+        top.LocalScale = new Vector3(2);
+        top.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+        var expected = top.TransformPoint(mid.LocalPosition + leaf.LocalPosition);
+        Assert.True(Vector3.Distance(expected, leaf.Position) < 1e-5f);
+        Assert.Equal(new Vector3(2), leaf.LossyScale);
+
+        var other = new Node("other") { LocalPosition = new Vector3(0, 5, 0) };
+        leaf.SetParent(other, false);
+        Assert.Equal(new Vector3(0, 5, 1), leaf.Position);
+        leaf.SetParent(null, true);
+        other.LocalPosition = Vector3.Zero;
+        Assert.Equal(new Vector3(0, 5, 1), leaf.Position);
+    }
+}
