@@ -38,30 +38,40 @@ public sealed class LevelReadmeTests
     public static TheoryData<string, string, string> Numbers()
     {
         var data = new TheoryData<string, string, string>();
-        foreach (var f in LevelHouseData.Fields.OfType<LevelField<float>>())
-        {
-            data.Add("houses", f.Name, Show(f.Min) + " to " + Show(f.Max));
-        }
-
-        foreach (var f in LevelTowerData.Fields.OfType<LevelField<float>>())
-        {
-            data.Add("towers", f.Name, Show(f.Min) + " to " + Show(f.Max));
-        }
-
+        Add(data, "houses[2]", LevelHouseData.Fields);
+        Add(data, "towers[0]", LevelTowerData.Fields);
+        Add(data, "players[1]", LevelPlayerData.AiFields);
+        Add(data, "eraser", LevelEraserData.Fields);
+        Add(data, "camera", LevelCameraData.Fields);
+        Add(data, "popup", LevelPopupData.Fields);
         return data;
     }
 
     [Theory]
     [MemberData(nameof(Numbers))]
-    public void A_number_above_its_declared_range_is_refused_with_that_range(string list, string field, string range)
+    public void A_number_above_its_declared_range_is_refused_with_that_range(string element, string field, string range)
     {
-        var building = $$"""{ "id": "b", "owner": "neutral", "position": [3, 0], "maxLevel": 30, "{{field}}": 1e7 }""";
-        var json = list == "houses" ? Level(houses: HOME + "," + ENEMY + "," + building) : Level(towers: building);
+        var value = $"\"{field}\": 1e7";
+        var building = $$"""{ "id": "b", "owner": "neutral", "position": [3, 0], "maxLevel": 30, {{value}} }""";
+        var json = element switch
+        {
+            "houses[2]" => Level(houses: HOME + "," + ENEMY + "," + building),
+            "towers[0]" => Level(towers: building),
+            "players[1]" => Level(players: HUMAN + "," + AI.Replace(" }", ", " + value + " }", StringComparison.Ordinal) + "," + NEUTRAL),
+            _ => Level(extra: $"\"{element}\": {{ {value} }}"),
+        };
 
         var e = Assert.Throws<LevelFormatException>(() => LevelReader.Parse("range.json", json));
 
-        var index = list == "houses" ? 2 : 0;
-        Assert.Equal($"range.json: {list}[{index}].{field}: 10000000 is outside {range}", e.Message);
+        Assert.Equal($"range.json: {element}.{field}: 10000000 is outside {range}", e.Message);
+    }
+
+    private static void Add(TheoryData<string, string, string> data, string element, IReadOnlyList<LevelField> fields)
+    {
+        foreach (var f in fields.OfType<LevelField<float>>())
+        {
+            data.Add(element, f.Name, Show(f.Min) + " to " + Show(f.Max));
+        }
     }
 
     private static string Show(double bound) => ((float)bound).ToString(CultureInfo.InvariantCulture);
