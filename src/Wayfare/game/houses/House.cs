@@ -3,6 +3,7 @@ using R3;
 using Wayfare.Core;
 using Wayfare.Core.Other;
 using Wayfare.Enums;
+using Wayfare.Game.Levels;
 using Wayfare.Game.Player;
 using Wayfare.Game.Warriors;
 using Wayfare.Game.Ways;
@@ -73,15 +74,15 @@ public partial class House : Component
     public int StartLevel { get; set; }
 
     /// <summary>Base time of one growth step, in seconds.</summary>
-    public float DefaultGrowLevelTime { get; set; } = 2f;
+    public float DefaultGrowLevelTime { get; set; } = LevelHouseData.DefaultGrowLevelTimeField.Fallback;
 
     /// <summary>How much each level shortens the spawn interval.</summary>
-    public float SpawnWarriorSpeed { get; set; } = 0.5f;
+    public float SpawnWarriorSpeed { get; set; } = LevelHouseData.SpawnWarriorSpeedField.Fallback;
 
     /// <summary>How much each way beyond the first lengthens the spawn interval.</summary>
-    public float CoefficientByWayCount { get; set; } = 0.2f;
+    public float CoefficientByWayCount { get; set; } = LevelHouseData.CoefficientByWayCountField.Fallback;
 
-    public WarriorType SpawnedWarrior { get; set; } = WarriorType.Default;
+    public WarriorType SpawnedWarrior { get; set; } = LevelHouseData.SpawnedWarriorField.Fallback;
 
     /// <summary>The house takes the meshes of its new owner's first house whenever its owner changes.</summary>
     public bool IsZombieVersion { get; set; }

@@ -2,6 +2,7 @@ using System.Numerics;
 using R3;
 using Wayfare.Core;
 using Wayfare.Core.Other;
+using Wayfare.Game.Levels;
 using Wayfare.Game.Player;
 using Wayfare.Game.Ways;
 using Wayfare.Platform.Physics;
@@ -63,20 +64,20 @@ public partial class Tower : Component
     public int StartLevel { get; set; }
 
     /// <summary>Seconds between shots; also the per-level factor of the rate formula.</summary>
-    public float DefaultAttackDelay { get; set; } = 2f;
+    public float DefaultAttackDelay { get; set; } = LevelTowerData.DefaultAttackDelayField.Fallback;
 
     /// <summary>Scale of the detection sphere at the lowest stage.</summary>
-    public float DefaultAttackRadius { get; set; } = 0.5f;
+    public float DefaultAttackRadius { get; set; } = LevelTowerData.DefaultAttackRadiusField.Fallback;
 
-    public float CoefficientSpeedByLevelUp { get; set; } = 1f;
+    public float CoefficientSpeedByLevelUp { get; set; } = LevelTowerData.CoefficientSpeedByLevelUpField.Fallback;
 
-    public float CoefficientRadiusByLevelUp { get; set; } = 1f;
+    public float CoefficientRadiusByLevelUp { get; set; } = LevelTowerData.CoefficientRadiusByLevelUpField.Fallback;
 
     /// <summary>Units per second.</summary>
-    public float BulletSpeed { get; set; } = 15f;
+    public float BulletSpeed { get; set; } = LevelTowerData.BulletSpeedField.Fallback;
 
     /// <summary>Warriors closer to the tower than this are not shot.</summary>
-    public float MinRadius { get; set; } = 1f;
+    public float MinRadius { get; set; } = LevelTowerData.MinRadiusField.Fallback;
 
     public bool IsAttackSpeedCanIncreased { get; set; }
 

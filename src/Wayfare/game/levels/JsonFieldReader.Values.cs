@@ -7,6 +7,26 @@ namespace Wayfare.Game.Levels;
 
 internal sealed partial class JsonFieldReader
 {
+    public float Float(LevelField<float> f) => Float(f.Name, f.Fallback, (float)f.Min, (float)f.Max);
+
+    public int Int(LevelField<int> f) => Int(f.Name, f.Fallback, (int)f.Min, (int)f.Max);
+
+    public int RequiredInt(LevelField<int> f) => RequiredInt(f.Name, (int)f.Min, (int)f.Max);
+
+    public bool Bool(LevelField<bool> f) => Bool(f.Name, f.Fallback);
+
+    public T Enum<T>(LevelField<T> f)
+        where T : struct, Enum => Enum(f.Name, f.Fallback);
+
+    public T RequiredEnum<T>(LevelField<T> f)
+        where T : struct, Enum => RequiredEnum<T>(f.Name);
+
+    public Vector2 Vector2(LevelField<Vector2> f) => Vector2(f.Name, f.Fallback, (float)f.Max);
+
+    public Vector2 RequiredVector2(LevelField<Vector2> f) => RequiredVector2(f.Name, (float)f.Max);
+
+    public Vector3 Vector3(LevelField<Vector3> f) => Vector3(f.Name, f.Fallback, (float)f.Max);
+
     public int Int(string name, int fallback, int min, int max)
     {
         if (!TryGet(name, out var e))

@@ -6,57 +6,48 @@ namespace Wayfare.Game.Levels;
 /// <summary>Reads the owners and buildings of a level file.</summary>
 internal static class LevelElementReader
 {
-    public const int MAX_PLAYERS = 8;
-    public const int MAX_HOUSES = 200;
-    public const int MAX_TOWERS = 100;
-    public const int MAX_PRESETS = 32;
-    public const int MAX_LEVEL = 9999;
-    public const float MAX_SECONDS = 3600f;
-
-    private static readonly string[] aiFields = { "actionDelay", "reactionDelayMin", "reactionDelayMax", "behaviorType", "presetBehaviors" };
-
     public static List<LevelPlayerData> Players(JsonFieldReader root, LevelIds ids)
     {
-        var items = root.Array("players", MAX_PLAYERS);
+        var items = root.Array(LevelData.PlayersField.Name, LevelData.MAX_PLAYERS);
         var list = new List<LevelPlayerData>(items.Length);
         for (var i = 0; i < items.Length; i++)
         {
-            var r = root.Item("players", items, i);
-            var id = r.RequiredId("id");
-            var kind = r.RequiredEnum<PlayerType>("kind");
+            var r = root.Item(LevelData.PlayersField.Name, items, i);
+            var id = r.RequiredId(LevelPlayerData.IdField.Name);
+            var kind = r.RequiredEnum(LevelPlayerData.KindField);
             ids.Declare(id, LevelIds.PLAYER, r.Path, kind == PlayerType.Player);
-            var color = r.RequiredColor("color");
-            var materials = r.OptionalObject("materials");
+            var color = r.RequiredColor(LevelPlayerData.ColorField.Name);
+            var materials = r.OptionalObject(LevelPlayerData.MaterialsField.Name);
             var player = new LevelPlayerData
             {
                 Id = id,
                 Kind = kind,
                 Color = color,
-                HouseMaterial = materials?.Color("house", color) ?? color,
-                HouseAttackMaterial = materials?.Color("houseAttack", color) ?? color,
-                TowerMaterial = materials?.Color("tower", color) ?? color,
-                DefaultWarriorMaterial = materials?.Color("defaultWarrior", color) ?? color,
-                AttackWarriorMaterial = materials?.Color("attackWarrior", color) ?? color,
-                ActionDelay = kind == PlayerType.AI ? r.Float("actionDelay", 1f, 0.01f, MAX_SECONDS) : 1f,
-                ReactionDelayMin = kind == PlayerType.AI ? r.Float("reactionDelayMin", 1f, 0f, MAX_SECONDS) : 1f,
-                ReactionDelayMax = kind == PlayerType.AI ? r.Float("reactionDelayMax", 2f, 0f, MAX_SECONDS) : 2f,
-                BehaviorType = kind == PlayerType.AI ? r.Enum("behaviorType", AiBehavior.Attack) : AiBehavior.Attack,
+                HouseMaterial = materials?.Color(LevelPlayerData.MaterialNames[0], color) ?? color,
+                HouseAttackMaterial = materials?.Color(LevelPlayerData.MaterialNames[1], color) ?? color,
+                TowerMaterial = materials?.Color(LevelPlayerData.MaterialNames[2], color) ?? color,
+                DefaultWarriorMaterial = materials?.Color(LevelPlayerData.MaterialNames[3], color) ?? color,
+                AttackWarriorMaterial = materials?.Color(LevelPlayerData.MaterialNames[4], color) ?? color,
+                ActionDelay = kind == PlayerType.AI ? r.Float(LevelPlayerData.ActionDelayField) : LevelPlayerData.ActionDelayField.Fallback,
+                ReactionDelayMin = kind == PlayerType.AI ? r.Float(LevelPlayerData.ReactionDelayMinField) : LevelPlayerData.ReactionDelayMinField.Fallback,
+                ReactionDelayMax = kind == PlayerType.AI ? r.Float(LevelPlayerData.ReactionDelayMaxField) : LevelPlayerData.ReactionDelayMaxField.Fallback,
+                BehaviorType = kind == PlayerType.AI ? r.Enum(LevelPlayerData.BehaviorTypeField) : LevelPlayerData.BehaviorTypeField.Fallback,
                 PresetBehaviors = kind == PlayerType.AI ? Presets(r, ids) : System.Array.Empty<LevelBehaviorData>(),
             };
             materials?.Finish();
 
             if (player.ReactionDelayMin > player.ReactionDelayMax)
             {
-                throw r.Fail("reactionDelayMin", "is greater than reactionDelayMax");
+                throw r.Fail(LevelPlayerData.ReactionDelayMinField.Name, "is greater than " + LevelPlayerData.ReactionDelayMaxField.Name);
             }
 
             if (kind != PlayerType.AI)
             {
-                foreach (var field in aiFields)
+                foreach (var field in LevelPlayerData.AiFields)
                 {
-                    if (r.Has(field))
+                    if (r.Has(field.Name))
                     {
-                        throw r.Fail(field, "belongs only to computer players (kind \"AI\")");
+                        throw r.Fail(field.Name, "belongs only to computer players (kind \"AI\")");
                     }
                 }
             }
@@ -67,7 +58,7 @@ internal static class LevelElementReader
 
         if (LevelReader.CountKind(list, PlayerType.Player) != 1)
         {
-            throw root.Fail("players", "must hold exactly one player of kind \"Player\" (the human)");
+            throw root.Fail(LevelData.PlayersField.Name, "must hold exactly one player of kind \"Player\" (the human)");
         }
 
         return list;
@@ -75,24 +66,24 @@ internal static class LevelElementReader
 
     private static List<LevelBehaviorData> Presets(JsonFieldReader player, LevelIds ids)
     {
-        var items = player.Array("presetBehaviors", MAX_PRESETS);
+        var items = player.Array(LevelPlayerData.PresetBehaviorsField.Name, LevelPlayerData.MAX_PRESETS);
         var list = new List<LevelBehaviorData>(items.Length);
         for (var i = 0; i < items.Length; i++)
         {
-            var r = player.Item("presetBehaviors", items, i);
-            var kind = r.RequiredEnum<LevelBehaviorKind>("kind");
+            var r = player.Item(LevelPlayerData.PresetBehaviorsField.Name, items, i);
+            var kind = r.RequiredEnum(LevelBehaviorData.KindField);
             if (kind == LevelBehaviorKind.Delay)
             {
-                list.Add(new LevelBehaviorData { Kind = kind, Delay = r.Float("delay", 0f, 0f, MAX_SECONDS) });
+                list.Add(new LevelBehaviorData { Kind = kind, Delay = r.Float(LevelBehaviorData.DelayField) });
             }
             else
             {
-                var own = Reference(r, "ownHouse", LevelIds.HOUSE, ids);
-                var house = Reference(r, "targetHouse", LevelIds.HOUSE, ids);
-                var tower = Reference(r, "targetTower", LevelIds.TOWER, ids);
+                var own = Reference(r, LevelBehaviorData.OwnHouseField.Name, LevelIds.HOUSE, ids);
+                var house = Reference(r, LevelBehaviorData.TargetHouseField.Name, LevelIds.HOUSE, ids);
+                var tower = Reference(r, LevelBehaviorData.TargetTowerField.Name, LevelIds.TOWER, ids);
                 if (house == null && tower == null)
                 {
-                    throw r.Fail("targetHouse", "is missing (a create-way behaviour needs a targetHouse or a targetTower)");
+                    throw r.Fail(LevelBehaviorData.TargetHouseField.Name, "is missing (a create-way behaviour needs a targetHouse or a targetTower)");
                 }
 
                 list.Add(new LevelBehaviorData
@@ -101,7 +92,7 @@ internal static class LevelElementReader
                     OwnHouse = own,
                     TargetHouse = house,
                     TargetTower = tower,
-                    AttackDelay = r.Float("attackDelay", 1f, 0f, MAX_SECONDS),
+                    AttackDelay = r.Float(LevelBehaviorData.AttackDelayField),
                 });
             }
 
@@ -113,16 +104,16 @@ internal static class LevelElementReader
 
     public static List<LevelHouseData> Houses(JsonFieldReader root, LevelIds ids)
     {
-        var items = root.Array("houses", MAX_HOUSES);
+        var items = root.Array(LevelData.HousesField.Name, LevelData.MAX_HOUSES);
         if (items.Length == 0)
         {
-            throw root.Fail("houses", "must hold at least one house");
+            throw root.Fail(LevelData.HousesField.Name, "must hold at least one house");
         }
 
         var list = new List<LevelHouseData>(items.Length);
         for (var i = 0; i < items.Length; i++)
         {
-            var r = root.Item("houses", items, i);
+            var r = root.Item(LevelData.HousesField.Name, items, i);
             var b = Building(r, LevelIds.HOUSE, ids);
             list.Add(new LevelHouseData
             {
@@ -131,11 +122,11 @@ internal static class LevelElementReader
                 Position = b.Position,
                 StartLevel = b.StartLevel,
                 MaxLevel = b.MaxLevel,
-                DefaultGrowLevelTime = r.Float("defaultGrowLevelTime", 2f, 0.01f, MAX_SECONDS),
-                SpawnWarriorSpeed = r.Float("spawnWarriorSpeed", 0.5f, 0f, 100f),
-                CoefficientByWayCount = r.Float("coefficientByWayCount", 0.2f, 0f, 100f),
-                SpawnedWarrior = r.Enum("spawnedWarrior", WarriorType.Default),
-                IsZombieVersion = r.Bool("isZombieVersion", false),
+                DefaultGrowLevelTime = r.Float(LevelHouseData.DefaultGrowLevelTimeField),
+                SpawnWarriorSpeed = r.Float(LevelHouseData.SpawnWarriorSpeedField),
+                CoefficientByWayCount = r.Float(LevelHouseData.CoefficientByWayCountField),
+                SpawnedWarrior = r.Enum(LevelHouseData.SpawnedWarriorField),
+                IsZombieVersion = r.Bool(LevelHouseData.IsZombieVersionField),
             });
             r.Finish();
         }
@@ -145,11 +136,11 @@ internal static class LevelElementReader
 
     public static List<LevelTowerData> Towers(JsonFieldReader root, LevelIds ids)
     {
-        var items = root.Array("towers", MAX_TOWERS);
+        var items = root.Array(LevelData.TowersField.Name, LevelData.MAX_TOWERS);
         var list = new List<LevelTowerData>(items.Length);
         for (var i = 0; i < items.Length; i++)
         {
-            var r = root.Item("towers", items, i);
+            var r = root.Item(LevelData.TowersField.Name, items, i);
             var b = Building(r, LevelIds.TOWER, ids);
             list.Add(new LevelTowerData
             {
@@ -158,16 +149,16 @@ internal static class LevelElementReader
                 Position = b.Position,
                 StartLevel = b.StartLevel,
                 MaxLevel = b.MaxLevel,
-                DefaultAttackDelay = r.Float("defaultAttackDelay", 2f, 0.01f, MAX_SECONDS),
-                DefaultAttackRadius = r.Float("defaultAttackRadius", 0.5f, 0.01f, 100f),
-                CoefficientSpeedByLevelUp = r.Float("coefficientSpeedByLevelUp", 1f, 0.01f, 100f),
-                CoefficientRadiusByLevelUp = r.Float("coefficientRadiusByLevelUp", 1f, 0f, 100f),
-                BulletSpeed = r.Float("bulletSpeed", 15f, 0.1f, 1000f),
-                MinRadius = r.Float("minRadius", 1f, 0f, 1000f),
-                IsAttackSpeedCanIncreased = r.Bool("isAttackSpeedCanIncreased", false),
-                IsAttackRadiusCanIncreased = r.Bool("isAttackRadiusCanIncreased", false),
-                CanAttackAnotherHouse = r.Bool("canAttackAnotherHouse", false),
-                SphereRadius = r.Float("sphereRadius", LevelTowerData.DEFAULT_SPHERE_RADIUS, 0.01f, 100f),
+                DefaultAttackDelay = r.Float(LevelTowerData.DefaultAttackDelayField),
+                DefaultAttackRadius = r.Float(LevelTowerData.DefaultAttackRadiusField),
+                CoefficientSpeedByLevelUp = r.Float(LevelTowerData.CoefficientSpeedByLevelUpField),
+                CoefficientRadiusByLevelUp = r.Float(LevelTowerData.CoefficientRadiusByLevelUpField),
+                BulletSpeed = r.Float(LevelTowerData.BulletSpeedField),
+                MinRadius = r.Float(LevelTowerData.MinRadiusField),
+                IsAttackSpeedCanIncreased = r.Bool(LevelTowerData.IsAttackSpeedCanIncreasedField),
+                IsAttackRadiusCanIncreased = r.Bool(LevelTowerData.IsAttackRadiusCanIncreasedField),
+                CanAttackAnotherHouse = r.Bool(LevelTowerData.CanAttackAnotherHouseField),
+                SphereRadius = r.Float(LevelTowerData.SphereRadiusField),
             });
             r.Finish();
         }
@@ -189,20 +180,21 @@ internal static class LevelElementReader
     /// <summary>The fields every building has, read in the order their errors are reported.</summary>
     private static (string Id, string Owner, Vector2 Position, int StartLevel, int MaxLevel) Building(JsonFieldReader r, string kind, LevelIds ids)
     {
-        var id = r.RequiredId("id");
+        var id = r.RequiredId(LevelBuildingFields.Id.Name);
         ids.Declare(id, kind, r.Path);
         var (startLevel, maxLevel) = Levels(r);
-        var owner = Reference(r, "owner", LevelIds.PLAYER, ids) ?? throw r.Fail("owner", "is missing");
-        return (id, owner, r.RequiredVector2("position"), startLevel, maxLevel);
+        var ownerName = LevelBuildingFields.Owner.Name;
+        var owner = Reference(r, ownerName, LevelIds.PLAYER, ids) ?? throw r.Fail(ownerName, "is missing");
+        return (id, owner, r.RequiredVector2(LevelBuildingFields.Position), startLevel, maxLevel);
     }
 
     private static (int Start, int Max) Levels(JsonFieldReader r)
     {
-        var max = r.RequiredInt("maxLevel", 1, MAX_LEVEL);
-        var start = r.Int("startLevel", 0, 0, MAX_LEVEL);
+        var max = r.RequiredInt(LevelBuildingFields.MaxLevel);
+        var start = r.Int(LevelBuildingFields.StartLevel);
         if (start > max)
         {
-            throw r.Fail("startLevel", $"{start} is above maxLevel {max}");
+            throw r.Fail(LevelBuildingFields.StartLevel.Name, $"{start} is above {LevelBuildingFields.MaxLevel.Name} {max}");
         }
 
         return (start, max);

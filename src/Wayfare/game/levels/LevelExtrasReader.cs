@@ -6,31 +6,28 @@ namespace Wayfare.Game.Levels;
 /// <summary>Reads obstacles, the eraser, the camera, the ground and the optional tutorial blocks of a level file.</summary>
 internal static class LevelExtrasReader
 {
-    public const int MAX_OBSTACLES = 500;
-    public const int MAX_TEXTS = 3;
-
     public static List<LevelObstacleData> Obstacles(JsonFieldReader root, LevelIds ids)
     {
-        var items = root.Array("obstacles", MAX_OBSTACLES);
+        var items = root.Array(LevelData.ObstaclesField.Name, LevelData.MAX_OBSTACLES);
         var list = new List<LevelObstacleData>(items.Length);
         for (var i = 0; i < items.Length; i++)
         {
-            var r = root.Item("obstacles", items, i);
-            var id = r.RequiredId("id");
+            var r = root.Item(LevelData.ObstaclesField.Name, items, i);
+            var id = r.RequiredId(LevelObstacleData.IdField.Name);
             ids.Declare(id, LevelIds.OBSTACLE, r.Path);
-            var shape = r.RequiredEnum<LevelObstacleShape>("shape");
-            var position = r.RequiredVector2("position");
+            var shape = r.RequiredEnum(LevelObstacleData.ShapeField);
+            var position = r.RequiredVector2(LevelObstacleData.PositionField.Name);
             LevelObstacleData obstacle;
             if (shape == LevelObstacleShape.Box)
             {
-                var size = r.Vector3("size", Vector3.One, 500f);
+                var size = r.Vector3(LevelObstacleData.SizeField);
                 if (size.X <= 0f || size.Y <= 0f || size.Z <= 0f)
                 {
-                    throw r.Fail("size", "every side of a box must be above 0");
+                    throw r.Fail(LevelObstacleData.SizeField.Name, "every side of a box must be above 0");
                 }
 
-                obstacle = new LevelObstacleData { Id = id, Shape = shape, Position = position, Size = size, Rotation = r.Float("rotation", 0f, -360f, 360f) };
-                Refuse(r, "box", "radius", "height");
+                obstacle = new LevelObstacleData { Id = id, Shape = shape, Position = position, Size = size, Rotation = r.Float(LevelObstacleData.RotationField) };
+                Refuse(r, "box", LevelObstacleData.RadiusField, LevelObstacleData.HeightField);
             }
             else
             {
@@ -39,10 +36,10 @@ internal static class LevelExtrasReader
                     Id = id,
                     Shape = shape,
                     Position = position,
-                    Radius = r.Float("radius", 0.5f, 0.01f, 500f),
-                    Height = r.Float("height", 1f, 0.01f, 500f),
+                    Radius = r.Float(LevelObstacleData.RadiusField),
+                    Height = r.Float(LevelObstacleData.HeightField),
                 };
-                Refuse(r, "cylinder", "size", "rotation");
+                Refuse(r, "cylinder", LevelObstacleData.SizeField, LevelObstacleData.RotationField);
             }
 
             r.Finish();
@@ -63,20 +60,20 @@ internal static class LevelExtrasReader
             }
         }
 
-        var r = root.OptionalObject("eraser");
+        var r = root.OptionalObject(LevelData.EraserField.Name);
         if (r == null)
         {
-            return new LevelEraserData { Id = "eraser", Owner = human };
+            return new LevelEraserData { Id = LevelEraserData.DEFAULT_ID, Owner = human };
         }
 
-        var id = r.OptionalId("id") ?? "eraser";
+        var id = r.OptionalId(LevelEraserData.IdField.Name) ?? LevelEraserData.DEFAULT_ID;
         ids.Declare(id, LevelIds.ERASER, r.Path);
         var eraser = new LevelEraserData
         {
             Id = id,
-            Owner = LevelElementReader.Reference(r, "owner", LevelIds.HUMAN, ids) ?? human,
-            Speed = r.Float("speed", LevelEraserData.DEFAULT_SPEED, 0.01f, 1000f),
-            Radius = r.Float("radius", LevelEraserData.DEFAULT_RADIUS, 0.01f, 50f),
+            Owner = LevelElementReader.Reference(r, LevelEraserData.OwnerField.Name, LevelIds.HUMAN, ids) ?? human,
+            Speed = r.Float(LevelEraserData.SpeedField),
+            Radius = r.Float(LevelEraserData.RadiusField),
         };
         r.Finish();
         return eraser;
@@ -84,7 +81,7 @@ internal static class LevelExtrasReader
 
     public static LevelCameraData Camera(JsonFieldReader root)
     {
-        var r = root.OptionalObject("camera");
+        var r = root.OptionalObject(LevelData.CameraField.Name);
         if (r == null)
         {
             return new LevelCameraData();
@@ -92,20 +89,20 @@ internal static class LevelExtrasReader
 
         var camera = new LevelCameraData
         {
-            Position = r.Vector3("position", LevelCameraData.DefaultPosition),
-            LookAt = r.Vector3("lookAt", Vector3.Zero),
-            FieldOfView = r.Float("fieldOfView", 50f, 1f, 179f),
-            Near = r.Float("near", 0.3f, 0.001f, 100f),
-            Far = r.Float("far", 200f, 0.01f, 10000f),
+            Position = r.Vector3(LevelCameraData.PositionField),
+            LookAt = r.Vector3(LevelCameraData.LookAtField),
+            FieldOfView = r.Float(LevelCameraData.FieldOfViewField),
+            Near = r.Float(LevelCameraData.NearField),
+            Far = r.Float(LevelCameraData.FarField),
         };
         if (camera.Far <= camera.Near)
         {
-            throw r.Fail("far", "must be greater than near");
+            throw r.Fail(LevelCameraData.FarField.Name, "must be greater than " + LevelCameraData.NearField.Name);
         }
 
         if (Vector3.DistanceSquared(camera.Position, camera.LookAt) < 1e-6f)
         {
-            throw r.Fail("lookAt", "must differ from position");
+            throw r.Fail(LevelCameraData.LookAtField.Name, "must differ from " + LevelCameraData.PositionField.Name);
         }
 
         r.Finish();
@@ -114,16 +111,16 @@ internal static class LevelExtrasReader
 
     public static LevelGroundData Ground(JsonFieldReader root)
     {
-        var r = root.OptionalObject("ground");
+        var r = root.OptionalObject(LevelData.GroundField.Name);
         if (r == null)
         {
             return new LevelGroundData();
         }
 
-        var size = r.Vector2("size", LevelGroundData.DefaultSize, 2000f);
+        var size = r.Vector2(LevelGroundData.SizeField);
         if (size.X <= 0f || size.Y <= 0f)
         {
-            throw r.Fail("size", "both sides must be above 0");
+            throw r.Fail(LevelGroundData.SizeField.Name, "both sides must be above 0");
         }
 
         r.Finish();
@@ -132,30 +129,30 @@ internal static class LevelExtrasReader
 
     public static LevelTutorialData? Tutorial(JsonFieldReader root, LevelIds ids)
     {
-        var r = root.OptionalObject("tutorial");
+        var r = root.OptionalObject(LevelData.TutorialField.Name);
         if (r == null)
         {
             return null;
         }
 
-        var kind = r.RequiredEnum<LevelTutorialKind>("kind");
+        var kind = r.RequiredEnum(LevelTutorialData.KindField);
         var targetKind = kind == LevelTutorialKind.Tower ? LevelIds.TOWER : LevelIds.HOUSE;
         var tutorial = new LevelTutorialData
         {
             Kind = kind,
-            PlayerHouse = LevelElementReader.Reference(r, "playerHouse", LevelIds.HOUSE, ids) ?? throw r.Fail("playerHouse", "is missing"),
-            FirstTarget = LevelElementReader.Reference(r, "firstTarget", targetKind, ids) ?? throw r.Fail("firstTarget", "is missing"),
-            SecondHouse = kind == LevelTutorialKind.Level ? LevelElementReader.Reference(r, "secondHouse", LevelIds.HOUSE, ids) : null,
-            ThirdHouse = kind == LevelTutorialKind.Level ? LevelElementReader.Reference(r, "thirdHouse", LevelIds.HOUSE, ids) : null,
-            EraserFrom = kind == LevelTutorialKind.Level ? r.Vector2("eraserFrom", Vector2.Zero) : Vector2.Zero,
-            EraserTo = kind == LevelTutorialKind.Level ? r.Vector2("eraserTo", Vector2.Zero) : Vector2.Zero,
+            PlayerHouse = Required(r, LevelTutorialData.PlayerHouseField, LevelIds.HOUSE, ids),
+            FirstTarget = Required(r, LevelTutorialData.FirstTargetField, targetKind, ids),
+            SecondHouse = kind == LevelTutorialKind.Level ? LevelElementReader.Reference(r, LevelTutorialData.SecondHouseField.Name, LevelIds.HOUSE, ids) : null,
+            ThirdHouse = kind == LevelTutorialKind.Level ? LevelElementReader.Reference(r, LevelTutorialData.ThirdHouseField.Name, LevelIds.HOUSE, ids) : null,
+            EraserFrom = kind == LevelTutorialKind.Level ? r.Vector2(LevelTutorialData.EraserFromField) : Vector2.Zero,
+            EraserTo = kind == LevelTutorialKind.Level ? r.Vector2(LevelTutorialData.EraserToField) : Vector2.Zero,
             Obstacles = ObstacleIds(r, ids),
-            Texts = r.Strings("texts", kind == LevelTutorialKind.Level ? MAX_TEXTS : 1, JsonFieldReader.MAX_TEXT_LENGTH, false),
-            TextTop = r.Float("textTop", LevelTutorialData.DEFAULT_TEXT_TOP, 0f, 1920f),
+            Texts = r.Strings(LevelTutorialData.TextsField.Name, kind == LevelTutorialKind.Level ? LevelTutorialData.MAX_TEXTS : 1, JsonFieldReader.MAX_TEXT_LENGTH, false),
+            TextTop = r.Float(LevelTutorialData.TextTopField),
         };
         if (kind == LevelTutorialKind.Tower)
         {
-            Refuse(r, "tower tutorial", "secondHouse", "thirdHouse", "eraserFrom", "eraserTo");
+            Refuse(r, "tower tutorial", LevelTutorialData.SecondHouseField, LevelTutorialData.ThirdHouseField, LevelTutorialData.EraserFromField, LevelTutorialData.EraserToField);
         }
 
         r.Finish();
@@ -164,7 +161,7 @@ internal static class LevelExtrasReader
 
     public static LevelPopupData? Popup(JsonFieldReader root)
     {
-        var r = root.OptionalObject("popup");
+        var r = root.OptionalObject(LevelData.PopupField.Name);
         if (r == null)
         {
             return null;
@@ -172,9 +169,9 @@ internal static class LevelExtrasReader
 
         var popup = new LevelPopupData
         {
-            FadeTime = r.Float("fadeTime", LevelPopupData.DEFAULT_FADE_TIME, 0f, 60f),
-            Title = r.OptionalString("title") ?? "",
-            Text = r.OptionalString("text") ?? "",
+            FadeTime = r.Float(LevelPopupData.FadeTimeField),
+            Title = r.OptionalString(LevelPopupData.TitleField.Name) ?? "",
+            Text = r.OptionalString(LevelPopupData.TextField.Name) ?? "",
         };
         r.Finish();
         return popup;
@@ -182,22 +179,26 @@ internal static class LevelExtrasReader
 
     private static List<string> ObstacleIds(JsonFieldReader r, LevelIds ids)
     {
-        var list = r.Strings("obstacles", MAX_OBSTACLES, 64, true);
+        var name = LevelTutorialData.ObstaclesField.Name;
+        var list = r.Strings(name, LevelData.MAX_OBSTACLES, 64, true);
         for (var i = 0; i < list.Count; i++)
         {
-            ids.Refer(list[i], LevelIds.OBSTACLE, r.FieldPath("obstacles[" + i + "]"));
+            ids.Refer(list[i], LevelIds.OBSTACLE, r.FieldPath(name + "[" + i + "]"));
         }
 
         return list;
     }
 
-    private static void Refuse(JsonFieldReader r, string what, params string[] fields)
+    private static string Required(JsonFieldReader r, LevelField field, string kind, LevelIds ids) =>
+        LevelElementReader.Reference(r, field.Name, kind, ids) ?? throw r.Fail(field.Name, "is missing");
+
+    private static void Refuse(JsonFieldReader r, string what, params LevelField[] fields)
     {
         foreach (var field in fields)
         {
-            if (r.Has(field))
+            if (r.Has(field.Name))
             {
-                throw r.Fail(field, $"is not a field of a {what}");
+                throw r.Fail(field.Name, $"is not a field of a {what}");
             }
         }
     }

@@ -110,10 +110,10 @@ public static class LevelReader
     private static LevelData Read(string file, JsonElement root)
     {
         var r = new JsonFieldReader(file, root, "");
-        var format = r.RequiredInt("format", 0, int.MaxValue);
+        var format = r.RequiredInt(LevelData.FormatField);
         if (format != LevelData.FORMAT_VERSION)
         {
-            throw r.Fail("format", $"{format} is not supported (this reader reads format {LevelData.FORMAT_VERSION})");
+            throw r.Fail(LevelData.FormatField.Name, $"{format} is not supported (this reader reads format {LevelData.FORMAT_VERSION})");
         }
 
         var ids = new LevelIds(file);
