@@ -24,8 +24,9 @@ namespace Wayfare.Platform.Physics;
 /// A handler that throws is logged and the others still run.
 /// </para>
 /// <para>
-/// Colliders' world poses are read from their nodes at every fixed step and, for queries, again at the first
-/// query of a frame (or after colliders came or went). Code that moves colliders and queries them within the
+/// Colliders' world poses are read from their nodes at every fixed step (those on layers that meet nothing only
+/// when a query reaches their layer) and, for queries, again at the first query of a frame (or after colliders
+/// came or went). Code that moves colliders and queries them within the
 /// same frame calls <see cref="SyncTransforms"/> in between.
 /// </para>
 /// </summary>
@@ -128,7 +129,7 @@ public sealed class PhysicsWorld
     /// <summary>The first collider on a layer in <paramref name="layerMask"/> that the ray meets within <paramref name="maxDistance"/>.</summary>
     public bool Raycast(Ray ray, float maxDistance, int layerMask, out RaycastHit hit)
     {
-        EnsureSynced();
+        EnsureSynced(layerMask);
         return queries.Raycast(ray, maxDistance, layerMask, out hit);
     }
 
@@ -140,7 +141,7 @@ public sealed class PhysicsWorld
     public bool BoxCast(Vector3 center, Vector3 halfExtents, Vector3 direction, Quaternion orientation, float maxDistance,
         int layerMask, out RaycastHit hit)
     {
-        EnsureSynced();
+        EnsureSynced(layerMask);
         return queries.BoxCast(center, halfExtents, direction, orientation, maxDistance, layerMask, out hit);
     }
 
@@ -157,6 +158,7 @@ public sealed class PhysicsWorld
         queries.MarkDirty();
         syncedFrame = time?.FrameCount ?? -1;
         registryChanged = false;
+        contacts.UnreadLayers = 0;
     }
 
     /// <summary>True when the two colliders were in contact after the last fixed step.</summary>
@@ -173,7 +175,7 @@ public sealed class PhysicsWorld
 
     internal void StepContacts()
     {
-        // The contact pass reads every pose itself, on its way through the colliders.
+        // The contact pass reads the poses itself on its way through the colliders (all but those that meet nothing).
         queries.MarkDirty();
         syncedFrame = time?.FrameCount ?? -1;
         registryChanged = false;
@@ -224,9 +226,9 @@ public sealed class PhysicsWorld
         registryChanged = true;
     }
 
-    private void EnsureSynced()
+    private void EnsureSynced(int layerMask)
     {
-        if (registryChanged || time == null || time.FrameCount != syncedFrame)
+        if (registryChanged || time == null || time.FrameCount != syncedFrame || (contacts.UnreadLayers & (uint)layerMask) != 0)
         {
             SyncTransforms();
         }
