@@ -24,10 +24,9 @@ namespace Wayfare.Platform.Physics;
 /// A handler that throws is logged and the others still run.
 /// </para>
 /// <para>
-/// Colliders' world poses are read from their nodes at every fixed step (those on layers that meet nothing only
-/// when a query reaches their layer) and, for queries, again at the first query of a frame (or after colliders
-/// came or went). Code that moves colliders and queries them within the
-/// same frame calls <see cref="SyncTransforms"/> in between.
+/// Colliders' world poses are read from their nodes at every fixed step (on layers that meet nothing, at the next
+/// query of their layer) and again at the first query of a frame (or after colliders came or went). Code that
+/// moves colliders and queries them within the same frame calls <see cref="SyncTransforms"/> in between.
 /// </para>
 /// </summary>
 public sealed class PhysicsWorld
@@ -228,9 +227,27 @@ public sealed class PhysicsWorld
 
     private void EnsureSynced(int layerMask)
     {
-        if (registryChanged || time == null || time.FrameCount != syncedFrame || (contacts.UnreadLayers & (uint)layerMask) != 0)
+        if (registryChanged || time == null || time.FrameCount != syncedFrame)
         {
             SyncTransforms();
+            return;
+        }
+
+        // Only the colliders of the queried layers that the contact pass left unread.
+        var unread = contacts.UnreadLayers & (uint)layerMask;
+        if (unread != 0)
+        {
+            for (var i = 0; i < count; i++)
+            {
+                if ((TriggerContacts.LayerBits(colliders[i]) & unread) != 0)
+                {
+                    colliders[i].SyncPose();
+                    queries.Relayer(colliders[i]);
+                }
+            }
+
+            queries.MarkDirty();
+            contacts.UnreadLayers &= ~unread;
         }
     }
 }

@@ -43,6 +43,10 @@ internal sealed class TriggerContacts
     /// <summary>Layers whose colliders' poses the last step left unread (they meet nothing); queries read them first.</summary>
     public uint UnreadLayers { get; set; }
 
+    /// <summary>The collider's layer and the layer of the query tree it is in (they differ after a change of layer).</summary>
+    public static uint LayerBits(Collider c) =>
+        (1u << ((uint)c.Layer < Layers.COUNT ? c.Layer : 0)) | (c.TreeLayer >= 0 ? 1u << c.TreeLayer : 0u);
+
     /// <summary>Pairs overlapping after the last step.</summary>
     public int ContactCount => previousCount;
 
@@ -102,7 +106,7 @@ internal sealed class TriggerContacts
             var layer = (uint)c.Layer < Layers.COUNT ? c.Layer : 0;
             if (layerRows[layer] == 0)
             {
-                UnreadLayers |= (1u << layer) | (c.TreeLayer >= 0 ? 1u << c.TreeLayer : 0u);
+                UnreadLayers |= LayerBits(c);
                 continue;
             }
 
