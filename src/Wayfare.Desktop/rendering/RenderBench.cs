@@ -1,13 +1,15 @@
 using System.Diagnostics;
 using System.Globalization;
 using Raylib_cs;
+using Wayfare.Bench;
 using Wayfare.Platform.Loop;
 
 namespace Wayfare.Desktop.Rendering;
 
 /// <summary>
 /// Measures drawing with many warriors on screen: for each crowd size, a demo battlefield is stepped and drawn
-/// without vertical sync; prints frames per second, time per frame and managed bytes allocated per frame.
+/// without vertical sync; then the headless bench's stress board with its real warriors, against the same board
+/// without warriors. Prints frames per second, time per frame and managed bytes allocated per frame.
 /// </summary>
 public static class RenderBench
 {
@@ -67,10 +69,64 @@ public static class RenderBench
                 Report(name + ".instanced_calls", graphics.Scene.LastInstancedCalls, "calls");
                 Report(name + ".meshes", graphics.Scene.LastMeshCount, "meshes");
             }
+
+            StressBoard(graphics, options, size);
         }
 
         Raylib.CloseWindow();
         return 0;
+    }
+
+    // The stress board of the headless bench, its real warriors walking, fighting and bursting, against the same
+    // board with no way drawn (so no warrior), in the same run.
+    private static void StressBoard(Graphics graphics, DesktopOptions options, string size)
+    {
+        var name = $"render.stress_board.{size}";
+        var empty = BoardFps(graphics, options, connect: false, out _, out _);
+        var fps = BoardFps(graphics, options, connect: true, out var living, out var bytes);
+        Report(name + ".empty_fps", empty, "fps");
+        Report(name + ".fps", fps, "fps");
+        Report(name + ".ratio_to_empty", fps / empty, "x");
+        Report(name + ".frame_time", 1000.0 / fps, "ms");
+        Report(name + ".allocated_per_frame", bytes, "bytes");
+        Report(name + ".warriors_out", living, "warriors (mean)");
+        Report(name + ".instanced_calls", graphics.Scene.LastInstancedCalls, "calls");
+        Report(name + ".meshes", graphics.Scene.LastMeshCount, "meshes");
+    }
+
+    private static double BoardFps(Graphics graphics, DesktopOptions options, bool connect, out double warriors, out double bytes)
+    {
+        using var board = BenchBoard.Build(10, 8, allEnemies: true, connect);
+        var host = board.Host;
+
+        // The battle reaches its steady crowd without drawing, then is drawn as the window would.
+        host.Loop.RunFrames(60 * 60, BenchBoard.DT);
+        for (var i = 0; i < WARM_UP; i++)
+        {
+            BoardFrame(host, graphics, options.Height);
+        }
+
+        long sum = 0;
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        var clock = Stopwatch.StartNew();
+        for (var i = 0; i < MEASURED; i++)
+        {
+            BoardFrame(host, graphics, options.Height);
+            sum += board.Warriors.NumActive;
+        }
+
+        var seconds = clock.Elapsed.TotalSeconds;
+        bytes = (GC.GetAllocatedBytesForCurrentThread() - allocated) / (double)MEASURED;
+        warriors = sum / (double)MEASURED;
+        return MEASURED / seconds;
+    }
+
+    private static void BoardFrame(Core.GameHost host, Graphics graphics, int height)
+    {
+        host.Step(BenchBoard.DT);
+        Raylib.BeginDrawing();
+        graphics.Draw(host.Loop.World, null, Raylib.GetScreenWidth(), height);
+        Raylib.EndDrawing();
     }
 
     private static void Frame(GameLoop loop, DemoScene demo, Graphics graphics, int height)

@@ -215,6 +215,35 @@ public sealed class QueryTests
         Assert.Same(a.Select, hit.Collider);
     }
 
+    [Fact]
+    public void Queries_see_moves_of_colliders_on_layers_that_meet_nothing()
+    {
+        // The contact pass leaves those poses unread; a query on their layer reads them first.
+        var s = Field();
+        for (var layer = 0; layer < Layers.COUNT; layer++)
+        {
+            s.Physics.SetLayerCollision(Layers.Debris, layer, false);
+        }
+
+        var piece = s.Sphere("piece", new Vector3(0, 1, 0), 0.5f, layer: Layers.Debris);
+        var other = s.Sphere("other", new Vector3(0, 1, 20), 0.5f, layer: Layers.Towers);
+        var down = new Ray(new Vector3(5, 20, 5), -Vector3.UnitY);
+        s.Steps();
+        piece.Node.Position = new Vector3(5, 1, 5);
+        s.Steps();
+        Assert.True(s.Physics.Raycast(down, 100, Layers.Mask(Layers.Debris), out var hit));
+        Assert.Same(piece, hit.Collider);
+
+        // A collider that moves onto such a layer leaves its old layer's tree at the next query.
+        other.Node.Layer = Layers.Debris;
+        other.Node.Position = new Vector3(5, 1, 5);
+        piece.Node.Position = new Vector3(0, 1, 0);
+        s.Steps();
+        Assert.False(s.Physics.Raycast(down, 100, Layers.Mask(Layers.Towers), out _));
+        Assert.True(s.Physics.Raycast(down, 100, Layers.Mask(Layers.Debris), out hit));
+        Assert.Same(other, hit.Collider);
+    }
+
     private sealed class Vector3Comparer(float tolerance) : IEqualityComparer<Vector3>
     {
         public bool Equals(Vector3 x, Vector3 y) => Vector3.Distance(x, y) <= tolerance;

@@ -24,9 +24,9 @@ namespace Wayfare.Platform.Physics;
 /// A handler that throws is logged and the others still run.
 /// </para>
 /// <para>
-/// Colliders' world poses are read from their nodes at every fixed step and, for queries, again at the first
-/// query of a frame (or after colliders came or went). Code that moves colliders and queries them within the
-/// same frame calls <see cref="SyncTransforms"/> in between.
+/// Colliders' world poses are read from their nodes at every fixed step (on layers that meet nothing, at the next
+/// query of their layer) and again at the first query of a frame (or after colliders came or went). Code that
+/// moves colliders and queries them within the same frame calls <see cref="SyncTransforms"/> in between.
 /// </para>
 /// </summary>
 public sealed class PhysicsWorld
@@ -128,7 +128,7 @@ public sealed class PhysicsWorld
     /// <summary>The first collider on a layer in <paramref name="layerMask"/> that the ray meets within <paramref name="maxDistance"/>.</summary>
     public bool Raycast(Ray ray, float maxDistance, int layerMask, out RaycastHit hit)
     {
-        EnsureSynced();
+        EnsureSynced(layerMask);
         return queries.Raycast(ray, maxDistance, layerMask, out hit);
     }
 
@@ -140,7 +140,7 @@ public sealed class PhysicsWorld
     public bool BoxCast(Vector3 center, Vector3 halfExtents, Vector3 direction, Quaternion orientation, float maxDistance,
         int layerMask, out RaycastHit hit)
     {
-        EnsureSynced();
+        EnsureSynced(layerMask);
         return queries.BoxCast(center, halfExtents, direction, orientation, maxDistance, layerMask, out hit);
     }
 
@@ -157,6 +157,7 @@ public sealed class PhysicsWorld
         queries.MarkDirty();
         syncedFrame = time?.FrameCount ?? -1;
         registryChanged = false;
+        contacts.UnreadLayers = 0;
     }
 
     /// <summary>True when the two colliders were in contact after the last fixed step.</summary>
@@ -173,7 +174,7 @@ public sealed class PhysicsWorld
 
     internal void StepContacts()
     {
-        // The contact pass reads every pose itself, on its way through the colliders.
+        // The contact pass reads the poses itself on its way through the colliders (all but those that meet nothing).
         queries.MarkDirty();
         syncedFrame = time?.FrameCount ?? -1;
         registryChanged = false;
@@ -224,11 +225,29 @@ public sealed class PhysicsWorld
         registryChanged = true;
     }
 
-    private void EnsureSynced()
+    private void EnsureSynced(int layerMask)
     {
         if (registryChanged || time == null || time.FrameCount != syncedFrame)
         {
             SyncTransforms();
+            return;
+        }
+
+        // Only the colliders of the queried layers that the contact pass left unread.
+        var unread = contacts.UnreadLayers & (uint)layerMask;
+        if (unread != 0)
+        {
+            for (var i = 0; i < count; i++)
+            {
+                if ((TriggerContacts.LayerBits(colliders[i]) & unread) != 0)
+                {
+                    colliders[i].SyncPose();
+                    queries.Relayer(colliders[i]);
+                }
+            }
+
+            queries.MarkDirty();
+            contacts.UnreadLayers &= ~unread;
         }
     }
 }

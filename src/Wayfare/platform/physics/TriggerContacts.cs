@@ -40,6 +40,13 @@ internal sealed class TriggerContacts
         set => grid.CellSize = value;
     }
 
+    /// <summary>Layers whose colliders' poses the last step left unread (they meet nothing); queries read them first.</summary>
+    public uint UnreadLayers { get; set; }
+
+    /// <summary>The collider's layer and the layer of the query tree it is in (they differ after a change of layer).</summary>
+    public static uint LayerBits(Collider c) =>
+        (1u << ((uint)c.Layer < Layers.COUNT ? c.Layer : 0)) | (c.TreeLayer >= 0 ? 1u << c.TreeLayer : 0u);
+
     /// <summary>Pairs overlapping after the last step.</summary>
     public int ContactCount => previousCount;
 
@@ -89,18 +96,27 @@ internal sealed class TriggerContacts
         }
 
         activeCount = 0;
+        UnreadLayers = 0;
         for (var i = 0; i < count; i++)
         {
             var c = colliders[i];
+
+            // A collider on a layer that meets nothing (flying debris) need not be in the broad phase at all,
+            // and its pose waits until a query reaches its layer.
+            var layer = (uint)c.Layer < Layers.COUNT ? c.Layer : 0;
+            if (layerRows[layer] == 0)
+            {
+                UnreadLayers |= LayerBits(c);
+                continue;
+            }
+
             if (queries != null)
             {
                 c.SyncPose();
                 queries.Relayer(c);
             }
 
-            // A collider on a layer that meets nothing (flying debris) need not be in the broad phase at all.
-            var layer = (uint)c.Layer < Layers.COUNT ? c.Layer : 0;
-            if (c.IsEmpty || layerRows[layer] == 0 || !c.IsActiveAndEnabled)
+            if (c.IsEmpty || !c.IsActiveAndEnabled)
             {
                 continue;
             }

@@ -20,7 +20,8 @@ namespace Wayfare.Bench;
 /// A checkerboard of houses of two owners in the whole headless game with the game's own warrior (the jelly
 /// cube, burst included). Each house draws up to 3 ways (or, on the stress board, one to every enemy
 /// neighbour): to its enemy neighbours, then a friendly diagonal where short of 3. A way between enemies carries
-/// both sides, so warriors meet head-on at the midpoints and keep dying.
+/// both sides, so warriors meet head-on at the midpoints and keep dying. Shared by the headless benches and the
+/// desktop program's drawing bench.
 /// </summary>
 public sealed class BenchBoard : IDisposable
 {
@@ -30,7 +31,7 @@ public sealed class BenchBoard : IDisposable
 
     private readonly int columns;
 
-    private BenchBoard(int columns, int rows, bool allEnemies)
+    private BenchBoard(int columns, int rows, bool allEnemies, bool connect)
     {
         this.columns = columns;
         var resources = new Resources();
@@ -55,7 +56,10 @@ public sealed class BenchBoard : IDisposable
         Houses = game.CurrentLevel!.Houses;
         Ways = Host.Services.GetRequiredService<WayBase.Pool>();
         Warriors = Host.Services.GetRequiredService<WarriorBase.Pool>();
-        Connect(allEnemies);
+        if (connect)
+        {
+            Connect(allEnemies);
+        }
     }
 
     public GameHost Host { get; }
@@ -66,7 +70,8 @@ public sealed class BenchBoard : IDisposable
 
     public WarriorBase.Pool Warriors { get; }
 
-    public static BenchBoard Build(int columns, int rows, bool allEnemies = false) => new(columns, rows, allEnemies);
+    /// <summary>The board; without <paramref name="connect"/> no way is drawn, so no warrior ever walks (the drawing bench's empty field).</summary>
+    public static BenchBoard Build(int columns, int rows, bool allEnemies = false, bool connect = true) => new(columns, rows, allEnemies, connect);
 
     public int CountOwned(PlayerType type)
     {
