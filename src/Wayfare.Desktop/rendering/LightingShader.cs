@@ -68,6 +68,22 @@ public sealed unsafe class LightingShader : IDisposable
         }
         """;
 
+    // Unlit, for the crowds' ground shadows: the vertex colour as it is, blended over the ground.
+    private const string VERTEX_FLAT_INSTANCED = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec4 vertexColor;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        uniform vec4 colDiffuse;
+        out vec4 fragColor;
+        void main()
+        {
+            fragColor = vertexColor * colDiffuse;
+            gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0);
+        }
+        """;
+
     private const string FRAGMENT = """
         #version 330
         in vec3 fragPosition;
@@ -111,12 +127,16 @@ public sealed unsafe class LightingShader : IDisposable
         Instanced.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Instanced, "instanceTransform");
         instancedLightDirLoc = Raylib.GetShaderLocation(Instanced, "lightDir");
         instancedViewPosLoc = Raylib.GetShaderLocation(Instanced, "viewPos");
-        IsValid = Raylib.IsShaderValid(Single) && Raylib.IsShaderValid(Instanced);
+        FlatInstanced = Raylib.LoadShaderFromMemory(VERTEX_FLAT_INSTANCED, FRAGMENT_INSTANCED);
+        FlatInstanced.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(FlatInstanced, "instanceTransform");
+        IsValid = Raylib.IsShaderValid(Single) && Raylib.IsShaderValid(Instanced) && Raylib.IsShaderValid(FlatInstanced);
     }
 
     public Shader Single { get; }
 
     public Shader Instanced { get; }
+
+    public Shader FlatInstanced { get; }
 
     /// <summary>False when the driver refused the programs; raylib then falls back to its default shader.</summary>
     public bool IsValid { get; }
@@ -135,5 +155,6 @@ public sealed unsafe class LightingShader : IDisposable
     {
         Raylib.UnloadShader(Single);
         Raylib.UnloadShader(Instanced);
+        Raylib.UnloadShader(FlatInstanced);
     }
 }

@@ -35,6 +35,8 @@ public sealed class ModelLibrary : IDisposable
         models["obstacle_round"] = [new(new MeshBuilder()
             .Cylinder(new Vector3(0, -0.5f, 0), 0.5f, 0.5f, 0.9f, 20, White)
             .Cylinder(new Vector3(0, 0.4f, 0), 0.5f, 0.44f, 0.1f, 20, new RColor(228, 226, 222, 255)).Build(), true)];
+        // A warrior's ground shadow: darkest under its middle, gone at the rim (no texture, so it draws instanced).
+        models["shadow_disc"] = [new(new MeshBuilder().SoftDisc(Vector3.Zero, 0.5f, 10, new RColor(20, 40, 18, 130), new RColor(20, 40, 18, 0)).Build(), true)];
         models["eraser"] = [new(new MeshBuilder().Cylinder(Vector3.Zero, 0.5f, 0.42f, 0.25f, 24, White).Build(), true)];
         for (var stage = 1; stage <= 3; stage++)
         {
