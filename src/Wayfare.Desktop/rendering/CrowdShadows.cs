@@ -10,7 +10,8 @@ namespace Wayfare.Desktop.Rendering;
 public sealed class CrowdShadows
 {
     private const float LIFT = 0.012f;
-    private const float SPREAD = 1.25f;
+    private const float SPREAD = 2.6f;
+    private static readonly Color Shade = new(20, 40, 18, 190);
     private Matrix4x4[] transforms = new Matrix4x4[512];
 
     public int Count { get; private set; }
@@ -49,7 +50,9 @@ public sealed class CrowdShadows
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
-        drawer.DrawInstancedUnlit("shadow_disc", transforms, Count);
+        Rlgl.DisableBackfaceCulling();
+        drawer.DrawInstancedFaded("shadow_disc", transforms, Count, Shade);
+        Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
     }
 }

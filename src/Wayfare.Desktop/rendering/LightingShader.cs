@@ -42,10 +42,13 @@ public sealed unsafe class LightingShader : IDisposable
         uniform vec4 colDiffuse;
         uniform vec3 lightDir;
         uniform vec3 viewPos;
+        uniform float rimFade;
         out vec4 fragColor;
         void main()
         {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            float rim = clamp(length(vertexPosition.xz) * 2.0, 0.0, 1.0);
+            float fade = 1.0 - (rimFade * rim * rim);
             vec3 n = normalize(mat3(instanceTransform) * vertexNormal);
             vec3 toLight = normalize(-lightDir);
             float diffuse = max(dot(n, toLight), 0.0);
@@ -53,7 +56,7 @@ public sealed unsafe class LightingShader : IDisposable
             vec3 view = normalize(viewPos - world.xyz);
             float shine = pow(max(dot(reflect(-toLight, n), view), 0.0), 28.0) * 0.1;
             vec4 base = vertexColor * colDiffuse;
-            fragColor = vec4(base.rgb * (ambient * 0.75 + vec3(1.0, 0.96, 0.9) * diffuse * 0.62) + vec3(shine), base.a);
+            fragColor = vec4(base.rgb * (ambient * 0.75 + vec3(1.0, 0.96, 0.9) * diffuse * 0.62) + vec3(shine), base.a * fade);
             gl_Position = mvp * world;
         }
         """;
@@ -65,22 +68,6 @@ public sealed unsafe class LightingShader : IDisposable
         void main()
         {
             finalColor = fragColor;
-        }
-        """;
-
-    // Unlit, for the crowds' ground shadows: the vertex colour as it is, blended over the ground.
-    private const string VERTEX_FLAT_INSTANCED = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec4 vertexColor;
-        in mat4 instanceTransform;
-        uniform mat4 mvp;
-        uniform vec4 colDiffuse;
-        out vec4 fragColor;
-        void main()
-        {
-            fragColor = vertexColor * colDiffuse;
-            gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0);
         }
         """;
 
@@ -114,6 +101,7 @@ public sealed unsafe class LightingShader : IDisposable
     private readonly int viewPosLoc;
     private readonly int instancedLightDirLoc;
     private readonly int instancedViewPosLoc;
+    private readonly int rimFadeLoc;
 
     public LightingShader()
     {
@@ -127,16 +115,13 @@ public sealed unsafe class LightingShader : IDisposable
         Instanced.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Instanced, "instanceTransform");
         instancedLightDirLoc = Raylib.GetShaderLocation(Instanced, "lightDir");
         instancedViewPosLoc = Raylib.GetShaderLocation(Instanced, "viewPos");
-        FlatInstanced = Raylib.LoadShaderFromMemory(VERTEX_FLAT_INSTANCED, FRAGMENT_INSTANCED);
-        FlatInstanced.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(FlatInstanced, "instanceTransform");
-        IsValid = Raylib.IsShaderValid(Single) && Raylib.IsShaderValid(Instanced) && Raylib.IsShaderValid(FlatInstanced);
+        rimFadeLoc = Raylib.GetShaderLocation(Instanced, "rimFade");
+        IsValid = Raylib.IsShaderValid(Single) && Raylib.IsShaderValid(Instanced);
     }
 
     public Shader Single { get; }
 
     public Shader Instanced { get; }
-
-    public Shader FlatInstanced { get; }
 
     /// <summary>False when the driver refused the programs; raylib then falls back to its default shader.</summary>
     public bool IsValid { get; }
@@ -151,10 +136,15 @@ public sealed unsafe class LightingShader : IDisposable
         Raylib.SetShaderValue(Instanced, instancedViewPosLoc, eye, ShaderUniformDataType.Vec3);
     }
 
+    /// <summary>
+    /// 1 while instanced flat discs of radius 0.5 are drawn (the crowds' shadows): they fade from their middle to
+    /// clear at the rim. 0 for everything else.
+    /// </summary>
+    public void SetRimFade(float fade) => Raylib.SetShaderValue(Instanced, rimFadeLoc, fade, ShaderUniformDataType.Float);
+
     public void Dispose()
     {
         Raylib.UnloadShader(Single);
         Raylib.UnloadShader(Instanced);
-        Raylib.UnloadShader(FlatInstanced);
     }
 }

@@ -117,27 +117,6 @@ public sealed class MeshBuilder
         return this;
     }
 
-    /// <summary>A flat disc facing up whose colour fades from <paramref name="middle"/> to <paramref name="rim"/>: a soft shadow.</summary>
-    public MeshBuilder SoftDisc(Vector3 center, float radius, int segments, RColor middle, RColor rim)
-    {
-        for (var i = 0; i < segments; i++)
-        {
-            var a0 = MathF.Tau * i / segments;
-            var a1 = MathF.Tau * (i + 1) / segments;
-            positions.Add(center);
-            positions.Add(center + (new Vector3(MathF.Cos(a1), 0, MathF.Sin(a1)) * radius));
-            positions.Add(center + (new Vector3(MathF.Cos(a0), 0, MathF.Sin(a0)) * radius));
-            normals.Add(Vector3.UnitY);
-            normals.Add(Vector3.UnitY);
-            normals.Add(Vector3.UnitY);
-            colors.Add(middle);
-            colors.Add(rim);
-            colors.Add(rim);
-        }
-
-        return this;
-    }
-
     /// <summary>Uploads the triangles, scaled about the origin (memory owned by raylib, freed by UnloadMesh).</summary>
     public unsafe Mesh Build(float scale = 1f)
     {

@@ -9,7 +9,6 @@ public sealed unsafe class MeshDrawer : IDisposable
 {
     private readonly Material single;
     private readonly Material instanced;
-    private readonly Material flatInstanced;
 
     public MeshDrawer(ModelLibrary models, LightingShader lighting)
     {
@@ -17,12 +16,10 @@ public sealed unsafe class MeshDrawer : IDisposable
         Lighting = lighting;
         single = Raylib.LoadMaterialDefault();
         instanced = Raylib.LoadMaterialDefault();
-        flatInstanced = Raylib.LoadMaterialDefault();
         if (lighting.IsValid)
         {
             single.Shader = lighting.Single;
             instanced.Shader = lighting.Instanced;
-            flatInstanced.Shader = lighting.FlatInstanced;
         }
     }
 
@@ -53,22 +50,7 @@ public sealed unsafe class MeshDrawer : IDisposable
     }
 
     /// <summary>Draws the tinted part of a mesh at every transform in one call (already transposed).</summary>
-    public void DrawInstanced(string meshId, Matrix4x4[] transposed, int count, RColor tint) =>
-        DrawInstanced(instanced, meshId, transposed, count, tint);
-
-    /// <summary>As <see cref="DrawInstanced(string, Matrix4x4[], int, RColor)"/>, unlit: the mesh's own colours.</summary>
-    public void DrawInstancedUnlit(string meshId, Matrix4x4[] transposed, int count) =>
-        DrawInstanced(flatInstanced, meshId, transposed, count, RColor.White);
-
-    public void Dispose()
-    {
-        // The materials share the default texture and our shaders, which their owners unload.
-        Raylib.MemFree(single.Maps);
-        Raylib.MemFree(instanced.Maps);
-        Raylib.MemFree(flatInstanced.Maps);
-    }
-
-    private void DrawInstanced(Material material, string meshId, Matrix4x4[] transposed, int count, RColor tint)
+    public void DrawInstanced(string meshId, Matrix4x4[] transposed, int count, RColor tint)
     {
         if (count <= 0)
         {
@@ -76,10 +58,25 @@ public sealed unsafe class MeshDrawer : IDisposable
         }
 
         var mesh = Models.Get(meshId)[0].Mesh;
-        material.Maps[(int)MaterialMapIndex.Albedo].Color = tint;
+        instanced.Maps[(int)MaterialMapIndex.Albedo].Color = tint;
         fixed (Matrix4x4* p = transposed)
         {
-            Raylib.DrawMeshInstanced(mesh, material, p, count);
+            Raylib.DrawMeshInstanced(mesh, instanced, p, count);
         }
+    }
+
+    /// <summary>Draws a flat disc of radius 0.5 at every transform, <paramref name="color"/> fading to clear at its rim.</summary>
+    public void DrawInstancedFaded(string meshId, Matrix4x4[] transposed, int count, RColor color)
+    {
+        Lighting.SetRimFade(1f);
+        DrawInstanced(meshId, transposed, count, color);
+        Lighting.SetRimFade(0f);
+    }
+
+    public void Dispose()
+    {
+        // The materials share the default texture and our shaders, which their owners unload.
+        Raylib.MemFree(single.Maps);
+        Raylib.MemFree(instanced.Maps);
     }
 }
