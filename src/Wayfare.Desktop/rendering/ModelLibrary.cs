@@ -156,7 +156,7 @@ public sealed class ModelLibrary : IDisposable
         // A door front and back, and from the second stage a footing of darker stones round the base.
         for (var side = -1; side <= 1; side += 2)
         {
-            fixedParts.Box(new Vector3(0, 0.14f, side * radius * 1.1f), new Vector3(0.16f, 0.28f, 0.04f), Wood);
+            fixedParts.Box(new Vector3(0, 0.14f, side * radius * 1.17f), new Vector3(0.16f, 0.28f, 0.04f), Wood);
         }
 
         for (var i = 0; stage >= 2 && i < 10; i++)
