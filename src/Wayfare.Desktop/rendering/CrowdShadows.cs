@@ -5,12 +5,12 @@ namespace Wayfare.Desktop.Rendering;
 
 /// <summary>
 /// Soft round shadows under the crowds' cubes that stand on the ground, drawn instanced in one call after the
-/// opaque meshes: cubes in the air (an owner cap, a flying bone) cast none. The array only grows.
+/// opaque meshes: cubes in the air (an owner cap) cast none. The array only grows.
 /// </summary>
 public sealed class CrowdShadows
 {
     private const float LIFT = 0.012f;
-    private const float SPREAD = 2.6f;
+    private const float SPREAD = 1.9f;
     private static readonly Color Shade = new(20, 40, 18, 190);
     private Matrix4x4[] transforms = new Matrix4x4[512];
 
@@ -27,10 +27,18 @@ public sealed class CrowdShadows
             return;
         }
 
-        var width = MathF.Sqrt((world.M11 * world.M11) + (world.M13 * world.M13)) * SPREAD;
-        var depth = MathF.Sqrt((world.M31 * world.M31) + (world.M33 * world.M33)) * SPREAD;
-        var x = world.M41 + (sunAway.X * height * 0.2f);
-        var z = world.M43 + (sunAway.Z * height * 0.2f);
+        var width = MathF.Sqrt((world.M11 * world.M11) + (world.M13 * world.M13));
+        var depth = MathF.Sqrt((world.M31 * world.M31) + (world.M33 * world.M33));
+        if (width < height * 0.7f)
+        {
+            // A narrow column (a dead warrior's bone) casts none: the blended fill is what costs with crowds.
+            return;
+        }
+
+        width *= SPREAD;
+        depth *= SPREAD;
+        var x = world.M41 + (sunAway.X * height * 0.3f);
+        var z = world.M43 + (sunAway.Z * height * 0.3f);
         if (Count == transforms.Length)
         {
             Array.Resize(ref transforms, transforms.Length * 2);

@@ -36,7 +36,7 @@ public sealed class ModelLibrary : IDisposable
             .Cylinder(new Vector3(0, -0.5f, 0), 0.5f, 0.5f, 0.9f, 20, White)
             .Cylinder(new Vector3(0, 0.4f, 0), 0.5f, 0.44f, 0.1f, 20, new RColor(228, 226, 222, 255)).Build(), true)];
         // A warrior's ground shadow: a flat disc the instanced shader fades from its middle to its rim.
-        models["shadow_disc"] = [new(Raylib.GenMeshPoly(12, 0.5f), true)];
+        models["shadow_disc"] = [new(Raylib.GenMeshPoly(8, 0.5f), true)];
         models["eraser"] = [new(new MeshBuilder().Cylinder(Vector3.Zero, 0.5f, 0.42f, 0.25f, 24, White).Build(), true)];
         for (var stage = 1; stage <= 3; stage++)
         {
