@@ -11,7 +11,7 @@ public sealed class CrowdShadows
 {
     private const float LIFT = 0.012f;
     private const float SPREAD = 1.9f;
-    private static readonly Color Shade = new(20, 40, 18, 190);
+    private static readonly Color Shade = new(20, 40, 18, 215);
     private Matrix4x4[] transforms = new Matrix4x4[512];
 
     public int Count { get; private set; }
