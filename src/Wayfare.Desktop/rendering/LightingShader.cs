@@ -42,10 +42,13 @@ public sealed unsafe class LightingShader : IDisposable
         uniform vec4 colDiffuse;
         uniform vec3 lightDir;
         uniform vec3 viewPos;
+        uniform float rimFade;
         out vec4 fragColor;
         void main()
         {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            float rim = clamp(length(vertexPosition.xz) * 2.0, 0.0, 1.0);
+            float fade = 1.0 - (rimFade * rim * rim);
             vec3 n = normalize(mat3(instanceTransform) * vertexNormal);
             vec3 toLight = normalize(-lightDir);
             float diffuse = max(dot(n, toLight), 0.0);
@@ -53,7 +56,7 @@ public sealed unsafe class LightingShader : IDisposable
             vec3 view = normalize(viewPos - world.xyz);
             float shine = pow(max(dot(reflect(-toLight, n), view), 0.0), 28.0) * 0.1;
             vec4 base = vertexColor * colDiffuse;
-            fragColor = vec4(base.rgb * (ambient * 0.75 + vec3(1.0, 0.96, 0.9) * diffuse * 0.62) + vec3(shine), base.a);
+            fragColor = vec4(base.rgb * (ambient * 0.75 + vec3(1.0, 0.96, 0.9) * diffuse * 0.62) + vec3(shine), base.a * fade);
             gl_Position = mvp * world;
         }
         """;
@@ -98,6 +101,7 @@ public sealed unsafe class LightingShader : IDisposable
     private readonly int viewPosLoc;
     private readonly int instancedLightDirLoc;
     private readonly int instancedViewPosLoc;
+    private readonly int rimFadeLoc;
 
     public LightingShader()
     {
@@ -111,6 +115,7 @@ public sealed unsafe class LightingShader : IDisposable
         Instanced.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Instanced, "instanceTransform");
         instancedLightDirLoc = Raylib.GetShaderLocation(Instanced, "lightDir");
         instancedViewPosLoc = Raylib.GetShaderLocation(Instanced, "viewPos");
+        rimFadeLoc = Raylib.GetShaderLocation(Instanced, "rimFade");
         IsValid = Raylib.IsShaderValid(Single) && Raylib.IsShaderValid(Instanced);
     }
 
@@ -130,6 +135,12 @@ public sealed unsafe class LightingShader : IDisposable
         Raylib.SetShaderValue(Instanced, instancedLightDirLoc, dir, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Instanced, instancedViewPosLoc, eye, ShaderUniformDataType.Vec3);
     }
+
+    /// <summary>
+    /// 1 while instanced flat discs of radius 0.5 are drawn (the crowds' shadows): they fade from their middle to
+    /// clear at the rim. 0 for everything else.
+    /// </summary>
+    public void SetRimFade(float fade) => Raylib.SetShaderValue(Instanced, rimFadeLoc, fade, ShaderUniformDataType.Float);
 
     public void Dispose()
     {

@@ -65,6 +65,14 @@ public sealed unsafe class MeshDrawer : IDisposable
         }
     }
 
+    /// <summary>Draws a flat disc of radius 0.5 at every transform, <paramref name="color"/> fading to clear at its rim.</summary>
+    public void DrawInstancedFaded(string meshId, Matrix4x4[] transposed, int count, RColor color)
+    {
+        Lighting.SetRimFade(1f);
+        DrawInstanced(meshId, transposed, count, color);
+        Lighting.SetRimFade(0f);
+    }
+
     public void Dispose()
     {
         // The materials share the default texture and our shaders, which their owners unload.

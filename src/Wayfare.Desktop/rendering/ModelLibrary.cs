@@ -35,6 +35,8 @@ public sealed class ModelLibrary : IDisposable
         models["obstacle_round"] = [new(new MeshBuilder()
             .Cylinder(new Vector3(0, -0.5f, 0), 0.5f, 0.5f, 0.9f, 20, White)
             .Cylinder(new Vector3(0, 0.4f, 0), 0.5f, 0.44f, 0.1f, 20, new RColor(228, 226, 222, 255)).Build(), true)];
+        // A warrior's ground shadow: a flat disc the instanced shader fades from its middle to its rim.
+        models["shadow_disc"] = [new(Raylib.GenMeshPoly(8, 0.5f), true)];
         models["eraser"] = [new(new MeshBuilder().Cylinder(Vector3.Zero, 0.5f, 0.42f, 0.25f, 24, White).Build(), true)];
         for (var stage = 1; stage <= 3; stage++)
         {
@@ -151,6 +153,19 @@ public sealed class ModelLibrary : IDisposable
         var radius = 0.3f + (stage * 0.04f);
         fixedParts.Cylinder(Vector3.Zero, radius * 1.15f, radius, height, 14, stage == 1 ? Wood : Stone);
         fixedParts.Box(new Vector3(0, height * 0.55f, radius * 0.98f), new Vector3(0.1f, 0.18f, 0.04f), Window);
+        // A door front and back, and from the second stage a footing of darker stones round the base.
+        for (var side = -1; side <= 1; side += 2)
+        {
+            fixedParts.Box(new Vector3(0, 0.14f, side * radius * 1.17f), new Vector3(0.16f, 0.28f, 0.04f), Wood);
+        }
+
+        for (var i = 0; stage >= 2 && i < 10; i++)
+        {
+            var a = (MathF.Tau * i / 10) + 0.3f;
+            var p = new Vector3(MathF.Cos(a), 0, MathF.Sin(a)) * radius * 1.16f;
+            fixedParts.Box(p + new Vector3(0, 0.06f, 0), new Vector3(0.16f, 0.12f, 0.1f), DarkStone, Quaternion.CreateFromAxisAngle(Vector3.UnitY, -a));
+        }
+
         tinted.Cylinder(new Vector3(0, height, 0), radius * 1.25f, radius * 1.25f, 0.14f, 14, White);
         for (var i = 0; i < 6 + (stage * 2); i++)
         {
@@ -174,6 +189,12 @@ public sealed class ModelLibrary : IDisposable
         var b = new MeshBuilder();
         b.Box(new Vector3(0, -0.06f, 0), new Vector3(1f, 0.88f, 1f), White);
         b.Box(new Vector3(0, 0.44f, 0), new Vector3(1.02f, 0.12f, 1.04f), new RColor(228, 226, 222, 255));
+        // Joints between courses of stone on the long faces, so the wall reads as laid stones.
+        for (var course = 0; course < 2; course++)
+        {
+            b.Box(new Vector3(0, -0.2f + (course * 0.3f), 0), new Vector3(1.005f, 0.02f, 1.005f), new RColor(200, 196, 190, 255));
+        }
+
         return b.Build();
     }
 

@@ -23,6 +23,7 @@ public sealed class ScenePainter : IDisposable
     private readonly MeshDrawer drawer;
     private readonly StrokePainter strokes;
     private readonly ShadowPainter shadows = new();
+    private readonly CrowdShadows crowdShadows = new();
     private readonly Scenery scenery = new();
     private readonly HitRings rings = new();
     private readonly List<(HouseArt Art, Raylib_cs.Color Color)> buildings = new(32);
@@ -65,6 +66,7 @@ public sealed class ScenePainter : IDisposable
 
         cubes.Clear();
         shadows.Clear();
+        crowdShadows.Clear();
         buildings.Clear();
         var meshes = scene.Meshes;
         for (var i = 0; i < meshes.Count; i++)
@@ -87,6 +89,7 @@ public sealed class ScenePainter : IDisposable
             if (m.Mesh == "cube")
             {
                 cubes.Add(color, world4);
+                crowdShadows.Add(world4, SunAway);
             }
             else if (m.Mesh == "obstacle" && m.Node.GetComponent<CylinderCollider>() != null)
             {
@@ -109,6 +112,7 @@ public sealed class ScenePainter : IDisposable
         cubes.Draw(drawer, "cube");
         LastMeshCount = meshes.Count;
         shadows.Draw();
+        crowdShadows.Draw(drawer);
 
         var forward = camera.Forward;
         var right = Vector3.Normalize(Vector3.Cross(forward, camera.Up));
@@ -151,7 +155,7 @@ public sealed class ScenePainter : IDisposable
 
     private static Raylib_cs.Color PicturePainterShade(Raylib_cs.Color c, float f) => UI.PicturePainter.Shade(c, f);
 
-    // Buildings and obstacles stand on soft shadows; the crowds do without, to keep their drawing cheap.
+    // Buildings and obstacles stand on soft blob shadows; the crowds' cubes have their own instanced ones.
     private void AddShadow(string? mesh, in Matrix4x4 world)
     {
         if (mesh == null)

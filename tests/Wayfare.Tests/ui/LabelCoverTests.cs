@@ -65,8 +65,11 @@ public sealed class LabelCoverTests
         Assert.True(outside.Count == 0, $"{level} at {width}x{height}: not wholly in view: " + string.Join(", ", outside));
     }
 
-    [Fact]
-    public void The_intro_settles_the_camera_onto_its_framing_in_game_time()
+    // A card of the rules (tip, tutorial welcome) holds game time at 0: the intro still settles behind it.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_intro_settles_the_camera_onto_its_framing(bool heldByCard)
     {
         var level = new DelegateTemplate("Intro", () =>
         {
@@ -75,6 +78,11 @@ public sealed class LabelCoverTests
             return root;
         });
         using var game = ShippedLevels.Start(level);
+        if (heldByCard)
+        {
+            game.Loop.Time.TimeScale = 0f;
+        }
+
         var camera = game.World.FindComponent<Camera>()!;
         var start = camera.Node.Position;
         game.RunFrames(30);

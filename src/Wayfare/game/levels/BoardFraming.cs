@@ -1,6 +1,7 @@
 using System.Numerics;
 using Wayfare.Core;
 using Wayfare.Enums;
+using Wayfare.Platform.Loop;
 using Wayfare.Platform.Rendering;
 using Wayfare.Platform.Scene;
 
@@ -70,10 +71,14 @@ public sealed class BoardFraming : Component
     protected internal override void Update()
     {
         Refit();
-        Settle(World.Loop?.Time.DeltaTime ?? 0f);
+        Settle(IntroDelta(World.Loop?.Time));
     }
 
-    // In game time, so the speed control and a pause apply to the intro too.
+    // In game time, so the speed control and a pause apply to the intro too. While a card of the rules holds game
+    // time at 0 the intro runs in real time at the player's speed, so it settles behind the card, not frozen far out.
+    private static float IntroDelta(Time? time) =>
+        time == null ? 0f : time.TimeScale == 0f ? time.UnscaledDeltaTime * time.PlayRate : time.DeltaTime;
+
     private void Settle(float dt)
     {
         var camera = GetComponent<Camera>();

@@ -21,7 +21,7 @@ public static class ParticleKinds
     /// <summary>Burst size, lifetime (s), speed (units/s), gravity (units/s², negative pulls down), size, upward bias of the directions.</summary>
     internal static (int Burst, float Lifetime, float Speed, float Gravity, float Size, float UpBias) Settings(string kind) => kind switch
     {
-        CHANGE => (24, 0.6f, 3f, -4f, 0.15f, 0.8f),
+        CHANGE => (40, 0.8f, 3.6f, -4f, 0.24f, 0.9f),
         DEBRIS => (16, 0.8f, 4f, -9.8f, 0.12f, 1f),
         STAGE => (30, 0.8f, 2.5f, 1f, 0.12f, 0.3f),
         CONFETTI => (120, 2f, 6f, -3f, 0.1f, 1.5f),
