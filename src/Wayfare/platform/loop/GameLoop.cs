@@ -51,6 +51,9 @@ public sealed class GameLoop
     /// <summary>Fixed steps run in the last frame (0 while the time scale is 0).</summary>
     public int FixedStepsThisFrame { get; private set; }
 
+    /// <summary>Drops the part of a fixed step carried over from earlier frames (a recorded level starts from zero).</summary>
+    public void ResetFixedSteps() => accumulator = 0;
+
     public void AddFrameSystem(IFrameSystem system) => afterInput.Add(system);
 
     public void RemoveFrameSystem(IFrameSystem system) => afterInput.Remove(system);
