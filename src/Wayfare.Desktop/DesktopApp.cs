@@ -3,6 +3,7 @@ using System.Numerics;
 using Microsoft.Extensions.DependencyInjection;
 using Raylib_cs;
 using Wayfare.Core;
+using Wayfare.Core.Replays;
 using Wayfare.Desktop.Audio;
 using Wayfare.Desktop.Input;
 using Wayfare.Desktop.Rendering;
@@ -26,6 +27,7 @@ public sealed class DesktopApp : IDisposable, IScriptHost
     private readonly IReadOnlyList<ScriptCommand>? script;
     private readonly List<string> pendingCaptures = new();
     private GameHost? host;
+    private ReplayFolder? replays;
     private AdOverlay? overlay;
     private WindowKeeper? window;
     private SoundBank? soundBank;
@@ -103,6 +105,15 @@ public sealed class DesktopApp : IDisposable, IScriptHost
         {
             Console.Error.WriteLine($"Wayfare could not start the game: {e.Message}");
             return 7;
+        }
+
+        // Every level played is recorded, unless advertisement overlays (driven by the real mouse) can open.
+        if (!options.SimulatedAds)
+        {
+            replays = new ReplayFolder(StateFolder.Resolve(options.DataDir), TimeProvider.System);
+            host.Recorder.Enabled = true;
+            host.Recorder.Version = Program.Version;
+            host.Recorder.Recorded += replays.Save;
         }
 
         using var music = new MusicPlayer(sounds.IsAudible);
@@ -222,6 +233,7 @@ public sealed class DesktopApp : IDisposable, IScriptHost
         window.Remember();
         playerSettings.Changed -= OnSettingChanged;
         host.Quit();
+        replays?.WaitForWrites(TimeSpan.FromSeconds(10));
         host.Dispose();
         host = null;
         return exitCode;
@@ -280,19 +292,37 @@ public sealed class DesktopApp : IDisposable, IScriptHost
 
     private void OnWindowFocus(bool hasFocus)
     {
-        host!.NotifyFocus(hasFocus);
+        host!.Recorder.Note(ReplayEventKind.Focus, hasFocus ? 1 : 0);
+        host.NotifyFocus(hasFocus);
         if (!hasFocus)
         {
-            host.Speed?.OnWindowLeft();
+            LeaveWindow();
         }
     }
 
     private void OnWindowMinimised(bool minimised)
     {
-        host!.NotifyPause(minimised);
+        host!.Recorder.Note(ReplayEventKind.Minimise, minimised ? 1 : 0);
+        host.NotifyPause(minimised);
         if (minimised)
         {
-            host.Speed?.OnWindowLeft();
+            LeaveWindow();
+        }
+    }
+
+    // The pause the window's leaving makes is a setting of this machine: the replay keeps its effect.
+    private void LeaveWindow()
+    {
+        if (host!.Speed is not { } speed)
+        {
+            return;
+        }
+
+        var was = speed.IsPaused.CurrentValue;
+        speed.OnWindowLeft();
+        if (!was && speed.IsPaused.CurrentValue)
+        {
+            host.Recorder.Note(ReplayEventKind.Pause, 1);
         }
     }
 
