@@ -113,6 +113,7 @@ public sealed class DesktopApp : IDisposable, IScriptHost
             replays = new ReplayFolder(StateFolder.Resolve(options.DataDir), TimeProvider.System);
             host.Recorder.Enabled = true;
             host.Recorder.Version = Program.Version;
+            host.Recorder.CameraIntro = WindowSizedCameras.INTRO_SECONDS;
             host.Recorder.Recorded += replays.Save;
         }
 
@@ -189,6 +190,7 @@ public sealed class DesktopApp : IDisposable, IScriptHost
             }
 
             watch?.Tick();
+            host.Recorder.Screen(width, height);
             stats.BeginStep();
             host.Step(dt);
             stats.EndStep();

@@ -27,6 +27,14 @@ public sealed class Replay
     /// <summary>The tip cards already seen when the level appeared (they decide which cards open).</summary>
     public string Tips { get; init; } = string.Empty;
 
+    /// <summary>The window's size in pixels when the level appeared (its camera frames the board for it); 0 headless.</summary>
+    public int Width { get; init; }
+
+    public int Height { get; init; }
+
+    /// <summary>Seconds of the camera's opening move onto the board (the window has one, a headless game none).</summary>
+    public float CameraIntro { get; init; }
+
     /// <summary>Each frame's time step in microseconds.</summary>
     public List<int> Steps { get; init; } = new();
 

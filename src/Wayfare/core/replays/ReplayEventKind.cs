@@ -26,4 +26,7 @@ public enum ReplayEventKind
 
     /// <summary>The player's pause set from outside the game (the window left).</summary>
     Pause = 7,
+
+    /// <summary>The window's size became X by Y pixels (the camera and the interface follow it).</summary>
+    Screen = 8,
 }

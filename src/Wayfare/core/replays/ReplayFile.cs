@@ -8,7 +8,8 @@ namespace Wayfare.Core.Replays;
 
 /// <summary>
 /// The replay file: gzip-compressed JSON lines. The first line is the header
-/// {"format":1,"version":..,"level":..,"levelHash":..,"seed":..,"tips":..,"frames":..,"outcome":..,"battlefield":..};
+/// {"format":1,"version":..,"level":..,"levelHash":..,"seed":..,"tips":..,"width":..,"height":..,"cameraIntro":..,
+/// "frames":..,"outcome":..,"battlefield":..};
 /// then lines {"steps":[microseconds, ...]} with the frame time steps in order, and lines
 /// {"f":frame,"k":kind,"x":..,"y":..,"v":..} with the events in frame order. Reading is strict: a size limit
 /// before and after decompression, no unknown fields, counts and frames checked, and every fault a message.
@@ -36,7 +37,7 @@ public static class ReplayFile
     {
         var text = new StringBuilder();
         var header = new Header(FORMAT, replay.Version, replay.Level, replay.LevelHash, replay.Seed, replay.Tips,
-            replay.FrameCount, replay.Outcome, replay.Battlefield);
+            replay.Width, replay.Height, replay.CameraIntro, replay.FrameCount, replay.Outcome, replay.Battlefield);
         text.Append(JsonSerializer.Serialize(header, Strict)).Append('\n');
         for (var i = 0; i < replay.Steps.Count; i += STEPS_PER_LINE)
         {
@@ -111,6 +112,11 @@ public static class ReplayFile
             throw new FormatException($"has format {header.Format}, this game reads format {FORMAT}");
         }
 
+        if (header.Width is < 0 or > 16384 || header.Height is < 0 or > 16384 || !(header.CameraIntro is >= 0f and <= 60f))
+        {
+            throw new FormatException("has a window size or a camera intro out of range");
+        }
+
         if (header.Frames is < 1 or > Replay.MAX_FRAMES || lines.Length - 1 > Replay.MAX_EVENTS + (Replay.MAX_FRAMES / STEPS_PER_LINE) + 1)
         {
             throw new FormatException($"claims {header.Frames.ToString(CultureInfo.InvariantCulture)} frames or too many lines");
@@ -123,6 +129,9 @@ public static class ReplayFile
             LevelHash = header.LevelHash ?? throw new FormatException("has no level hash"),
             Seed = header.Seed,
             Tips = header.Tips ?? string.Empty,
+            Width = header.Width,
+            Height = header.Height,
+            CameraIntro = header.CameraIntro,
             Outcome = header.Outcome ?? string.Empty,
             Battlefield = header.Battlefield ?? string.Empty,
         };
@@ -169,6 +178,7 @@ public static class ReplayFile
     {
         if (line == null || line.F < 0 || line.F >= frames || !Enum.IsDefined((ReplayEventKind)line.K)
             || !float.IsFinite(line.X) || !float.IsFinite(line.Y)
+            || (line.K == (int)ReplayEventKind.Screen && (line.X is < 1 or > 16384 || line.Y is < 1 or > 16384))
             || (replay.Events.Count > 0 && line.F < replay.Events[^1].Frame))
         {
             throw new FormatException($"line {index + 1}: not an event of a frame from 0 to {frames - 1} in order");
@@ -178,7 +188,7 @@ public static class ReplayFile
     }
 
     private sealed record Header(int Format, string? Version, string? Level, string? LevelHash, int Seed, string? Tips,
-        int Frames, string? Outcome, string? Battlefield);
+        int Width, int Height, float CameraIntro, int Frames, string? Outcome, string? Battlefield);
 
     private sealed record StepsLine(int[]? Steps);
 

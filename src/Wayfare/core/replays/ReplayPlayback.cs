@@ -19,6 +19,9 @@ public sealed class ReplayPlayback : IInputDevice
 
     public ReplayPlayback(Replay replay) => this.replay = replay;
 
+    /// <summary>The recorded window the game is given; set when the game is composed.</summary>
+    public ReplayScreen? Screen { get; set; }
+
     /// <summary>Frames played so far.</summary>
     public int Frame => frame + 1;
 
@@ -87,9 +90,9 @@ public sealed class ReplayPlayback : IInputDevice
     }
 
     private static bool IsWindowEvent(ReplayEventKind kind) =>
-        kind is ReplayEventKind.Focus or ReplayEventKind.Minimise or ReplayEventKind.Pause;
+        kind is ReplayEventKind.Focus or ReplayEventKind.Minimise or ReplayEventKind.Pause or ReplayEventKind.Screen;
 
-    private static void Apply(GameHost host, ReplayEvent e)
+    private void Apply(GameHost host, ReplayEvent e)
     {
         switch (e.Kind)
         {
@@ -101,6 +104,9 @@ public sealed class ReplayPlayback : IInputDevice
                 break;
             case ReplayEventKind.Pause:
                 host.Speed?.Pause();
+                break;
+            case ReplayEventKind.Screen:
+                Screen?.Set(host.Loop.World, (int)e.X, (int)e.Y);
                 break;
         }
     }

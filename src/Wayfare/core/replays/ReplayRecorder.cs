@@ -29,6 +29,12 @@ public sealed class ReplayRecorder : IInputDevice
     private int seed;
     private System.Numerics.Vector2 position;
     private bool held;
+    private int width;
+    private int height;
+    private int notedWidth;
+    private int notedHeight;
+    private int startWidth;
+    private int startHeight;
 
     public ReplayRecorder(IInputDevice inner) => this.inner = inner;
 
@@ -40,6 +46,9 @@ public sealed class ReplayRecorder : IInputDevice
 
     /// <summary>The content folder the level files are read from (their hash goes into each replay).</summary>
     public string? ContentFolder { get; set; }
+
+    /// <summary>Seconds of the camera's opening move in this program, written into each replay.</summary>
+    public float CameraIntro { get; set; }
 
     public bool IsRecording => recording;
 
@@ -69,6 +78,19 @@ public sealed class ReplayRecorder : IInputDevice
         if (recording)
         {
             events.Add(new ReplayEvent(steps.Count, kind, Value: value));
+        }
+    }
+
+    /// <summary>The window's size before this frame (called every frame; only a change is recorded).</summary>
+    public void Screen(int pixelsWide, int pixelsHigh)
+    {
+        width = pixelsWide;
+        height = pixelsHigh;
+        if (recording && (width != notedWidth || height != notedHeight))
+        {
+            notedWidth = width;
+            notedHeight = height;
+            events.Add(new ReplayEvent(steps.Count, ReplayEventKind.Screen, width, height));
         }
     }
 
@@ -127,6 +149,9 @@ public sealed class ReplayRecorder : IInputDevice
                 LevelHash = levelHash,
                 Seed = seed,
                 Tips = tips,
+                Width = startWidth,
+                Height = startHeight,
+                CameraIntro = CameraIntro,
                 Steps = new List<int>(steps),
                 Events = new List<ReplayEvent>(events),
                 Outcome = current.State.CurrentValue.ToString(),
@@ -172,6 +197,8 @@ public sealed class ReplayRecorder : IInputDevice
         events.Clear();
         position = default;
         held = false;
+        startWidth = notedWidth = width;
+        startHeight = notedHeight = height;
         recording = true;
     }
 }

@@ -53,6 +53,14 @@ public static class ReplayRunner
         });
         try
         {
+            var screen = new ReplayScreen(host.Loop.World.Injector, replay);
+            host.Loop.World.Injector = screen;
+            playback.Screen = screen;
+            if (replay.Width > 0 && replay.Height > 0)
+            {
+                screen.Set(host.Loop.World, replay.Width, replay.Height);
+            }
+
             var template = host.Resources.Load(LevelResources.PREFIX + replay.Level)
                 ?? throw new InvalidOperationException($"the level \"{replay.Level}\" cannot be read");
             host.Services.GetRequiredService<LevelsContainer>().SetLevels([], [template]);
