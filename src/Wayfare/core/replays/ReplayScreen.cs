@@ -38,6 +38,15 @@ public sealed class ReplayScreen : IComponentInjector
         inner?.Inject(component);
     }
 
+    /// <summary>Sets the last recorded size again (the window draws at its own size between frames).</summary>
+    public void Apply(World world)
+    {
+        if (width > 0 && height > 0)
+        {
+            Set(world, width, height);
+        }
+    }
+
     /// <summary>The recorded window size before a frame, as the window sets it before each step.</summary>
     public void Set(World world, int pixelsWide, int pixelsHigh)
     {
