@@ -32,7 +32,7 @@ public sealed partial class ReplayWindowTests : IDisposable
         try tap @text:OK
         wait 0.5
         drag @home @enemy 0.4
-        wait 12
+        wait 20
         quit
         """;
 
