@@ -24,7 +24,7 @@ public static class ReplayCommand
         var replay = ReplayFile.Read(read.Bytes, out var problem);
         if (replay == null)
         {
-            error.WriteLine($"Wayfare: {path} is not a replay this game can read: it {problem}");
+            error.WriteLine($"Wayfare: the replay {path} cannot be read: it {problem}");
             exitCode = 2;
             return null;
         }

@@ -74,7 +74,15 @@ public static class ReplayFile
         }
         catch (Exception e) when (e is FormatException or JsonException or InvalidDataException or ArgumentException)
         {
-            error = e.Message;
+            // Each reason reads after "the replay ...".
+            error = e switch
+            {
+                InvalidDataException => "is not a gzip-compressed replay",
+                JsonException => "has a line that is not what a replay holds: " + e.Message,
+                ArgumentException => "has a bad value: " + e.Message,
+                _ when e.Message.StartsWith("line ", StringComparison.Ordinal) => "has a fault on " + e.Message,
+                _ => e.Message,
+            };
             return null;
         }
     }
