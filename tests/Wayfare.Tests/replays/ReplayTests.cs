@@ -84,6 +84,33 @@ public sealed class ReplayTests
         Assert.NotNull(error);
     }
 
+    [Fact]
+    public void The_folder_keeps_the_newest_twenty_replays()
+    {
+        var state = Directory.CreateTempSubdirectory("wayfare-replays-").FullName;
+        try
+        {
+            var folder = new ReplayFolder(state, new SteppingClock());
+            for (var i = 0; i < ReplayFolder.KEEP + 3; i++)
+            {
+                var replay = new Replay { Version = "test", Level = $"LevelView {i}", LevelHash = "h", Seed = i, Outcome = "Win" };
+                replay.Steps.Add(16667);
+                folder.Save(replay);
+            }
+
+            Assert.True(folder.WaitForWrites(TimeSpan.FromSeconds(30)));
+            var files = folder.Files();
+            Assert.Equal(ReplayFolder.KEEP, files.Length);
+            Assert.EndsWith($"LevelView 3{ReplayFile.EXTENSION}", files[0]);
+            Assert.Equal(files[^1], folder.Latest);
+            Assert.Equal(ReplayFolder.KEEP + 2, ReplayFile.Read(File.ReadAllBytes(files[^1]), out _)!.Seed);
+        }
+        finally
+        {
+            Directory.Delete(state, true);
+        }
+    }
+
     /// <summary>The bot plays the level from its appearance to its end with the recorder on.</summary>
     internal static Replay Record(string level, int seed)
     {
@@ -120,5 +147,13 @@ public sealed class ReplayTests
         }
 
         return bytes.ToArray();
+    }
+
+    /// <summary>A clock a second later at each reading.</summary>
+    private sealed class SteppingClock : TimeProvider
+    {
+        private DateTimeOffset now = new(2026, 1, 1, 0, 0, 0, TimeSpan.Zero);
+
+        public override DateTimeOffset GetUtcNow() => now = now.AddSeconds(1);
     }
 }

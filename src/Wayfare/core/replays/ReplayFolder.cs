@@ -16,8 +16,9 @@ public sealed class ReplayFolder
 
     private readonly TimeProvider clock;
     private readonly object gate = new();
-    private readonly object diskGate = new();
+    private readonly Queue<(Replay Replay, string Path)> queue = new();
     private int pending;
+    private bool draining;
     private string? latest;
 
     public ReplayFolder(string stateFolder, TimeProvider clock)
@@ -47,17 +48,39 @@ public sealed class ReplayFolder
         var path = Path.Combine(Folder, $"{stamp} {replay.Level}{ReplayFile.EXTENSION}");
         lock (gate)
         {
+            queue.Enqueue((replay, path));
             pending++;
+            if (draining)
+            {
+                return;
+            }
+
+            draining = true;
         }
 
-        ThreadPool.QueueUserWorkItem(_ =>
+        ThreadPool.QueueUserWorkItem(_ => Drain());
+    }
+
+    // One writer at a time, in the order the levels ended.
+    private void Drain()
+    {
+        while (true)
         {
+            (Replay Replay, string Path) next;
+            lock (gate)
+            {
+                if (queue.Count == 0)
+                {
+                    draining = false;
+                    return;
+                }
+
+                next = queue.Dequeue();
+            }
+
             try
             {
-                lock (diskGate)
-                {
-                    Write(replay, path);
-                }
+                Write(next.Replay, next.Path);
             }
             finally
             {
@@ -67,7 +90,7 @@ public sealed class ReplayFolder
                     Monitor.PulseAll(gate);
                 }
             }
-        });
+        }
     }
 
     /// <summary>Waits for the replays being written (at the program's end).</summary>
