@@ -113,7 +113,11 @@ public sealed class DesktopApp : IDisposable, IScriptHost
         {
             // A run is replayed by passing the logged seed back with --seed.
             var seed = options.Seed ?? (int)(TimeProvider.System.GetUtcNow().Ticks & int.MaxValue);
-            StartupFacts.WriteSeed(seed);
+            if (replay == null)
+            {
+                StartupFacts.WriteSeed(seed);
+            }
+
             host = replay != null ? ReplayRunner.Compose(replay, content, playback!, new SoundHaptics(sounds)) : new GameHost(GameHostDefaults.ForProgram(
                 options.DataDir, input, new SoundHaptics(sounds), new Resources(), content,
                 Environment.GetEnvironmentVariable("WAYFARE_APP_KEY") ?? string.Empty, options.SimulatedAds, seed));

@@ -197,10 +197,12 @@ public sealed class DesktopOptions
             return null;
         }
 
-        // Advertisement overlays follow the real mouse, not the recorded input.
-        if (o.ReplayPath != null && o.SimulatedAds)
+        // Advertisement overlays follow the real mouse, not the recorded input; a reload would leave the recording.
+        if (o.ReplayPath != null && (o.SimulatedAds || o.Watch))
         {
-            error = "--replay plays with no advertisements; leave out --ads simulated";
+            error = o.Watch
+                ? "--replay plays the level as it was recorded; leave out --watch"
+                : "--replay plays with no advertisements; leave out --ads simulated";
             return null;
         }
 

@@ -32,7 +32,7 @@ public sealed class GameHost : IDisposable
     {
         store = options.Store;
         Loop = new GameLoop();
-        Recorder = new ReplayRecorder(options.Input) { ContentFolder = options.ContentFolder };
+        Recorder = new ReplayRecorder(options.Input, options.RandomSeed) { ContentFolder = options.ContentFolder };
         Loop.Input.Device = Recorder;
 
         // Input waits for the first level and its window; until then presses are kept, not lost.

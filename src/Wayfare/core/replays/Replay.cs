@@ -24,6 +24,9 @@ public sealed class Replay
     /// <summary>The seed the game's random numbers were set to when the level appeared.</summary>
     public required int Seed { get; init; }
 
+    /// <summary>Scaled time carried towards the next fixed step when the level appeared.</summary>
+    public double FixedStepCarry { get; init; }
+
     /// <summary>The tip cards already seen when the level appeared (they decide which cards open).</summary>
     public string Tips { get; init; } = string.Empty;
 

@@ -8,7 +8,7 @@ namespace Wayfare.Core.Replays;
 
 /// <summary>
 /// The replay file: gzip-compressed JSON lines. The first line is the header
-/// {"format":1,"version":..,"level":..,"levelHash":..,"seed":..,"tips":..,"width":..,"height":..,"cameraIntro":..,
+/// {"format":1,"version":..,"level":..,"levelHash":..,"seed":..,"carry":..,"tips":..,"width":..,"height":..,"cameraIntro":..,
 /// "frames":..,"outcome":..,"battlefield":..};
 /// then lines {"steps":[microseconds, ...]} with the frame time steps in order, and lines
 /// {"f":frame,"k":kind,"x":..,"y":..,"v":..} with the events in frame order. Reading is strict: a size limit
@@ -36,7 +36,7 @@ public static class ReplayFile
     public static byte[] Write(Replay replay)
     {
         var text = new StringBuilder();
-        var header = new Header(FORMAT, replay.Version, replay.Level, replay.LevelHash, replay.Seed, replay.Tips,
+        var header = new Header(FORMAT, replay.Version, replay.Level, replay.LevelHash, replay.Seed, replay.FixedStepCarry, replay.Tips,
             replay.Width, replay.Height, replay.CameraIntro, replay.FrameCount, replay.Outcome, replay.Battlefield);
         text.Append(JsonSerializer.Serialize(header, Strict)).Append('\n');
         for (var i = 0; i < replay.Steps.Count; i += STEPS_PER_LINE)
@@ -120,9 +120,10 @@ public static class ReplayFile
             throw new FormatException($"has format {header.Format}, this game reads format {FORMAT}");
         }
 
-        if (header.Width is < 0 or > 16384 || header.Height is < 0 or > 16384 || !(header.CameraIntro is >= 0f and <= 60f))
+        if (header.Width is < 0 or > 16384 || header.Height is < 0 or > 16384 || !(header.CameraIntro is >= 0f and <= 60f)
+            || !(header.Carry is >= 0d and < 1d))
         {
-            throw new FormatException("has a window size or a camera intro out of range");
+            throw new FormatException("has a window size, a camera intro or a step carry out of range");
         }
 
         if (header.Frames is < 1 or > Replay.MAX_FRAMES || lines.Length - 1 > Replay.MAX_EVENTS + (Replay.MAX_FRAMES / STEPS_PER_LINE) + 1)
@@ -136,6 +137,7 @@ public static class ReplayFile
             Level = header.Level ?? throw new FormatException("names no level"),
             LevelHash = header.LevelHash ?? throw new FormatException("has no level hash"),
             Seed = header.Seed,
+            FixedStepCarry = header.Carry,
             Tips = header.Tips ?? string.Empty,
             Width = header.Width,
             Height = header.Height,
@@ -195,7 +197,7 @@ public static class ReplayFile
         replay.Events.Add(new ReplayEvent(line.F, (ReplayEventKind)line.K, line.X, line.Y, line.V));
     }
 
-    private sealed record Header(int Format, string? Version, string? Level, string? LevelHash, int Seed, string? Tips,
+    private sealed record Header(int Format, string? Version, string? Level, string? LevelHash, int Seed, double Carry, string? Tips,
         int Width, int Height, float CameraIntro, int Frames, string? Outcome, string? Battlefield);
 
     private sealed record StepsLine(int[]? Steps);

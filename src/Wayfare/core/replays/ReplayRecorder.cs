@@ -12,8 +12,9 @@ namespace Wayfare.Core.Replays;
 /// <summary>
 /// Sits between the input device and the game and, while <see cref="Enabled"/>, records every level from the
 /// frame it appears to its win or loss: each frame's time step and the device's events as the game reads them.
-/// When a level appears the game's random numbers get a fresh seed and the fixed-step clock starts at zero, so
-/// the level's play depends only on what is recorded. Buffers are kept from level to level; a finished level
+/// When a level appears the game's random numbers get a seed of their own (a level that appears before anything
+/// drew keeps the run's seed, so a run with --seed plays as it did unrecorded) and the fixed-step carry is noted, so the level's
+/// play depends only on what is recorded. Buffers are kept from level to level; a finished level
 /// is copied out once, at its end.
 /// </summary>
 public sealed class ReplayRecorder : IInputDevice
@@ -27,6 +28,8 @@ public sealed class ReplayRecorder : IInputDevice
     private string levelHash = string.Empty;
     private string tips = string.Empty;
     private int seed;
+    private double carry;
+    private bool seeded;
     private System.Numerics.Vector2 position;
     private bool held;
     private int width;
@@ -36,7 +39,11 @@ public sealed class ReplayRecorder : IInputDevice
     private int startWidth;
     private int startHeight;
 
-    public ReplayRecorder(IInputDevice inner) => this.inner = inner;
+    public ReplayRecorder(IInputDevice inner, int runSeed = 0)
+    {
+        this.inner = inner;
+        seed = runSeed;
+    }
 
     /// <summary>Record the levels played from now on (the window does; tests choose).</summary>
     public bool Enabled { get; set; }
@@ -148,6 +155,7 @@ public sealed class ReplayRecorder : IInputDevice
                 Level = levelName,
                 LevelHash = levelHash,
                 Seed = seed,
+                FixedStepCarry = carry,
                 Tips = tips,
                 Width = startWidth,
                 Height = startHeight,
@@ -160,11 +168,11 @@ public sealed class ReplayRecorder : IInputDevice
         }
     }
 
-    /// <summary>Sets what a level's play starts from: the random seed and a fixed-step clock at zero.</summary>
-    public static void Prepare(GameHost host, int levelSeed)
+    /// <summary>Sets what a level's play starts from: the random seed and the fixed-step carry.</summary>
+    public static void Prepare(GameHost host, int levelSeed, double fixedStepCarry)
     {
         host.Services.GetRequiredService<GameRandom>().Reseed(levelSeed);
-        host.Loop.ResetFixedSteps();
+        host.Loop.FixedStepCarry = fixedStepCarry;
     }
 
     /// <summary>SHA-256 of a level file in lower-case hex, or null when it cannot be read.</summary>
@@ -188,8 +196,12 @@ public sealed class ReplayRecorder : IInputDevice
             return;
         }
 
-        seed = host.Services.GetRequiredService<GameRandom>().Range(0, int.MaxValue);
-        Prepare(host, seed);
+        // While nothing has drawn yet, the run's seed is the level's: reseeding with it changes nothing.
+        var random = host.Services.GetRequiredService<GameRandom>();
+        seed = seeded || random.Draws > 0 ? random.Range(0, int.MaxValue) : seed;
+        seeded = true;
+        carry = host.Loop.FixedStepCarry;
+        Prepare(host, seed, carry);
         levelName = Path.GetFileNameWithoutExtension(file);
         levelHash = hash;
         tips = host.Services.GetRequiredService<ISettingsStore>().GetString(TipBook.KEY);

@@ -51,8 +51,12 @@ public sealed class GameLoop
     /// <summary>Fixed steps run in the last frame (0 while the time scale is 0).</summary>
     public int FixedStepsThisFrame { get; private set; }
 
-    /// <summary>Drops the part of a fixed step carried over from earlier frames (a recorded level starts from zero).</summary>
-    public void ResetFixedSteps() => accumulator = 0;
+    /// <summary>Scaled time not yet spent on a fixed step; a replay sets it back to what the recording began with.</summary>
+    public double FixedStepCarry
+    {
+        get => accumulator;
+        set => accumulator = value;
+    }
 
     public void AddFrameSystem(IFrameSystem system) => afterInput.Add(system);
 
