@@ -21,8 +21,11 @@ public sealed class Replay
     /// <summary>SHA-256 of the level file's bytes, in lower-case hex.</summary>
     public required string LevelHash { get; init; }
 
-    /// <summary>The seed the game's random numbers were set to when the level appeared.</summary>
+    /// <summary>The run's seed of the game's random numbers.</summary>
     public required int Seed { get; init; }
+
+    /// <summary>Steps the random generator had taken from that seed when the level appeared.</summary>
+    public long Draws { get; init; }
 
     /// <summary>Scaled time carried towards the next fixed step when the level appeared.</summary>
     public double FixedStepCarry { get; init; }

@@ -8,7 +8,7 @@ namespace Wayfare.Core.Replays;
 
 /// <summary>
 /// The replay file: gzip-compressed JSON lines. The first line is the header
-/// {"format":1,"version":..,"level":..,"levelHash":..,"seed":..,"carry":..,"tips":..,"width":..,"height":..,"cameraIntro":..,
+/// {"format":1,"version":..,"level":..,"levelHash":..,"seed":..,"draws":..,"carry":..,"tips":..,"width":..,"height":..,"cameraIntro":..,
 /// "frames":..,"outcome":..,"battlefield":..};
 /// then lines {"steps":[microseconds, ...]} with the frame time steps in order, and lines
 /// {"f":frame,"k":kind,"x":..,"y":..,"v":..} with the events in frame order. Reading is strict: a size limit
@@ -27,6 +27,9 @@ public static class ReplayFile
 
     private const int STEPS_PER_LINE = 600;
 
+    // Far more than any session draws; a bound so a damaged header cannot stall playback.
+    private const long MAX_DRAWS = 1L << 28;
+
     private static readonly JsonSerializerOptions Strict = new()
     {
         UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
@@ -36,7 +39,7 @@ public static class ReplayFile
     public static byte[] Write(Replay replay)
     {
         var text = new StringBuilder();
-        var header = new Header(FORMAT, replay.Version, replay.Level, replay.LevelHash, replay.Seed, replay.FixedStepCarry, replay.Tips,
+        var header = new Header(FORMAT, replay.Version, replay.Level, replay.LevelHash, replay.Seed, replay.Draws, replay.FixedStepCarry, replay.Tips,
             replay.Width, replay.Height, replay.CameraIntro, replay.FrameCount, replay.Outcome, replay.Battlefield);
         text.Append(JsonSerializer.Serialize(header, Strict)).Append('\n');
         for (var i = 0; i < replay.Steps.Count; i += STEPS_PER_LINE)
@@ -121,7 +124,7 @@ public static class ReplayFile
         }
 
         if (header.Width is < 0 or > 16384 || header.Height is < 0 or > 16384 || !(header.CameraIntro is >= 0f and <= 60f)
-            || !(header.Carry is >= 0d and < 1d))
+            || !(header.Carry is >= 0d and < 1d) || header.Draws is < 0 or > MAX_DRAWS)
         {
             throw new FormatException("has a window size, a camera intro or a step carry out of range");
         }
@@ -138,6 +141,7 @@ public static class ReplayFile
             LevelHash = header.LevelHash ?? throw new FormatException("has no level hash"),
             Seed = header.Seed,
             FixedStepCarry = header.Carry,
+            Draws = header.Draws,
             Tips = header.Tips ?? string.Empty,
             Width = header.Width,
             Height = header.Height,
@@ -197,7 +201,7 @@ public static class ReplayFile
         replay.Events.Add(new ReplayEvent(line.F, (ReplayEventKind)line.K, line.X, line.Y, line.V));
     }
 
-    private sealed record Header(int Format, string? Version, string? Level, string? LevelHash, int Seed, double Carry, string? Tips,
+    private sealed record Header(int Format, string? Version, string? Level, string? LevelHash, int Seed, long Draws, double Carry, string? Tips,
         int Width, int Height, float CameraIntro, int Frames, string? Outcome, string? Battlefield);
 
     private sealed record StepsLine(int[]? Steps);

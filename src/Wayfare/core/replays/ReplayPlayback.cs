@@ -33,7 +33,7 @@ public sealed class ReplayPlayback : IInputDevice
     public int OutcomeFrame { get; private set; } = -1;
 
     /// <summary>Call once the level has appeared, before the first frame: the level starts as it was recorded.</summary>
-    public void Begin(GameHost host) => ReplayRecorder.Prepare(host, replay.Seed, replay.FixedStepCarry);
+    public void Begin(GameHost host) => ReplayRecorder.Prepare(host, replay);
 
     /// <summary>Plays the next recorded frame; false when there is none.</summary>
     public bool StepFrame(GameHost host)

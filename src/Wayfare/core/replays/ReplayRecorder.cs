@@ -12,9 +12,9 @@ namespace Wayfare.Core.Replays;
 /// <summary>
 /// Sits between the input device and the game and, while <see cref="Enabled"/>, records every level from the
 /// frame it appears to its win or loss: each frame's time step and the device's events as the game reads them.
-/// When a level appears the game's random numbers get a seed of their own (a level that appears before anything
-/// drew keeps the run's seed, so a run with --seed plays as it did unrecorded) and the fixed-step carry is noted, so the level's
-/// play depends only on what is recorded. Buffers are kept from level to level; a finished level
+/// When a level appears the run's seed, the steps its random generator took so far and the fixed-step carry are
+/// noted (nothing is changed, so a recorded run plays as an unrecorded one), so the level's play depends only on
+/// what is recorded. Buffers are kept from level to level; a finished level
 /// is copied out once, at its end.
 /// </summary>
 public sealed class ReplayRecorder : IInputDevice
@@ -29,7 +29,7 @@ public sealed class ReplayRecorder : IInputDevice
     private string tips = string.Empty;
     private int seed;
     private double carry;
-    private bool seeded;
+    private long draws;
     private System.Numerics.Vector2 position;
     private bool held;
     private int width;
@@ -156,6 +156,7 @@ public sealed class ReplayRecorder : IInputDevice
                 LevelHash = levelHash,
                 Seed = seed,
                 FixedStepCarry = carry,
+                Draws = draws,
                 Tips = tips,
                 Width = startWidth,
                 Height = startHeight,
@@ -168,11 +169,13 @@ public sealed class ReplayRecorder : IInputDevice
         }
     }
 
-    /// <summary>Sets what a level's play starts from: the random seed and the fixed-step carry.</summary>
-    public static void Prepare(GameHost host, int levelSeed, double fixedStepCarry)
+    /// <summary>Sets what a recorded level's play started from: the random generator's state and the fixed-step carry.</summary>
+    public static void Prepare(GameHost host, Replay replay)
     {
-        host.Services.GetRequiredService<GameRandom>().Reseed(levelSeed);
-        host.Loop.FixedStepCarry = fixedStepCarry;
+        var random = host.Services.GetRequiredService<GameRandom>();
+        random.Reseed(replay.Seed);
+        random.Skip(replay.Draws);
+        host.Loop.FixedStepCarry = replay.FixedStepCarry;
     }
 
     /// <summary>SHA-256 of a level file in lower-case hex, or null when it cannot be read.</summary>
@@ -196,12 +199,8 @@ public sealed class ReplayRecorder : IInputDevice
             return;
         }
 
-        // While nothing has drawn yet, the run's seed is the level's: reseeding with it changes nothing.
-        var random = host.Services.GetRequiredService<GameRandom>();
-        seed = seeded || random.Draws > 0 ? random.Range(0, int.MaxValue) : seed;
-        seeded = true;
+        draws = host.Services.GetRequiredService<GameRandom>().Draws;
         carry = host.Loop.FixedStepCarry;
-        Prepare(host, seed, carry);
         levelName = Path.GetFileNameWithoutExtension(file);
         levelHash = hash;
         tips = host.Services.GetRequiredService<ISettingsStore>().GetString(TipBook.KEY);

@@ -9,7 +9,7 @@ public sealed class GameRandom
 
     public GameRandom(int seed) => source = new System.Random(seed);
 
-    /// <summary>Numbers drawn since the seed was set (a replay checks that a level starts from a fresh seed).</summary>
+    /// <summary>Steps the generator took since the seed was set: a replay seeds it again and skips as many.</summary>
     public long Draws { get; private set; }
 
     public void Reseed(int seed)
@@ -19,6 +19,17 @@ public sealed class GameRandom
     }
 
     /// <summary>A uniform value in [0, 1].</summary>
+    /// <summary>Takes <paramref name="steps"/> steps, as that many draws would.</summary>
+    public void Skip(long steps)
+    {
+        for (var i = 0L; i < steps; i++)
+        {
+            source.NextDouble();
+        }
+
+        Draws += steps;
+    }
+
     public float Value()
     {
         Draws++;
@@ -38,7 +49,8 @@ public sealed class GameRandom
     /// <summary>A uniform integer in [min, max).</summary>
     public int Range(int min, int max)
     {
-        Draws++;
+        // A range wider than int.MaxValue takes two steps of the generator.
+        Draws += (long)max - min > int.MaxValue ? 2 : 1;
         return max <= min ? min : source.Next(min, max);
     }
 
