@@ -3,6 +3,7 @@ using System.Numerics;
 using Microsoft.Extensions.DependencyInjection;
 using Raylib_cs;
 using Wayfare.Core;
+using Wayfare.Core.Replays;
 using Wayfare.Desktop.Audio;
 using Wayfare.Desktop.Input;
 using Wayfare.Desktop.Rendering;
@@ -26,6 +27,7 @@ public sealed class DesktopApp : IDisposable, IScriptHost
     private readonly IReadOnlyList<ScriptCommand>? script;
     private readonly List<string> pendingCaptures = new();
     private GameHost? host;
+    private ReplayFolder? replays;
     private AdOverlay? overlay;
     private WindowKeeper? window;
     private SoundBank? soundBank;
@@ -88,21 +90,54 @@ public sealed class DesktopApp : IDisposable, IScriptHost
         // Before anything can warn: the log file gets the start-up facts and every warning and error after them.
         using var logFile = new LogFile(StateFolder.Resolve(options.DataDir), TimeProvider.System);
         StartupFacts.WriteStart(options.DataDir, content);
+        Replay? replay = null;
+        ReplayPlayback? playback = null;
+        if (options.ReplayPath != null)
+        {
+            replay = ReplayCommand.Load(options.ReplayPath, content, Console.Error, out var refused);
+            if (replay == null)
+            {
+                return refused;
+            }
+
+            playback = new ReplayPlayback(replay);
+            if (replay.Width > 0 && replay.Height > 0)
+            {
+                Raylib.SetWindowSize(replay.Width, replay.Height);
+            }
+        }
+
         var desktopInput = new DesktopInput();
         var input = new OverlayInputFilter(player != null ? new ScriptOrMouse(player, desktopInput) : desktopInput);
         try
         {
             // A run is replayed by passing the logged seed back with --seed.
             var seed = options.Seed ?? (int)(TimeProvider.System.GetUtcNow().Ticks & int.MaxValue);
-            StartupFacts.WriteSeed(seed);
-            host = new GameHost(GameHostDefaults.ForProgram(
+            if (replay == null)
+            {
+                StartupFacts.WriteSeed(seed);
+            }
+
+            host = replay != null ? ReplayRunner.Compose(replay, content, playback!, new SoundHaptics(sounds)) : new GameHost(GameHostDefaults.ForProgram(
                 options.DataDir, input, new SoundHaptics(sounds), new Resources(), content,
                 Environment.GetEnvironmentVariable("WAYFARE_APP_KEY") ?? string.Empty, options.SimulatedAds, seed));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
         {
-            Console.Error.WriteLine($"Wayfare could not start the game: {e.Message}");
+            Console.Error.WriteLine(replay != null
+                ? $"Wayfare: the replay {options.ReplayPath} cannot be played: {e.Message}"
+                : $"Wayfare could not start the game: {e.Message}");
             return 7;
+        }
+
+        // Every level played is recorded, unless advertisement overlays (driven by the real mouse) can open.
+        if (!options.SimulatedAds && replay == null)
+        {
+            replays = new ReplayFolder(StateFolder.Resolve(options.DataDir), TimeProvider.System);
+            host.Recorder.Enabled = true;
+            host.Recorder.Version = Program.Version;
+            host.Recorder.CameraIntro = WindowSizedCameras.INTRO_SECONDS;
+            host.Recorder.Recorded += replays.Save;
         }
 
         using var music = new MusicPlayer(sounds.IsAudible);
@@ -115,7 +150,10 @@ public sealed class DesktopApp : IDisposable, IScriptHost
         sounds.Volume = playerSettings.SoundGain;
         music.Volume = playerSettings.MusicGain;
         playerSettings.Changed += OnSettingChanged;
-        window.Restore();
+        if (replay == null)
+        {
+            window.Restore();
+        }
 
         // An author's run: the current level is read again whenever its file changes.
         var watch = options.Watch ? new LevelWatch(host, ContentFolder(options)) : null;
@@ -123,7 +161,12 @@ public sealed class DesktopApp : IDisposable, IScriptHost
         overlay = new AdOverlay(host.Sdk, graphics.Text);
         input.Attach(overlay);
         var world = host.Loop.World;
-        world.Injector = new WindowSizedCameras(world.Injector);
+        var viewer = replay != null ? new ReplayViewer(replay, playback!) : null;
+        if (viewer == null)
+        {
+            world.Injector = new WindowSizedCameras(world.Injector);
+        }
+
         var ui = UiSystem.Of(world);
         Action<bool> notifyFocus = OnWindowFocus;
         Action<bool> notifyPause = OnWindowMinimised;
@@ -151,8 +194,13 @@ public sealed class DesktopApp : IDisposable, IScriptHost
                 ToggleFullscreen();
             }
 
-            Notify(ref focused, Raylib.IsWindowFocused(), notifyFocus);
-            Notify(ref minimised, Raylib.IsWindowMinimized(), notifyPause);
+            // A replay hears the recorded window, not this one.
+            if (viewer == null)
+            {
+                Notify(ref focused, Raylib.IsWindowFocused(), notifyFocus);
+                Notify(ref minimised, Raylib.IsWindowMinimized(), notifyPause);
+            }
+
             window.Tick(dt);
             Suspend(ref covered, overlay.IsOpen);
             var wanted = host.Application.TargetFrameRate;
@@ -178,8 +226,21 @@ public sealed class DesktopApp : IDisposable, IScriptHost
             }
 
             watch?.Tick();
+            host.Recorder.Screen(width, height);
             stats.BeginStep();
-            host.Step(dt);
+            if (viewer != null)
+            {
+                // The recorded frames see the recorded window; the drawing sees this one.
+                playback!.Screen?.Apply(world);
+                viewer.Update(host, Console.Out);
+                ui.SetScreen(width, height);
+                SceneCollector.FindCamera(world)?.SetPixelSize(width, height);
+            }
+            else
+            {
+                host.Step(dt);
+            }
+
             stats.EndStep();
             game ??= host.Game;
             var level = game?.Level.CurrentValue;
@@ -197,6 +258,7 @@ public sealed class DesktopApp : IDisposable, IScriptHost
                 TitleCard.Draw(graphics.Text, width, height, now);
             }
 
+            viewer?.Draw(graphics.Text, width, height);
             overlay.Draw(width, height);
             if (options.ScreenshotPath != null && frame == options.Frames)
             {
@@ -222,6 +284,7 @@ public sealed class DesktopApp : IDisposable, IScriptHost
         window.Remember();
         playerSettings.Changed -= OnSettingChanged;
         host.Quit();
+        replays?.WaitForWrites(TimeSpan.FromSeconds(10));
         host.Dispose();
         host = null;
         return exitCode;
@@ -280,19 +343,37 @@ public sealed class DesktopApp : IDisposable, IScriptHost
 
     private void OnWindowFocus(bool hasFocus)
     {
-        host!.NotifyFocus(hasFocus);
+        host!.Recorder.Note(ReplayEventKind.Focus, hasFocus ? 1 : 0);
+        host.NotifyFocus(hasFocus);
         if (!hasFocus)
         {
-            host.Speed?.OnWindowLeft();
+            LeaveWindow();
         }
     }
 
     private void OnWindowMinimised(bool minimised)
     {
-        host!.NotifyPause(minimised);
+        host!.Recorder.Note(ReplayEventKind.Minimise, minimised ? 1 : 0);
+        host.NotifyPause(minimised);
         if (minimised)
         {
-            host.Speed?.OnWindowLeft();
+            LeaveWindow();
+        }
+    }
+
+    // The pause the window's leaving makes is a setting of this machine: the replay keeps its effect.
+    private void LeaveWindow()
+    {
+        if (host!.Speed is not { } speed)
+        {
+            return;
+        }
+
+        var was = speed.IsPaused.CurrentValue;
+        speed.OnWindowLeft();
+        if (!was && speed.IsPaused.CurrentValue)
+        {
+            host.Recorder.Note(ReplayEventKind.Pause, 1);
         }
     }
 

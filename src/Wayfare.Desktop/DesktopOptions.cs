@@ -19,6 +19,10 @@ public sealed class DesktopOptions
           --seed <n>                seed of the game's random numbers, to replay a run (default: from the clock)
           --check-content <folder>  check every level file of a content folder, print each problem and exit
                                     (exit code 1 when there is a problem, 0 when every file passes)
+          --replay <file>           play a recorded level back in the window (Space pauses, 1 2 4 8 set the speed)
+          --headless                with --replay: play it with no window and print the outcome, its frame and a
+                                    hash of the battlefield (exit code 1 when the level's file or the version
+                                    changed since, or the replay ends otherwise than recorded)
           --watch                   with --content: reload the level when its file changes on disk
           --bench-render            measure drawing speed with many warriors on screen and print the figures
           --write-icon <file.png>   write the window icon as a PNG and exit (no display needed)
@@ -29,7 +33,8 @@ public sealed class DesktopOptions
 
         Exit codes:
           0  normal close (the window closed, or SIGTERM, SIGINT or SIGHUP); with --check-content, every file passes
-          1  with --check-content: at least one level file has a problem
+          1  with --check-content: at least one level file has a problem; with --replay: the replay was recorded
+             with another version or another text of its level, or ends otherwise than recorded
           2  a bad command line, an input that cannot be used, or a content folder with no playable level
           3  no display to open the window on
           4  the window could not open (no OpenGL 3.3)
@@ -65,6 +70,12 @@ public sealed class DesktopOptions
 
     /// <summary>Reload the current level whenever its file changes (needs <see cref="ContentDir"/>).</summary>
     public bool Watch { get; private set; }
+
+    /// <summary>The replay file to play back instead of playing.</summary>
+    public string? ReplayPath { get; private set; }
+
+    /// <summary>With <see cref="ReplayPath"/>: no window, the outcome printed.</summary>
+    public bool Headless { get; private set; }
 
     public bool ShowHelp { get; private set; }
 
@@ -136,6 +147,12 @@ public sealed class DesktopOptions
                     case "--check-content":
                         o.CheckContentDir = Next();
                         break;
+                    case "--replay":
+                        o.ReplayPath = Next();
+                        break;
+                    case "--headless":
+                        o.Headless = true;
+                        break;
                     case "--watch":
                         o.Watch = true;
                         break;
@@ -171,6 +188,21 @@ public sealed class DesktopOptions
         if (o.Watch && o.ContentDir == null)
         {
             error = "--watch needs --content <folder>: it watches the level files of that folder";
+            return null;
+        }
+
+        if (o.Headless && o.ReplayPath == null)
+        {
+            error = "--headless needs --replay <file>: only a replay plays with no window";
+            return null;
+        }
+
+        // Advertisement overlays follow the real mouse, not the recorded input; a reload would leave the recording.
+        if (o.ReplayPath != null && (o.SimulatedAds || o.Watch))
+        {
+            error = o.Watch
+                ? "--replay plays the level as it was recorded; leave out --watch"
+                : "--replay plays with no advertisements; leave out --ads simulated";
             return null;
         }
 

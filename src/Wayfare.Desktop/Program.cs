@@ -48,6 +48,12 @@ public static class Program
             return ContentLint.Run(options.CheckContentDir, Console.Out);
         }
 
+        if (options.ReplayPath != null && options.Headless)
+        {
+            Platform.Log.GameLog.Written += line => Console.Error.WriteLine("game: " + line);
+            return ReplayCommand.RunHeadless(options.ReplayPath, DesktopApp.ContentFolder(options), Console.Out, Console.Error);
+        }
+
         IReadOnlyList<ScriptCommand>? script = null;
         if (options.InputScript != null)
         {

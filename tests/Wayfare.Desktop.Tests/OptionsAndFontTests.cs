@@ -16,6 +16,10 @@ public sealed class OptionsAndFontTests
     [InlineData("--ads simulated", null)]
     [InlineData("--ads real", "--ads needs none or simulated, not \"real\"")]
     [InlineData("--seed -17", null)]
+    [InlineData("--replay r.wfreplay --headless", null)]
+    [InlineData("--headless", "--headless needs --replay <file>: only a replay plays with no window")]
+    [InlineData("--replay r.wfreplay --ads simulated", "--replay plays with no advertisements; leave out --ads simulated")]
+    [InlineData("--replay r.wfreplay --content c --watch", "--replay plays the level as it was recorded; leave out --watch")]
     [InlineData("--seed 2147483648", "--seed needs a whole number from -2147483648 to 2147483647, not \"2147483648\"")]
     [InlineData("--seed 1.5", "--seed needs a whole number from -2147483648 to 2147483647, not \"1.5\"")]
     public void OptionsAreCheckedWithAMessage(string line, string? error)

@@ -128,7 +128,7 @@ public sealed class TestGame : IDisposable
             ad.Finish();
         }
 
-        Loop.Step(FRAME);
+        Host.Step(FRAME);
     }
 
     public void RunFrames(int frames)

@@ -35,46 +35,7 @@ public sealed class SceneCollector
     }
 
     /// <summary>The first active camera in the world, found without collecting anything else.</summary>
-    public static Camera? FindCamera(World world)
-    {
-        var roots = world.Roots;
-        for (var i = 0; i < roots.Count; i++)
-        {
-            var c = FindCamera(roots[i]);
-            if (c != null)
-            {
-                return c;
-            }
-        }
-
-        return null;
-    }
-
-    private static Camera? FindCamera(Node node)
-    {
-        if (!node.ActiveInHierarchy || node.IsDestroyed)
-        {
-            return null;
-        }
-
-        var camera = node.GetComponent<Camera>();
-        if (camera is { Enabled: true })
-        {
-            return camera;
-        }
-
-        var children = node.Children;
-        for (var i = 0; i < children.Count; i++)
-        {
-            var c = FindCamera(children[i]);
-            if (c != null)
-            {
-                return c;
-            }
-        }
-
-        return null;
-    }
+    public static Camera? FindCamera(World world) => Camera.FirstIn(world);
 
     private void Visit(Node node)
     {

@@ -10,7 +10,8 @@ namespace Wayfare.Desktop.Rendering;
 /// </summary>
 public sealed class WindowSizedCameras : IComponentInjector
 {
-    private const float INTRO_SECONDS = 1.2f;
+    /// <summary>Seconds of the level camera's opening move onto the board.</summary>
+    public const float INTRO_SECONDS = 1.2f;
     private readonly IComponentInjector? inner;
 
     public WindowSizedCameras(IComponentInjector? inner) => this.inner = inner;

@@ -1,5 +1,6 @@
 using Microsoft.Extensions.DependencyInjection;
 using Wayfare.Core.Installers;
+using Wayfare.Core.Replays;
 using Wayfare.Enums;
 using Wayfare.Game.Houses;
 using Wayfare.Game.Levels;
@@ -31,7 +32,8 @@ public sealed class GameHost : IDisposable
     {
         store = options.Store;
         Loop = new GameLoop();
-        Loop.Input.Device = options.Input;
+        Recorder = new ReplayRecorder(options.Input, options.RandomSeed) { ContentFolder = options.ContentFolder };
+        Loop.Input.Device = Recorder;
 
         // Input waits for the first level and its window; until then presses are kept, not lost.
         GameController? started = null;
@@ -89,6 +91,9 @@ public sealed class GameHost : IDisposable
 
     public GameLoop Loop { get; }
 
+    /// <summary>Between the input device and the game: records the levels played while it is enabled.</summary>
+    public ReplayRecorder Recorder { get; }
+
     public IServiceProvider Services => provider;
 
     public Resources Resources { get; }
@@ -105,7 +110,11 @@ public sealed class GameHost : IDisposable
     /// <summary>The game controller once the game scene is loaded, else null.</summary>
     public GameController? Game => scenes.IsLoaded(SceneNames.Game) ? provider.GetRequiredService<GameController>() : null;
 
-    public void Step(float deltaSeconds) => Loop.Step(deltaSeconds);
+    public void Step(float deltaSeconds)
+    {
+        Loop.Step(Recorder.BeginFrame(deltaSeconds));
+        Recorder.AfterStep(this);
+    }
 
     /// <summary>The window lost or regained focus.</summary>
     public void NotifyFocus(bool hasFocus) => Loop.Run(() => Application.RaiseFocusChanged(hasFocus));

@@ -54,6 +54,13 @@ public sealed class GameLoop
     /// <summary>Times each phase of the frame while set (bench); null in play.</summary>
     public LoopPhaseClock? PhaseClock { get; set; }
 
+    /// <summary>Scaled time not yet spent on a fixed step; a replay sets it back to what the recording began with.</summary>
+    public double FixedStepCarry
+    {
+        get => accumulator;
+        set => accumulator = value;
+    }
+
     public void AddFrameSystem(IFrameSystem system) => afterInput.Add(system);
 
     public void RemoveFrameSystem(IFrameSystem system) => afterInput.Remove(system);

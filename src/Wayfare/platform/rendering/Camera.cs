@@ -120,4 +120,46 @@ public sealed class Camera : Component
         var far = ScreenToWorldPoint(new Vector3(screen.X, screen.Y, Near + 1f));
         return new Ray(origin, far - origin);
     }
+
+    /// <summary>The first active camera in the world, found without collecting anything else.</summary>
+    public static Camera? FirstIn(World world)
+    {
+        var roots = world.Roots;
+        for (var i = 0; i < roots.Count; i++)
+        {
+            var c = FindIn(roots[i]);
+            if (c != null)
+            {
+                return c;
+            }
+        }
+
+        return null;
+    }
+
+    private static Camera? FindIn(Node node)
+    {
+        if (!node.ActiveInHierarchy || node.IsDestroyed)
+        {
+            return null;
+        }
+
+        var camera = node.GetComponent<Camera>();
+        if (camera is { Enabled: true })
+        {
+            return camera;
+        }
+
+        var children = node.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var c = FindIn(children[i]);
+            if (c != null)
+            {
+                return c;
+            }
+        }
+
+        return null;
+    }
 }
