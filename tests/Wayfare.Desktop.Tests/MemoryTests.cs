@@ -24,10 +24,8 @@ public sealed class MemoryTests : IDisposable
     {
         this.display = display;
         folder = Path.Combine(Path.GetTempPath(), "wayfare-memory-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(Path.Combine(folder, "content", "Levels"));
+        OneLevelContent.Write(folder, Level());
         Directory.CreateDirectory(Path.Combine(folder, "data"));
-        File.WriteAllText(Path.Combine(folder, "content", "LevelsContainer.json"), """{ "tutorialLevels": [], "levels": [] }""");
-        File.WriteAllText(Path.Combine(folder, "content", "Levels", "LevelView 1.json"), Level());
         File.WriteAllText(Path.Combine(folder, "script.txt"), $"wait 1\ntap @text:PLAY\nwait 1\ntry tap @text:OK\nwait {RUN_SECONDS}\nquit\n");
     }
 

@@ -62,10 +62,7 @@ public sealed class PlayTests : IDisposable
     {
         this.display = display;
         folder = Path.Combine(Path.GetTempPath(), "wayfare-play-" + Guid.NewGuid().ToString("N"));
-        content = Path.Combine(folder, "content");
-        Directory.CreateDirectory(Path.Combine(content, "Levels"));
-        File.WriteAllText(Path.Combine(content, "Levels", "LevelView 1.json"), LEVEL);
-        File.WriteAllText(Path.Combine(content, "LevelsContainer.json"), """{ "tutorialLevels": [], "levels": [] }""");
+        content = OneLevelContent.Write(folder);
     }
 
     public void Dispose()

@@ -44,11 +44,8 @@ public sealed partial class ReplayWindowTests : IDisposable
     public ReplayWindowTests(DisplayServer display)
     {
         this.display = display;
-        content = Path.Combine(folder, "content");
+        content = OneLevelContent.Write(folder, LEVEL);
         data = Path.Combine(folder, "data");
-        Directory.CreateDirectory(Path.Combine(content, "Levels"));
-        File.WriteAllText(Path.Combine(content, "Levels", "LevelView 1.json"), LEVEL);
-        File.WriteAllText(Path.Combine(content, "LevelsContainer.json"), """{ "tutorialLevels": [], "levels": [] }""");
     }
 
     public void Dispose()

@@ -70,12 +70,9 @@ public sealed class WindowCloseTests : IDisposable
     {
         this.display = display;
         folder = Path.Combine(Path.GetTempPath(), "wayfare-close-" + Guid.NewGuid().ToString("N"));
-        content = Path.Combine(folder, "content");
+        content = OneLevelContent.Write(folder, LEVEL);
         data = Path.Combine(folder, "data");
-        Directory.CreateDirectory(Path.Combine(content, "Levels"));
         Directory.CreateDirectory(data);
-        File.WriteAllText(Path.Combine(content, "Levels", "LevelView 1.json"), LEVEL);
-        File.WriteAllText(Path.Combine(content, "LevelsContainer.json"), """{ "tutorialLevels": [], "levels": [] }""");
 
         // A player who has come back with coins from an earlier run.
         File.WriteAllText(Path.Combine(data, "settings.json"), """{ "PlayerData": "{\"LevelIndex\":0,\"Money\":500}", "Vibration": 1 }""");
