@@ -21,6 +21,9 @@ public abstract class Component
 
     public Time Time => World.Time;
 
+    /// <summary>The host whose world this is (the calling flow's while the node is in no world).</summary>
+    protected HostContext Host => Node?.World?.Host ?? HostContext.Current;
+
     public bool Enabled
     {
         get => enabled;
