@@ -48,14 +48,8 @@ public partial class AiPlayerController : PlayerController
     /// <summary>The random source of the opponent and its behaviours.</summary>
     public GameRandom Random { get; private set; } = new(FALLBACK_SEED);
 
-    /// <summary>Takes the game's seeded random source when the container offers one.</summary>
-    public void Construct(GameRandom? random = null)
-    {
-        if (random != null)
-        {
-            Random = random;
-        }
-    }
+    /// <summary>Takes the game's seeded random source; a bare world (no composition) keeps the fixed-seed one.</summary>
+    public void Construct(GameRandom random) => Random = random;
 
     protected internal override void Awake()
     {

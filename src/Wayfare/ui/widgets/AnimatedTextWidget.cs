@@ -25,13 +25,8 @@ public sealed class AnimatedTextWidget : Component
 
     public float Elasticity { get; set; } = 1f;
 
-    public void Construct(GameRandom? random = null)
-    {
-        if (random != null)
-        {
-            this.random = random;
-        }
-    }
+    /// <summary>The game's seeded generator; a bare world (no composition) keeps the fixed-seed one.</summary>
+    public void Construct(GameRandom random) => this.random = random;
 
     public void UpdateValue(int value) => Amount.Text = value.ToString("D", CultureInfo.InvariantCulture);
 

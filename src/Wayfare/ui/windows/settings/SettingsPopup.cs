@@ -70,11 +70,11 @@ public sealed class SettingsPopup : WindowBaseView
 
     public int TapCounter => tapCounter;
 
-    public void Construct(IWebPageOpener? opener = null, IPublisherSdk? sdk = null, SettingsPopupSettings? settings = null)
+    public void Construct(IWebPageOpener opener, IPublisherSdk sdk, SettingsPopupSettings settings)
     {
-        Opener = opener ?? Opener;
-        Sdk = sdk ?? Sdk;
-        Settings = settings ?? Settings;
+        Opener = opener;
+        Sdk = sdk;
+        Settings = settings;
     }
 
     public static SettingsPopup Create(Node canvas) => SettingsPopupLayout.Build(canvas);
