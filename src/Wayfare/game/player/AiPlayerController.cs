@@ -56,7 +56,7 @@ public partial class AiPlayerController : PlayerController
         base.Awake();
         if (GameController != null)
         {
-            levelWatch = GameController.Level.ObservePerFrame(World.Loop!.Frames)
+            levelWatch = GameController.Level.ObservePerFrame(Loop.Frames)
                 .Where(static l => l != null)
                 .Subscribe(this, static (l, self) => self.OnLevelChanged(l!));
         }
@@ -199,7 +199,7 @@ public partial class AiPlayerController : PlayerController
             return false;
         }
 
-        return PathSweep.Cast(World.Loop!, startWayHouse.WayPosition, targetHouse.WayPosition, out var hit)
+        return PathSweep.Cast(Loop, startWayHouse.WayPosition, targetHouse.WayPosition, out var hit)
             && targetHouse.CompareHitCollider(hit!);
     }
 
@@ -211,7 +211,7 @@ public partial class AiPlayerController : PlayerController
             return false;
         }
 
-        return PathSweep.Cast(World.Loop!, startWayHouse.WayPosition, targetTower.WayPosition, out var hit)
+        return PathSweep.Cast(Loop, startWayHouse.WayPosition, targetTower.WayPosition, out var hit)
             && targetTower.CompareHitCollider(hit!);
     }
 

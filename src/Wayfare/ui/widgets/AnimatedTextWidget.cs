@@ -33,7 +33,7 @@ public sealed class AnimatedTextWidget : Component
     public Tween AnimatedUpdateValue(int value)
     {
         var amount = Amount;
-        return World.Loop!.Tweens
+        return Loop.Tweens
             .RevealText(t => amount.Text = t, value.ToString("D", CultureInfo.InvariantCulture), Duration, random)
             .SetTarget(amount);
     }

@@ -43,7 +43,7 @@ public sealed class HouseUiView : Component, IBuildingLabel
     {
         House = house;
         BuildingLabel.Follow(this, house.HouseLevelText, Level, World, static self => self.UpdatePosition(), disposables);
-        var frames = World.Loop!.Frames;
+        var frames = Loop.Frames;
         house.AvailableWays.ObservePerFrame(frames).Subscribe(this, static (n, self) => self.UpdateAvailableWays(n)).AddTo(disposables);
         house.FreeWaysCount.ObservePerFrame(frames).Subscribe(this, static (n, self) => self.UpdateFreeWays(n)).AddTo(disposables);
 
