@@ -18,6 +18,7 @@ public sealed class TowerTutorial : Component
     private GameController? gameController;
     private TutorialHint? hint;
 
+    // Set by the tutorial layout when the level is built, before the component wakes.
     public UiImage Hand { get; set; } = null!;
 
     public UiImage Circle { get; set; } = null!;

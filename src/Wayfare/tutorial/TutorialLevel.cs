@@ -28,6 +28,7 @@ public sealed class TutorialLevel : Component
     private TutorialHint? hint;
     private Sequence? collapseSequence;
 
+    // Set by the tutorial layout when the level is built, before the component wakes.
     public UiImage Hand { get; set; } = null!;
 
     public UiImage Circle { get; set; } = null!;

@@ -22,6 +22,7 @@ public sealed class TutorialPopup : Component
     private GameController? gameController;
     private bool listening;
 
+    // Set by the tutorial layout when the card is built, before the component wakes.
     public UiButton OkButton { get; set; } = null!;
 
     /// <summary>The card's group; the card starts invisible, not blocking and not interactable.</summary>

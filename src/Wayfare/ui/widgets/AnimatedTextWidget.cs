@@ -12,6 +12,7 @@ public sealed class AnimatedTextWidget : Component
 {
     private GameRandom random = new(7);
 
+    // Set by the layout that adds the widget, before it wakes.
     public UiText Amount { get; set; } = null!;
 
     /// <summary>Seconds of the animated number change.</summary>
