@@ -63,6 +63,20 @@ public sealed class HostContextTests
         Assert.Same(outer, second.Host.Log.Root);
     }
 
+    [Fact]
+    public void A_log_handler_added_before_a_host_is_made_hears_the_host_and_is_removed_after_it()
+    {
+        var heard = new List<string>();
+        Action<string> handler = heard.Add;
+        GameLog.Written += handler;
+        _ = new GameLoop();
+        GameLog.Info("in the host");
+        GameLog.Written -= handler;
+        GameLog.Info("after");
+
+        Assert.Equal(new[] { "info: in the host" }, heard);
+    }
+
     [Theory]
     [InlineData(nameof(Unmarked), "error: a level went missing", true)]
     [InlineData(nameof(Unmarked), "unobserved failure: boom", true)]

@@ -9,11 +9,14 @@ namespace Wayfare.Platform.Log;
 /// </summary>
 public static class GameLog
 {
-    /// <summary>Raised for every entry of the current log and of the hosts' logs made under it (the desktop prints them).</summary>
+    /// <summary>
+    /// Raised for every entry of every host made in the calling flow (the desktop prints them). It lives on the
+    /// flow's outermost log, so a handler added before the host is made is removed from the same log after it.
+    /// </summary>
     public static event Action<string>? Written
     {
-        add => Sink.Written += value;
-        remove => Sink.Written -= value;
+        add => Sink.Root.Written += value;
+        remove => Sink.Root.Written -= value;
     }
 
     /// <summary>The current host's log.</summary>
