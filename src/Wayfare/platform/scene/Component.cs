@@ -14,6 +14,7 @@ public abstract class Component
 {
     private bool enabled = true;
 
+    // Set by AddComponent, before the component is reachable from anywhere.
     public Node Node { get; internal set; } = null!;
 
     /// <summary>The world this component lives in; valid from <see cref="Awake"/> on.</summary>
