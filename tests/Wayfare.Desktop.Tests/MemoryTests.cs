@@ -8,6 +8,7 @@ namespace Wayfare.Desktop.Tests;
 /// The window over a long stretch of two computer opponents fighting (warriors bursting all the time): the
 /// process's resident memory must level off once pools and caches have grown, not keep climbing.
 /// </summary>
+[Collection(AloneCollection.NAME)]
 public sealed class MemoryTests : IClassFixture<DisplayServer>, IDisposable
 {
     private const int RUN_SECONDS = 150;
