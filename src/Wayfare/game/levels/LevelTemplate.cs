@@ -2,6 +2,7 @@ using System.Numerics;
 using Wayfare.Game.Houses;
 using Wayfare.Game.Player;
 using Wayfare.Game.Player.Behaviors;
+using Wayfare.Game.Towers;
 using Wayfare.Platform.Scene;
 using Wayfare.Tutorial;
 

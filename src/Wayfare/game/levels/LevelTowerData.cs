@@ -1,5 +1,5 @@
 using System.Numerics;
-using Wayfare.Game.Houses;
+using Wayfare.Game.Towers;
 
 namespace Wayfare.Game.Levels;
 

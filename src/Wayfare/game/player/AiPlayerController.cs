@@ -4,6 +4,7 @@ using Wayfare.Enums;
 using Wayfare.Game.Houses;
 using Wayfare.Game.Levels;
 using Wayfare.Game.Player.Behaviors;
+using Wayfare.Game.Towers;
 using Wayfare.Platform.Random;
 using Wayfare.Platform.Reactive;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Wayfare.Core;
 using Wayfare.Core.Other;
 using Wayfare.Game.Houses;
+using Wayfare.Game.Towers;
 using Wayfare.Platform.Physics;
 
 namespace Wayfare.Game.Player;

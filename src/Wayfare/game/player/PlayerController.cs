@@ -2,6 +2,7 @@ using R3;
 using Wayfare.Core;
 using Wayfare.Enums;
 using Wayfare.Game.Houses;
+using Wayfare.Game.Towers;
 using Wayfare.Game.Ways;
 using Wayfare.Platform.Reactive;
 using Wayfare.Platform.Rendering;

@@ -1,4 +1,4 @@
-using Wayfare.Game.Houses;
+using Wayfare.Game.Towers;
 using Wayfare.Platform.Scene;
 
 namespace Wayfare.UI.Windows;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using R3;
 using Wayfare.Core.Other;
-using Wayfare.Game.Houses;
+using Wayfare.Game.Towers;
 using Wayfare.Platform.Scene;
 using Wayfare.Platform.UI;
 using Wayfare.UI.Widgets;

@@ -1,11 +1,12 @@
 using System.Numerics;
 using Wayfare.Core;
 using static Wayfare.Game.Houses.TemplateNodes;
+using Wayfare.Game.Houses;
 using Wayfare.Platform.Physics;
 using Wayfare.Platform.Rendering;
 using Wayfare.Platform.Scene;
 
-namespace Wayfare.Game.Houses;
+namespace Wayfare.Game.Towers;
 
 /// <summary>
 /// The tower template: the tower node with its arrival volume, the art child, the detection sphere, the anchors,
