@@ -45,11 +45,7 @@ public sealed class LevelTemplate : ITemplate
         var housesGroup = Group(root, "Houses");
         foreach (var h in Data.Houses)
         {
-            var node = Instantiate(HouseTemplate.PATH, HouseTemplate.Template);
-            node.Name = h.Id;
-            node.LocalPosition = Ground(h.Position);
-            node.SetParent(housesGroup, false);
-            var house = node.GetComponent<House>() ?? throw new InvalidOperationException("The house template has no House");
+            var house = Place<House>(h, HouseTemplate.PATH, HouseTemplate.Template, housesGroup);
             LevelNodes.Configure(house, h, players[h.Owner]);
             houses[h.Id] = house;
         }
@@ -58,11 +54,7 @@ public sealed class LevelTemplate : ITemplate
         var towersGroup = Group(root, "Towers");
         foreach (var t in Data.Towers)
         {
-            var node = Instantiate(TowerTemplate.PATH, TowerTemplate.Template);
-            node.Name = t.Id;
-            node.LocalPosition = Ground(t.Position);
-            node.SetParent(towersGroup, false);
-            var tower = node.GetComponent<Tower>() ?? throw new InvalidOperationException("The tower template has no Tower");
+            var tower = Place<Tower>(t, TowerTemplate.PATH, TowerTemplate.Template, towersGroup);
             LevelNodes.Configure(tower, t, players[t.Owner]);
             towers[t.Id] = tower;
         }
@@ -115,6 +107,18 @@ public sealed class LevelTemplate : ITemplate
 
     private Node Instantiate(string path, ITemplate fallback) => (resources?.Load(path) ?? fallback).Build();
 
+    /// <summary>A building from its template (the content's, else the built-in one), named and placed on the ground.</summary>
+    private T Place<T>(LevelBuildingData data, string path, ITemplate fallback, Node group)
+        where T : Building
+    {
+        var node = Instantiate(path, fallback);
+        node.Name = data.Id;
+        node.LocalPosition = Ground(data.Position);
+        node.SetParent(group, false);
+        var kind = typeof(T).Name;
+        return node.GetComponent<T>() ?? throw new InvalidOperationException($"The {kind.ToLowerInvariant()} template has no {kind}");
+    }
+
     private static Vector3 Ground(Vector2 p) => new(p.X, 0f, p.Y);
 
     // Every building and obstacle with room for a building's width round it, inside the ground.
@@ -123,14 +127,9 @@ public sealed class LevelTemplate : ITemplate
         const float margin = 1.4f;
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
-        foreach (var h in data.Houses)
+        foreach (var b in data.Houses.Concat<LevelBuildingData>(data.Towers))
         {
-            (min, max) = (Vector2.Min(min, h.Position - new Vector2(margin)), Vector2.Max(max, h.Position + new Vector2(margin)));
-        }
-
-        foreach (var t in data.Towers)
-        {
-            (min, max) = (Vector2.Min(min, t.Position - new Vector2(margin)), Vector2.Max(max, t.Position + new Vector2(margin)));
+            (min, max) = (Vector2.Min(min, b.Position - new Vector2(margin)), Vector2.Max(max, b.Position + new Vector2(margin)));
         }
 
         foreach (var o in data.Obstacles)

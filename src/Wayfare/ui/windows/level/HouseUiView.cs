@@ -91,13 +91,7 @@ public sealed class HouseUiView : Component, IBuildingLabel
     /// <summary>Places the label next to its house (the level's label layout places all of them together).</summary>
     public void UpdatePosition() => BuildingLabel.Place(this);
 
-    public bool TryGetOutline(out ReferenceRect outline)
-    {
-        // A level without a camera (a bare test field) has no screen to place the label on.
-        var found = House != null && CameraTransformMatrix.MainCamera != null;
-        outline = found ? House!.ScreenOutline : default;
-        return found;
-    }
+    public bool TryGetOutline(out ReferenceRect outline) => BuildingLabel.TryGetOutline(House, out outline);
 
     public void MoveTo(Vector2 anchored) => Node.Rect().AnchoredPosition = anchored;
 

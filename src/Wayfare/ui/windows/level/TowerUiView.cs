@@ -31,12 +31,7 @@ public sealed class TowerUiView : Component, IBuildingLabel
     /// <summary>Places the label next to its tower (the level's label layout places all of them together).</summary>
     public void UpdatePosition() => BuildingLabel.Place(this);
 
-    public bool TryGetOutline(out ReferenceRect outline)
-    {
-        var found = Tower != null && CameraTransformMatrix.MainCamera != null;
-        outline = found ? Tower!.ScreenOutline : default;
-        return found;
-    }
+    public bool TryGetOutline(out ReferenceRect outline) => BuildingLabel.TryGetOutline(Tower, out outline);
 
     public void MoveTo(Vector2 anchored) => Node.Rect().AnchoredPosition = anchored;
 
