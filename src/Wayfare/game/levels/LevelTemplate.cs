@@ -41,23 +41,8 @@ public sealed class LevelTemplate : ITemplate
             players[p.Id] = LevelNodes.Player(playersGroup, p);
         }
 
-        var houses = new Dictionary<string, House>(StringComparer.Ordinal);
-        var housesGroup = Group(root, "Houses");
-        foreach (var h in Data.Houses)
-        {
-            var house = Place<House>(h, HouseTemplate.PATH, HouseTemplate.Template, housesGroup);
-            LevelNodes.Configure(house, h, players[h.Owner]);
-            houses[h.Id] = house;
-        }
-
-        var towers = new Dictionary<string, Tower>(StringComparer.Ordinal);
-        var towersGroup = Group(root, "Towers");
-        foreach (var t in Data.Towers)
-        {
-            var tower = Place<Tower>(t, TowerTemplate.PATH, TowerTemplate.Template, towersGroup);
-            LevelNodes.Configure(tower, t, players[t.Owner]);
-            towers[t.Id] = tower;
-        }
+        var houses = PlaceAll<House, LevelHouseData>(root, "Houses", Data.Houses, HouseTemplate.PATH, HouseTemplate.Template, players, LevelNodes.Configure);
+        var towers = PlaceAll<Tower, LevelTowerData>(root, "Towers", Data.Towers, TowerTemplate.PATH, TowerTemplate.Template, players, LevelNodes.Configure);
 
         // Presets refer to buildings, so they are attached once every building exists.
         foreach (var p in Data.Players)
@@ -107,16 +92,31 @@ public sealed class LevelTemplate : ITemplate
 
     private Node Instantiate(string path, ITemplate fallback) => (resources?.Load(path) ?? fallback).Build();
 
-    /// <summary>A building from its template (the content's, else the built-in one), named and placed on the ground.</summary>
-    private T Place<T>(LevelBuildingData data, string path, ITemplate fallback, Node group)
+    /// <summary>
+    /// Every building of one kind from its template (the content's, else the built-in one) in a group of its own,
+    /// named and placed on the ground and set up from its data, by id.
+    /// </summary>
+    private Dictionary<string, T> PlaceAll<T, TData>(
+        Node root, string groupName, IReadOnlyList<TData> buildings, string path, ITemplate fallback,
+        Dictionary<string, PlayerController> players, Action<T, TData, PlayerController> configure)
         where T : Building
+        where TData : LevelBuildingData
     {
-        var node = Instantiate(path, fallback);
-        node.Name = data.Id;
-        node.LocalPosition = Ground(data.Position);
-        node.SetParent(group, false);
+        var placed = new Dictionary<string, T>(StringComparer.Ordinal);
+        var group = Group(root, groupName);
         var kind = typeof(T).Name;
-        return node.GetComponent<T>() ?? throw new InvalidOperationException($"The {kind.ToLowerInvariant()} template has no {kind}");
+        foreach (var data in buildings)
+        {
+            var node = Instantiate(path, fallback);
+            node.Name = data.Id;
+            node.LocalPosition = Ground(data.Position);
+            node.SetParent(group, false);
+            var building = node.GetComponent<T>() ?? throw new InvalidOperationException($"The {kind.ToLowerInvariant()} template has no {kind}");
+            configure(building, data, players[data.Owner]);
+            placed[data.Id] = building;
+        }
+
+        return placed;
     }
 
     private static Vector3 Ground(Vector2 p) => new(p.X, 0f, p.Y);

@@ -1,7 +1,6 @@
 using System.Numerics;
 using R3;
 using Wayfare.Core.Other;
-using Wayfare.Game.Houses;
 using Wayfare.Platform.Rendering;
 using Wayfare.Platform.Reactive;
 using Wayfare.Platform.Scene;
@@ -41,15 +40,6 @@ internal static class BuildingLabel
         {
             label.MoveTo(LabelPlacement.Place(outline, label.Content, LabelPlacement.Canvas()));
         }
-    }
-
-    /// <summary>The building's outline on the screen; false without a building or a camera.</summary>
-    public static bool TryGetOutline(Building? building, out ReferenceRect outline)
-    {
-        // A level without a camera (a bare test field) has no screen to place the label on.
-        var found = building != null && CameraTransformMatrix.MainCamera != null;
-        outline = found ? building!.ScreenOutline : default;
-        return found;
     }
 
     /// <summary>The dark pill with the level text at height <paramref name="y"/>, and the round icon frame on its left.</summary>

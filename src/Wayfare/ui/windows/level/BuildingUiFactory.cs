@@ -6,7 +6,7 @@ namespace Wayfare.UI.Windows;
 /// <summary>Makes a building's label from its template under a parent node and binds it to the building.</summary>
 public abstract class BuildingUiFactory<TBuilding, TView>
     where TBuilding : Building
-    where TView : Component
+    where TView : BuildingUiView<TBuilding>
 {
     private readonly ITemplate template;
 
@@ -16,9 +16,7 @@ public abstract class BuildingUiFactory<TBuilding, TView>
     {
         var node = Resources.Instantiate(template, parent.World!, parent);
         var view = node.GetComponent<TView>() ?? throw new InvalidOperationException($"Template {template.Name} has no {typeof(TView).Name}");
-        Bind(view, building);
+        view.Initialize(building);
         return view;
     }
-
-    protected abstract void Bind(TView view, TBuilding building);
 }

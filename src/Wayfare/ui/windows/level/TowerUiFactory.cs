@@ -4,7 +4,4 @@ using Wayfare.Platform.Scene;
 namespace Wayfare.UI.Windows;
 
 /// <summary>Makes a tower label from the "Prefabs/TowerUiView" template under a parent node and binds it to the tower.</summary>
-public sealed class TowerUiFactory(ITemplate template) : BuildingUiFactory<Tower, TowerUiView>(template)
-{
-    protected override void Bind(TowerUiView view, Tower building) => view.Initialize(building);
-}
+public sealed class TowerUiFactory(ITemplate template) : BuildingUiFactory<Tower, TowerUiView>(template);
