@@ -102,13 +102,11 @@ public abstract partial class Building
     {
         if (state == LevelState.Started)
         {
-            gameStarted = true;
             OnLevelStarted();
             OwnerChangeParticles.ShowOnLevelStart(ChangeParticles);
             return;
         }
 
-        gameStarted = false;
         OnLevelStopped();
     }
 }

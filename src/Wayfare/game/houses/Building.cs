@@ -24,7 +24,6 @@ public abstract partial class Building : Component
     private readonly CompositeDisposable disposables = new();
     private IDisposable? levelBinding;
     private bool destroyed;
-    private bool gameStarted;
 
     public PlayerController InitialOwner { get; set; } = null!;
 
@@ -70,9 +69,6 @@ public abstract partial class Building : Component
     public ReadOnlyReactiveProperty<int> AvailableWays => availableWays;
 
     public bool IsExist => !destroyed;
-
-    /// <summary>The level's state is <see cref="Enums.LevelState.Started"/>.</summary>
-    public bool GameStarted => gameStarted;
 
     public Vector3 SpawnPosition => (SpawnPositionNode ?? Node).Position;
 

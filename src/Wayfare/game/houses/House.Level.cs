@@ -6,8 +6,12 @@ namespace Wayfare.Game.Houses;
 // How a house follows the level it is bound to and its own owner.
 public partial class House
 {
+    /// <summary>The level's state is <see cref="LevelState.Started"/>.</summary>
+    public bool GameStarted { get; private set; }
+
     protected override void OnLevelStarted()
     {
+        GameStarted = true;
         if (Owner.CurrentValue.PlayerType != PlayerType.Neutral)
         {
             StartGrowLevelTimer();
@@ -16,6 +20,7 @@ public partial class House
 
     protected override void OnLevelStopped()
     {
+        GameStarted = false;
         StopGrowLevelTimer();
         var ways = Ways;
         for (var i = 0; i < ways.Count; i++)
