@@ -53,6 +53,7 @@ public partial class House
         }
     }
 
+    /// <summary>Capture: the house's ways end and its warriors die before it moves to the new owner.</summary>
     protected override void SetNewOwner(PlayerController newOwner)
     {
         DestroyAllWays();
