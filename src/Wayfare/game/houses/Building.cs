@@ -25,6 +25,7 @@ public abstract partial class Building : Component
     private IDisposable? levelBinding;
     private bool destroyed;
 
+    /// <summary>The owner when the level is created; the level builder sets it before the building wakes.</summary>
     public PlayerController InitialOwner { get; set; } = null!;
 
     public HouseArt? HouseArt { get; set; }
