@@ -52,7 +52,7 @@ public static class VictoryWindowLayout
             UiTheme.Primary, UiTheme.PrimaryDark, "NEXT", UiPictures.PLAY);
 
         // Under Next, well clear of it: watching the level again is the quiet choice.
-        var watch = ReplayOffer.Build(content, UiBuild.Bottom, new Vector2(0f, 150f));
+        var watch = ReplayOffer.Build(content, UiBuild.Bottom, new Vector2(0f, 135f));
         watch.Node.SetActive(false);
 
         var counter = content.Child("CoinsCounter", UiBuild.TopRight, new Vector2(-200f, -150f), new Vector2(320f, 110f), UiBuild.Center);
