@@ -74,15 +74,36 @@ public sealed partial class ReplayWindowTests : IDisposable
         Assert.True(outcome.Success, headless.Output);
         Assert.Equal("Win", outcome.Groups[1].Value);
 
-        // At 1x the window plays one recorded frame per drawn frame.
+        // 1x plays one recorded frame per drawn frame, 8x eight; paused, the counter stands still.
         var frames = int.Parse(outcome.Groups[2].Value, CultureInfo.InvariantCulture);
-        var seconds = (frames / 60.0 * 1.5) + 3;
         var script = Path.Combine(folder, "watch.txt");
-        File.WriteAllText(script, string.Create(CultureInfo.InvariantCulture, $"wait {seconds:0.0}\nquit\n"));
-        var window = DesktopProgram.Run(screen, TimeSpan.FromSeconds(seconds + 60),
+        File.WriteAllText(script, """
+            frames 10
+            dump
+            key 8
+            frames 5
+            dump
+            key space
+            frames 2
+            dump
+            frames 10
+            dump
+            key space
+            wait 8
+            dump
+            quit
+            """);
+        var window = DesktopProgram.Run(screen, TimeSpan.FromSeconds(90),
             "--replay", file, "--content", content, "--data-dir", Path.Combine(folder, "watch-data"), "--input-script", script);
         Assert.True(window.ExitCode == 0, $"exit code {window.ExitCode}\n{window.Output}\n{window.Errors}");
         Assert.Contains($"replay LevelView 1: {outcome.Value}", window.Output);
+        var counts = Counter().Matches(window.Output).Select(m => int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture)).ToList();
+        Assert.True(counts.Count == 5 && frames > 80, $"{frames} frames\n{window.Output}");
+        Assert.InRange(counts[0], 8, 12);
+        Assert.InRange(counts[1] - counts[0], 25, 41);
+        Assert.Equal(counts[2], counts[3]);
+        Assert.Equal(frames, counts[4]);
+        Assert.Contains("replay end card \"Victory\"", window.Output);
 
         File.AppendAllText(Path.Combine(content, "Levels", "LevelView 1.json"), "\n");
         var refused = DesktopProgram.Run(null, TimeSpan.FromSeconds(60), "--replay", file, "--headless", "--content", content);
@@ -90,6 +111,56 @@ public sealed partial class ReplayWindowTests : IDisposable
         Assert.Contains("has changed since the replay was recorded", refused.Errors);
     }
 
+    [WindowFact]
+    public void TheVictoryWindowPlaysTheLevelJustWonAndComesBackWithNothingPaidTwice()
+    {
+        var screen = display.Require();
+        var run = ScriptRun.Start(screen, folder, content, data, WIN.Replace("quit", """
+            print won
+            dump
+            tap @text:WATCH_REPLAY
+            frames 10
+            print watching
+            dump
+            key 8
+            wait 6
+            print ended
+            dump
+            tap @text:BACK
+            frames 10
+            print back
+            dump
+            tap @text:NEXT
+            wait 2
+            print next
+            dump
+            quit
+            """, StringComparison.Ordinal));
+        Assert.Contains("text \"WATCH REPLAY\"", ScriptRun.Between(run.Output, "won", "watching"));
+        var watching = ScriptRun.Between(run.Output, "watching", "ended");
+        Assert.Matches(@"replay frame \d+ of \d+, speed 1", watching);
+        Assert.DoesNotContain("text \"NEXT\"", watching);
+        var ended = ScriptRun.Between(run.Output, "ended", "back");
+        Assert.Contains("replay end card \"Victory\"", ended);
+        Assert.DoesNotContain("text \"+200\"", ended);
+        Assert.Contains("replay LevelView 1: outcome Win at frame", run.Output);
+        var back = ScriptRun.Between(run.Output, "back", "next");
+        Assert.DoesNotContain("replay frame", back);
+        Assert.Contains("text \"NEXT\"", back);
+        Assert.Contains("text \"WATCH REPLAY\"", back);
+        Assert.Contains("text \"PLAY\"", ScriptRun.Between(run.Output, "next", null));
+
+        // One win: one reward, the level index moved once, one completion reported, one replay kept.
+        var settings = File.ReadAllText(Path.Combine(data, "settings.json"));
+        Assert.Contains("\\u0022LevelIndex\\u0022:1,\\u0022Money\\u0022:200", settings);
+        var analytics = File.ReadAllLines(Path.Combine(data, "analytics.jsonl"));
+        Assert.Single(analytics, l => l.Contains("level_completed", StringComparison.Ordinal));
+        Assert.Single(Directory.GetFiles(Path.Combine(data, "replays"), "*.wfreplay"));
+    }
+
     [GeneratedRegex(@"outcome (\w+) at frame (\d+), battlefield [0-9a-f]+")]
     private static partial Regex Outcome();
+
+    [GeneratedRegex(@"replay frame (\d+) of \d+")]
+    private static partial Regex Counter();
 }
