@@ -36,6 +36,30 @@ public sealed partial class ReplayWindowTests : IDisposable
         quit
         """;
 
+    // The opponent overruns the human's one house.
+    private const string LOST = """
+        {
+          "format": 1,
+          "players": [
+            { "id": "human", "kind": "Player", "color": "#2F80ED" },
+            { "id": "red", "kind": "AI", "color": "#EB5757", "actionDelay": 0.5 }
+          ],
+          "houses": [
+            { "id": "home", "owner": "human", "position": [0, -5], "startLevel": 1, "maxLevel": 50, "defaultGrowLevelTime": 600 },
+            { "id": "enemy", "owner": "red", "position": [0, 5], "startLevel": 40, "maxLevel": 50 }
+          ]
+        }
+        """;
+
+    private const string LOSE = """
+        wait 1
+        tap @text:PLAY
+        wait 0.5
+        try tap @text:OK
+        wait 15
+
+        """;
+
     private readonly DisplayServer display;
     private readonly string folder = Path.Combine(Path.GetTempPath(), "wayfare-replay-" + Guid.NewGuid().ToString("N"));
     private readonly string content;
@@ -111,12 +135,21 @@ public sealed partial class ReplayWindowTests : IDisposable
         Assert.Contains("has changed since the replay was recorded", refused.Errors);
     }
 
-    [WindowFact]
-    public void TheVictoryWindowPlaysTheLevelJustWonAndComesBackWithNothingPaidTwice()
+    [WindowTheory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheResultWindowPlaysTheLevelJustPlayedAndComesBackWithNothingCountedTwice(bool won)
     {
         var screen = display.Require();
-        var run = ScriptRun.Start(screen, folder, content, data, WIN.Replace("quit", """
-            print won
+        if (!won)
+        {
+            File.WriteAllText(Path.Combine(content, "Levels", "LevelView 1.json"), LOST);
+        }
+
+        var next = won ? "NEXT" : "TRY AGAIN";
+        var play = won ? WIN.Replace("quit", "", StringComparison.Ordinal) : LOSE;
+        var run = ScriptRun.Start(screen, folder, content, data, play + $"""
+            print over
             dump
             tap @text:WATCH_REPLAY
             frames 10
@@ -130,31 +163,31 @@ public sealed partial class ReplayWindowTests : IDisposable
             frames 10
             print back
             dump
-            tap @text:NEXT
+            tap @text:{next.Replace(' ', '_')}
             wait 2
             print next
             dump
             quit
-            """, StringComparison.Ordinal));
-        Assert.Contains("text \"WATCH REPLAY\"", ScriptRun.Between(run.Output, "won", "watching"));
+            """);
+        Assert.Contains("text \"WATCH REPLAY\"", ScriptRun.Between(run.Output, "over", "watching"));
         var watching = ScriptRun.Between(run.Output, "watching", "ended");
         Assert.Matches(@"replay frame \d+ of \d+, speed 1", watching);
-        Assert.DoesNotContain("text \"NEXT\"", watching);
+        Assert.DoesNotContain($"text \"{next}\"", watching);
         var ended = ScriptRun.Between(run.Output, "ended", "back");
-        Assert.Contains("replay end card \"Victory\"", ended);
+        Assert.Contains(won ? "replay end card \"Victory\"" : "replay end card \"Defeat\"", ended);
         Assert.DoesNotContain("text \"+200\"", ended);
-        Assert.Contains("replay LevelView 1: outcome Win at frame", run.Output);
+        Assert.Contains($"replay LevelView 1: outcome {(won ? "Win" : "Lose")} at frame", run.Output);
         var back = ScriptRun.Between(run.Output, "back", "next");
         Assert.DoesNotContain("replay frame", back);
-        Assert.Contains("text \"NEXT\"", back);
+        Assert.Contains($"text \"{next}\"", back);
         Assert.Contains("text \"WATCH REPLAY\"", back);
         Assert.Contains("text \"PLAY\"", ScriptRun.Between(run.Output, "next", null));
 
-        // One win: one reward, the level index moved once, one completion reported, one replay kept.
+        // One end of the level: its reward and level index at most once, one event reported, one replay kept.
         var settings = File.ReadAllText(Path.Combine(data, "settings.json"));
-        Assert.Contains("\\u0022LevelIndex\\u0022:1,\\u0022Money\\u0022:200", settings);
+        Assert.Contains(won ? "\\u0022LevelIndex\\u0022:1,\\u0022Money\\u0022:200" : "\\u0022LevelIndex\\u0022:0,\\u0022Money\\u0022:0", settings);
         var analytics = File.ReadAllLines(Path.Combine(data, "analytics.jsonl"));
-        Assert.Single(analytics, l => l.Contains("level_completed", StringComparison.Ordinal));
+        Assert.Single(analytics, l => l.Contains(won ? "level_completed" : "level_failed", StringComparison.Ordinal));
         Assert.Single(Directory.GetFiles(Path.Combine(data, "replays"), "*.wfreplay"));
     }
 
