@@ -148,6 +148,9 @@ public sealed partial class ReplayWindowTests : IDisposable
 
         var next = won ? "NEXT" : "TRY AGAIN";
         var play = won ? WIN.Replace("quit", "", StringComparison.Ordinal) : LOSE;
+
+        // The end card's button and Escape both lead back.
+        var leave = won ? "tap @text:BACK" : "key escape";
         var run = ScriptRun.Start(screen, folder, content, data, play + $"""
             print over
             dump
@@ -159,7 +162,7 @@ public sealed partial class ReplayWindowTests : IDisposable
             wait 6
             print ended
             dump
-            tap @text:BACK
+            {leave}
             frames 10
             print back
             dump
