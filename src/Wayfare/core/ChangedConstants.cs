@@ -19,6 +19,9 @@ public sealed class ChangedConstants : Component
 
     protected internal override void Awake() => Instance = this;
 
+    /// <summary>Puts back an instance that a second game took over (a replay played beside the game).</summary>
+    internal static void Restore(ChangedConstants instance) => Instance = instance;
+
     /// <summary>Drops the current instance (tests reset statics between runs).</summary>
     internal static void Reset() => Instance = new ChangedConstants();
 }

@@ -35,6 +35,9 @@ public static class PelmorApp
         publisherSdk.Initialize(new SdkConfiguration { ApplicationKey = applicationKey });
     }
 
+    /// <summary>Puts back the SDK that a second game took over (a replay played beside the game); nothing is initialised again.</summary>
+    internal static void Restore(IPublisherSdk? publisherSdk) => sdk = publisherSdk;
+
     /// <summary>Shows the interstitial at the place and completes when it closes; at once when none is available.</summary>
     public static async Task ShowInterstitial(string place)
     {

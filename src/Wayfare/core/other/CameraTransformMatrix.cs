@@ -22,6 +22,9 @@ public sealed class CameraTransformMatrix : Component
 
     public static void ResetStatics() => mainCamera = null;
 
+    /// <summary>Puts back the camera that a second game took over (a replay played beside the game).</summary>
+    internal static void Restore(Camera? camera) => mainCamera = camera;
+
     private static Camera Main() =>
         mainCamera ?? throw new InvalidOperationException("There is no main camera: no CameraTransformMatrix has woken on a camera's node");
 

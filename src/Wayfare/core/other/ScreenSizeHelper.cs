@@ -59,6 +59,9 @@ public sealed class ScreenSizeHelper : Component
 
     public static void ResetStatics() => mainCamera = null;
 
+    /// <summary>Puts back the camera that a second game took over (a replay played beside the game).</summary>
+    internal static void Restore(Camera? camera) => mainCamera = camera;
+
     protected internal override void Awake()
     {
         mainCamera = GetComponent<Camera>();
