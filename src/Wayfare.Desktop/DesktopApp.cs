@@ -28,6 +28,9 @@ public sealed class DesktopApp : IDisposable, IScriptHost
     private readonly List<string> pendingCaptures = new();
     private GameHost? host;
     private ReplayFolder? replays;
+    private ReplaySession? session;
+    private Replay? watchRequest;
+    private DesktopInput? keyboard;
     private AdOverlay? overlay;
     private WindowKeeper? window;
     private SoundBank? soundBank;
@@ -91,7 +94,6 @@ public sealed class DesktopApp : IDisposable, IScriptHost
         using var logFile = new LogFile(StateFolder.Resolve(options.DataDir), TimeProvider.System);
         StartupFacts.WriteStart(options.DataDir, content);
         Replay? replay = null;
-        ReplayPlayback? playback = null;
         if (options.ReplayPath != null)
         {
             replay = ReplayCommand.Load(options.ReplayPath, content, Console.Error, out var refused);
@@ -100,14 +102,13 @@ public sealed class DesktopApp : IDisposable, IScriptHost
                 return refused;
             }
 
-            playback = new ReplayPlayback(replay);
             if (replay.Width > 0 && replay.Height > 0)
             {
                 Raylib.SetWindowSize(replay.Width, replay.Height);
             }
         }
 
-        var desktopInput = new DesktopInput();
+        var desktopInput = keyboard = new DesktopInput();
         var input = new OverlayInputFilter(player != null ? new ScriptOrMouse(player, desktopInput) : desktopInput);
         try
         {
@@ -118,7 +119,8 @@ public sealed class DesktopApp : IDisposable, IScriptHost
                 StartupFacts.WriteSeed(seed);
             }
 
-            host = replay != null ? ReplayRunner.Compose(replay, content, playback!, new SoundHaptics(sounds)) : new GameHost(GameHostDefaults.ForProgram(
+            session = replay != null ? ReplaySession.Standalone(replay, content, new SoundHaptics(sounds)) : null;
+            host = session != null ? session.Host : new GameHost(GameHostDefaults.ForProgram(
                 options.DataDir, input, new SoundHaptics(sounds), new Resources(), content,
                 Environment.GetEnvironmentVariable("WAYFARE_APP_KEY") ?? string.Empty, options.SimulatedAds, seed));
         }
@@ -138,11 +140,11 @@ public sealed class DesktopApp : IDisposable, IScriptHost
             host.Recorder.Version = Program.Version;
             host.Recorder.CameraIntro = WindowSizedCameras.INTRO_SECONDS;
             host.Recorder.Recorded += replays.Save;
+            host.Recorder.WatchRequested += OnWatchRequested;
         }
 
         using var music = new MusicPlayer(sounds.IsAudible);
         var battleSounds = new BattleSounds(sounds);
-        GameController? game = null;
         playerSettings = host.Services.GetRequiredService<PlayerSettings>();
         soundBank = sounds;
         this.music = music;
@@ -160,14 +162,11 @@ public sealed class DesktopApp : IDisposable, IScriptHost
 
         overlay = new AdOverlay(host.Sdk, graphics.Text);
         input.Attach(overlay);
-        var world = host.Loop.World;
-        var viewer = replay != null ? new ReplayViewer(replay, playback!) : null;
-        if (viewer == null)
+        if (session == null)
         {
-            world.Injector = new WindowSizedCameras(world.Injector);
+            host.Loop.World.Injector = new WindowSizedCameras(host.Loop.World.Injector);
         }
 
-        var ui = UiSystem.Of(world);
         Action<bool> notifyFocus = OnWindowFocus;
         Action<bool> notifyPause = OnWindowMinimised;
         var targetFps = 60;
@@ -194,8 +193,15 @@ public sealed class DesktopApp : IDisposable, IScriptHost
                 ToggleFullscreen();
             }
 
+            // The player asked to watch the level just played: its replay plays beside the game, which waits.
+            if (watchRequest != null)
+            {
+                session ??= ReplaySession.Beside(watchRequest, content, new SoundHaptics(sounds));
+                watchRequest = null;
+            }
+
             // A replay hears the recorded window, not this one.
-            if (viewer == null)
+            if (session == null)
             {
                 Notify(ref focused, Raylib.IsWindowFocused(), notifyFocus);
                 Notify(ref minimised, Raylib.IsWindowMinimized(), notifyPause);
@@ -212,6 +218,8 @@ public sealed class DesktopApp : IDisposable, IScriptHost
 
             var width = Raylib.GetScreenWidth();
             var height = Raylib.GetScreenHeight();
+            var world = (session?.Host ?? host).Loop.World;
+            var ui = UiSystem.Of(world);
             ui.SetScreen(width, height);
             SceneCollector.FindCamera(world)?.SetPixelSize(width, height);
             if (player != null && !player.Finished)
@@ -225,25 +233,24 @@ public sealed class DesktopApp : IDisposable, IScriptHost
                 }
             }
 
-            watch?.Tick();
-            host.Recorder.Screen(width, height);
             stats.BeginStep();
-            if (viewer != null)
+            if (session != null)
             {
                 // The recorded frames see the recorded window; the drawing sees this one.
-                playback!.Screen?.Apply(world);
-                viewer.Update(host, Console.Out);
-                ui.SetScreen(width, height);
-                SceneCollector.FindCamera(world)?.SetPixelSize(width, height);
+                session.Update(desktopInput, input, width, height, Console.Out);
+                LeaveReplay();
             }
             else
             {
+                watch?.Tick();
+                host.Recorder.Screen(width, height);
                 host.Step(dt);
             }
 
             stats.EndStep();
-            game ??= host.Game;
-            var level = game?.Level.CurrentValue;
+            world = (session?.Host ?? host).Loop.World;
+            ui = UiSystem.Of(world);
+            var level = (session?.Host ?? host).Game?.Level.CurrentValue;
             battleSounds.Update(level);
             music.Update(dt, BattleSounds.InBattle(level));
 
@@ -258,7 +265,7 @@ public sealed class DesktopApp : IDisposable, IScriptHost
                 TitleCard.Draw(graphics.Text, width, height, now);
             }
 
-            viewer?.Draw(graphics.Text, width, height);
+            session?.Viewer.Draw(graphics.Text, width, height);
             overlay.Draw(width, height);
             if (options.ScreenshotPath != null && frame == options.Frames)
             {
@@ -283,6 +290,8 @@ public sealed class DesktopApp : IDisposable, IScriptHost
         // before the services go.
         window.Remember();
         playerSettings.Changed -= OnSettingChanged;
+        session?.Dispose();
+        session = null;
         host.Quit();
         replays?.WaitForWrites(TimeSpan.FromSeconds(10));
         host.Dispose();
@@ -303,7 +312,8 @@ public sealed class DesktopApp : IDisposable, IScriptHost
 
     bool IScriptHost.TryLocate(string id, out Vector2 screen) =>
         overlay != null && overlay.TryLocate(id, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), out screen)
-        || BuildingLocator.TryLocate(host, id, out screen);
+        || session != null && session.Viewer.TryLocate(id, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), out screen)
+        || BuildingLocator.TryLocate(session?.Host ?? host, id, out screen);
 
     void IScriptHost.Capture(string path) => pendingCaptures.Add(path);
 
@@ -311,19 +321,22 @@ public sealed class DesktopApp : IDisposable, IScriptHost
 
     void IScriptHost.Dump()
     {
-        if (host != null)
+        session?.Viewer.Dump(Console.Out);
+        if ((session?.Host ?? host) is { } shown)
         {
-            SceneDump.Write(host.Loop.World, Console.Out);
+            SceneDump.Write(shown.Loop.World, Console.Out);
             overlay?.Dump(Console.Out);
             stats.Write(Console.Out);
             WindowKeeper.Write(Console.Out);
-            var time = host.Loop.Time;
+            var time = shown.Loop.Time;
             Console.Out.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
                 $"clock game {time.GameTime:0.000} s, time scale {time.EffectiveTimeScale:0.##}"));
         }
     }
 
     void IScriptHost.Resize(int width, int height) => Raylib.SetWindowSize(width, height);
+
+    void IScriptHost.PressKey(KeyboardKey key) => keyboard?.Inject(key);
 
     public void ToggleFullscreen() => window?.Toggle();
 
@@ -339,6 +352,27 @@ public sealed class DesktopApp : IDisposable, IScriptHost
         {
             music.Volume = playerSettings.MusicGain;
         }
+    }
+
+    private void OnWatchRequested(Replay replay) => watchRequest = replay;
+
+    // Leaving a replay watched from the game puts the game back on screen where it was; leaving one opened on
+    // its own closes the window.
+    private void LeaveReplay()
+    {
+        if (session is not { Viewer.Left: true })
+        {
+            return;
+        }
+
+        if (session.IsStandalone)
+        {
+            quitRequested = true;
+            return;
+        }
+
+        session.Dispose();
+        session = null;
     }
 
     private void OnWindowFocus(bool hasFocus)

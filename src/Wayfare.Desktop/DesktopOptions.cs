@@ -19,7 +19,8 @@ public sealed class DesktopOptions
           --seed <n>                seed of the game's random numbers, to replay a run (default: from the clock)
           --check-content <folder>  check every level file of a content folder, print each problem and exit
                                     (exit code 1 when there is a problem, 0 when every file passes)
-          --replay <file>           play a recorded level back in the window (Space pauses, 1 2 4 8 set the speed)
+          --replay <file>           play a recorded level back in the window (Space pauses, 1 2 4 8 set the speed,
+                                    Escape closes)
           --headless                with --replay: play it with no window and print the outcome, its frame and a
                                     hash of the battlefield (exit code 1 when the level's file or the version
                                     changed since, or the replay ends otherwise than recorded)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Raylib_cs;
 using Wayfare.Desktop.Scripting;
 using Wayfare.Platform.Input;
 
@@ -23,6 +24,8 @@ public sealed class InputScriptTests
         public void ToggleFullscreen() => Calls.Add("fullscreen");
 
         public void Dump() => Calls.Add("dump");
+
+        public void PressKey(KeyboardKey key) => Calls.Add("key " + key);
     }
 
     private static readonly Vector2 Window = new(540, 960);
@@ -36,6 +39,9 @@ public sealed class InputScriptTests
     [InlineData("move 1 2 3", "s:1: unexpected \"3\" after move")]
     [InlineData("press x 2", "s:1: \"x\" is not a coordinate")]
     [InlineData("try wait 1", "s:1: try only goes with a command that takes points, not wait")]
+    [InlineData("key", "s:1: key needs the name of a key")]
+    [InlineData("key 42", "s:1: \"42\" is not a key (a digit, a letter, or a name such as space or escape)")]
+    [InlineData("key null", "s:1: \"null\" is not a key (a digit, a letter, or a name such as space or escape)")]
     public void AMistakeNamesTheLine(string text, string message)
     {
         var e = Assert.Throws<FormatException>(() => InputScript.Parse(text, "s"));
@@ -113,6 +119,15 @@ public sealed class InputScriptTests
         player.Update(0.03f, Window);
         player.Update(0.03f, Window);
         Assert.Equal(["capture a b.png", "size 640x480", "quit"], host.Calls);
+    }
+
+    [Fact]
+    public void KeysAreNamedAsTheKeyboardShowsThem()
+    {
+        var host = new Host();
+        var player = new InputScriptPlayer(InputScript.Parse("key 8\nkey Space\nkey escape\nkey p", "s"), host);
+        player.Update(1 / 60f, Window);
+        Assert.Equal(["key Eight", "key Space", "key Escape", "key P"], host.Calls);
     }
 
     [Fact]

@@ -4,6 +4,7 @@ using R3;
 using Wayfare.Game.Houses;
 using Wayfare.Game.Levels;
 using Wayfare.Game.Player;
+using Wayfare.Game.Towers;
 using Wayfare.Platform.Scene;
 
 namespace Wayfare.Tests;
@@ -86,8 +87,8 @@ public sealed class TestLevelBuilder
     /// <summary>Sets a building's owner directly, as a capture would (no ways, warriors or owner lists involved).</summary>
     public static void SetOwner(Component building, PlayerController owner)
     {
-        var field = building.GetType().GetField("owner", BindingFlags.Instance | BindingFlags.NonPublic)
-            ?? throw new InvalidOperationException($"{building.GetType().Name} has no owner field");
+        var field = typeof(Building).GetField("owner", BindingFlags.Instance | BindingFlags.NonPublic)
+            ?? throw new InvalidOperationException($"{nameof(Building)} has no owner field");
         ((ReactiveProperty<PlayerController>)field.GetValue(building)!).Value = owner;
     }
 

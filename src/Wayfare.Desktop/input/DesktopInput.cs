@@ -14,6 +14,8 @@ public sealed class DesktopInput : IInputDevice
 {
     private readonly List<(bool Down, Vector2 Position)> buttons = new(16);
     private readonly List<InputKey> keys = new(8);
+    private readonly List<KeyboardKey> pressed = new(8);
+    private readonly List<KeyboardKey> injected = new(4);
     private bool wasHeld;
 
     public DesktopInput()
@@ -24,14 +26,29 @@ public sealed class DesktopInput : IInputDevice
         }
     }
 
+    /// <summary>Every key pressed before this frame, as the keyboard named it (the replay viewer has keys of its own).</summary>
+    public IReadOnlyList<KeyboardKey> Pressed => pressed;
+
+    /// <summary>A key press from an input script: the next poll takes it as if it came from the keyboard.</summary>
+    public void Inject(KeyboardKey key) => injected.Add(key);
+
     /// <summary>Takes the keys raylib queued since the last frame; returns how often F11 was pressed.</summary>
     public int PollKeys()
     {
+        pressed.Clear();
+        pressed.AddRange(injected);
+        injected.Clear();
+
         // Raylib queues every key press, a tap too, and empties the queue at each poll: drain it every frame.
-        var fullscreen = 0;
         for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
         {
-            switch ((KeyboardKey)k)
+            pressed.Add((KeyboardKey)k);
+        }
+
+        var fullscreen = 0;
+        for (var i = 0; i < pressed.Count; i++)
+        {
+            switch (pressed[i])
             {
                 case KeyboardKey.F11:
                     fullscreen++;

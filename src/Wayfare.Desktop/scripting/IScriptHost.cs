@@ -1,4 +1,5 @@
 using System.Numerics;
+using Raylib_cs;
 
 namespace Wayfare.Desktop.Scripting;
 
@@ -15,6 +16,9 @@ public interface IScriptHost
     void Resize(int width, int height);
 
     void ToggleFullscreen();
+
+    /// <summary>A key press, taken at the next frame as if it came from the keyboard.</summary>
+    void PressKey(KeyboardKey key);
 
     /// <summary>Writes what is on screen (scene renderers, interface texts) to standard output.</summary>
     void Dump();

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Raylib_cs;
 
 namespace Wayfare.Desktop.Scripting;
 
@@ -12,6 +13,7 @@ namespace Wayfare.Desktop.Scripting;
 /// tap 50% 10%              press, and release on the next frame
 /// drag @h1 @h2 0.6         press, move over 0.6 s (default 0.5), hold a frame, release
 /// back                     the back key
+/// key 8 / key space        a key of the keyboard: a digit, a letter, or a name such as space or escape
 /// screenshot shots/a.png   a picture of the frame
 /// size 1280 720            resize the window
 /// fullscreen               toggle fullscreen
@@ -112,6 +114,9 @@ public static class InputScript
             case "back":
                 command = new ScriptCommand(ScriptVerb.Back, line);
                 break;
+            case "key":
+                command = new ScriptCommand(ScriptVerb.Key, line, Count: (int)Key(words, ref i));
+                break;
             case "screenshot":
                 command = new ScriptCommand(ScriptVerb.Screenshot, line, Text: Rest(words, ref i, "a file name"));
                 break;
@@ -164,6 +169,28 @@ public static class InputScript
         }
 
         return v;
+    }
+
+    // Raylib names the digits "Zero" to "Nine"; a script writes them as digits.
+    private static KeyboardKey Key(string[] words, ref int i)
+    {
+        if (i >= words.Length)
+        {
+            throw new FormatException("key needs the name of a key");
+        }
+
+        var word = words[i++];
+        if (word.Length == 1 && char.IsAsciiDigit(word[0]))
+        {
+            return KeyboardKey.Zero + (word[0] - '0');
+        }
+
+        if (word.Length > 0 && char.IsAsciiLetter(word[0]) && Enum.TryParse<KeyboardKey>(word, ignoreCase: true, out var key) && key != KeyboardKey.Null)
+        {
+            return key;
+        }
+
+        throw new FormatException($"\"{word}\" is not a key (a digit, a letter, or a name such as space or escape)");
     }
 
     private static string Rest(string[] words, ref int i, string what)

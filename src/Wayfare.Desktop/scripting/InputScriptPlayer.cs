@@ -1,4 +1,5 @@
 using System.Numerics;
+using Raylib_cs;
 using Wayfare.Platform.Input;
 
 namespace Wayfare.Desktop.Scripting;
@@ -95,6 +96,9 @@ public sealed class InputScriptPlayer
                 return Drag(c, window);
             case ScriptVerb.Back:
                 Pointer.PressBack();
+                return true;
+            case ScriptVerb.Key:
+                host.PressKey((KeyboardKey)c.Count);
                 return true;
             case ScriptVerb.Screenshot:
                 host.Capture(c.Text!);

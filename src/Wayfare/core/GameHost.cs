@@ -62,6 +62,7 @@ public sealed class GameHost : IDisposable
         services.AddSingleton(Sdk);
         services.AddSingleton(options.Haptics);
         services.AddSingleton(options.Input);
+        services.AddSingleton(Recorder);
         services.AddSingleton(Loop);
         services.AddSingleton(Loop.World);
         services.AddSingleton(Loop.Time);

@@ -2,6 +2,7 @@ using R3;
 using Wayfare.Enums;
 using Wayfare.Game.Houses;
 using Wayfare.Game.Player;
+using Wayfare.Game.Towers;
 
 namespace Wayfare.Core;
 

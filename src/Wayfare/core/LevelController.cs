@@ -3,6 +3,7 @@ using Wayfare.Enums;
 using Wayfare.Game.Houses;
 using Wayfare.Game.Levels;
 using Wayfare.Game.Player;
+using Wayfare.Game.Towers;
 using Wayfare.Game.Ways;
 using Wayfare.Platform.Loop;
 using Wayfare.Platform.Reactive;
@@ -20,9 +21,6 @@ public sealed class LevelController : ILevelInfo, IDisposable
 {
     /// <summary>Game seconds between the deciding owner change and the win or lose state.</summary>
     public const float OUTCOME_DELAY = 0.5f;
-
-    private static readonly Func<House, PlayerController> houseOwner = static h => h.Owner.CurrentValue;
-    private static readonly Func<Tower, PlayerController> towerOwner = static t => t.Owner.CurrentValue;
 
     private readonly LevelView levelView;
     private readonly ReactiveProperty<LevelState> levelState = new(LevelState.Loaded);
@@ -66,16 +64,8 @@ public sealed class LevelController : ILevelInfo, IDisposable
         Houses = root.GetComponentsInChildren<House>().ToArray();
         Towers = root.GetComponentsInChildren<Tower>().ToArray();
 
-        foreach (var house in Houses)
-        {
-            ObserveOwner(house.Owner);
-        }
-
-        foreach (var tower in Towers)
-        {
-            ObserveOwner(tower.Owner);
-        }
-
+        ObserveOwners(Houses);
+        ObserveOwners(Towers);
         ApplyBannerRule();
     }
 
@@ -140,28 +130,33 @@ public sealed class LevelController : ILevelInfo, IDisposable
         }
     }
 
-    private void ObserveOwner(ReadOnlyReactiveProperty<PlayerController> owner) =>
-        owner.ObservePerFrame(loop.Frames)
-            .Subscribe(this, static (_, self) => self.CheckLevelCompleteCondition())
-            .AddTo(ownerObservations);
+    private void ObserveOwners(Building[] buildings)
+    {
+        foreach (var building in buildings)
+        {
+            building.Owner.ObservePerFrame(loop.Frames)
+                .Subscribe(this, static (_, self) => self.CheckLevelCompleteCondition())
+                .AddTo(ownerObservations);
+        }
+    }
 
     private void CheckLevelCompleteCondition()
     {
-        if (AllOwnedBy(Houses, houseOwner, human: true) && AllOwnedBy(Towers, towerOwner, human: true))
+        if (AllOwnedBy(Houses, human: true) && AllOwnedBy(Towers, human: true))
         {
             SetOutcome(LevelState.Win).Forget();
         }
-        else if (AllOwnedBy(Houses, houseOwner, human: false))
+        else if (AllOwnedBy(Houses, human: false))
         {
             SetOutcome(LevelState.Lose).Forget();
         }
     }
 
-    private static bool AllOwnedBy<T>(T[] buildings, Func<T, PlayerController> owner, bool human)
+    private static bool AllOwnedBy(Building[] buildings, bool human)
     {
         foreach (var b in buildings)
         {
-            if (IsHuman(owner(b)) != human)
+            if (IsHuman(b.Owner.CurrentValue) != human)
             {
                 return false;
             }

@@ -2,6 +2,7 @@ using R3;
 using Wayfare.Core;
 using Wayfare.Enums;
 using Wayfare.Game.Houses;
+using Wayfare.Game.Towers;
 using Wayfare.Platform.Scene;
 using Wayfare.Platform.UI;
 

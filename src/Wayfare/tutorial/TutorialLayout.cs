@@ -2,6 +2,7 @@ using System.Numerics;
 using Wayfare.Game.Houses;
 using Wayfare.Game.Levels;
 using Wayfare.Game.Player;
+using Wayfare.Game.Towers;
 using Wayfare.Platform.Rendering;
 using Wayfare.Platform.Scene;
 using Wayfare.Platform.UI;

@@ -1,7 +1,7 @@
 using R3;
 using Wayfare.Core;
 using Wayfare.Enums;
-using Wayfare.Game.Houses;
+using Wayfare.Game.Towers;
 using Wayfare.Game.Warriors;
 using Wayfare.Platform.Physics;
 using Wayfare.Platform.Scene;

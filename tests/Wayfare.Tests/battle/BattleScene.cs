@@ -3,6 +3,7 @@ using Wayfare.Core;
 using Wayfare.Enums;
 using Wayfare.Game.Houses;
 using Wayfare.Game.Player;
+using Wayfare.Game.Towers;
 using Wayfare.Game.Warriors;
 using Wayfare.Game.Ways;
 using Wayfare.Platform.Log;

@@ -4,6 +4,7 @@ using Wayfare.Core;
 using Wayfare.Core.Other;
 using Wayfare.Game.Houses;
 using Wayfare.Game.Player;
+using Wayfare.Game.Towers;
 using Wayfare.Game.Ways;
 using Wayfare.Platform.Log;
 using Wayfare.Platform.Loop;

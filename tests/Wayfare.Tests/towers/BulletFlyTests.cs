@@ -1,5 +1,5 @@
 using System.Numerics;
-using Wayfare.Game.Houses;
+using Wayfare.Game.Towers;
 using Wayfare.Platform.Loop;
 using static Wayfare.Tests.Towers.TowerField;
 

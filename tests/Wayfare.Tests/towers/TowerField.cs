@@ -3,6 +3,7 @@ using Wayfare.Enums;
 using Wayfare.Game.Houses;
 using Wayfare.Game.Levels;
 using Wayfare.Game.Player;
+using Wayfare.Game.Towers;
 using Wayfare.Game.Warriors;
 
 namespace Wayfare.Tests.Towers;

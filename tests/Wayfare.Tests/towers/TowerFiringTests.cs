@@ -116,6 +116,25 @@ public sealed class TowerFiringTests
         Assert.Equal(0, f.Tower("b").HouseArt!.CurrentLevelIndex);
     }
 
+    [Theory]
+    [InlineData(1, 0, "red")]
+    [InlineData(0, 0, "human")]
+    public void An_enemy_hit_equal_to_the_level_leaves_zero_and_one_more_captures(int startLevel, int levelAfter, string ownerAfter)
+    {
+        var towers = $"{{ \"id\": \"t\", \"owner\": \"red\", \"position\": [0, 0], \"startLevel\": {startLevel}, \"maxLevel\": 50, \"defaultAttackDelay\": 30 }}";
+        using var f = Start(Level(FIRING_HOUSES, towers));
+        var tower = f.Tower("t");
+
+        var warrior = f.WarriorToTower("home", "t", new Vector3(0f, 0f, -2f));
+        Assert.True(f.Game.RunUntil(() => !warrior.IsSpawned, 120), "the warrior never arrived");
+        f.Game.RunFrames(2);
+
+        Assert.Equal(levelAfter, tower.HouseLevel.CurrentValue);
+        Assert.Same(f.Player(ownerAfter), tower.Owner.CurrentValue);
+        Assert.Equal(ownerAfter == "human", f.Player("human").Towers.Contains(tower));
+        Assert.Equal(ownerAfter == "red", f.Player("red").Towers.Contains(tower));
+    }
+
     [Fact]
     public void A_friendly_arrival_stops_at_the_maximum_level()
     {

@@ -3,6 +3,7 @@ using Wayfare.Core.Other;
 using Wayfare.Enums;
 using Wayfare.Game.Houses;
 using Wayfare.Game.Player;
+using Wayfare.Game.Towers;
 using Wayfare.Tutorial;
 
 namespace Wayfare.Tests.Tutorial;

@@ -59,8 +59,18 @@ public sealed class LevelWindowTests
 
     private static void SetValue<T>(object target, string field, T value)
     {
-        var f = target.GetType().GetField(field, BindingFlags.Instance | BindingFlags.NonPublic)
-            ?? throw new InvalidOperationException($"{target.GetType().Name} has no field {field}");
+        // The field may sit on a base class: private fields are found only on the type that declares them.
+        FieldInfo? f = null;
+        for (var type = target.GetType(); f == null && type != null; type = type.BaseType)
+        {
+            f = type.GetField(field, BindingFlags.Instance | BindingFlags.NonPublic);
+        }
+
+        if (f == null)
+        {
+            throw new InvalidOperationException($"{target.GetType().Name} has no field {field}");
+        }
+
         ((ReactiveProperty<T>)f.GetValue(target)!).Value = value;
     }
 

@@ -62,6 +62,24 @@ public sealed class ReplayRecorder : IInputDevice
     /// <summary>A level ended with a win or a loss: its replay.</summary>
     public event Action<Replay>? Recorded;
 
+    /// <summary>The player asked to watch <see cref="Latest"/> (the window plays it beside the game).</summary>
+    public event Action<Replay>? WatchRequested;
+
+    /// <summary>The replay of the current level once it has ended; null while it plays or was not recorded.</summary>
+    public Replay? Latest { get; private set; }
+
+    /// <summary>True when the current level's replay can be watched: it was recorded to its end and someone shows it.</summary>
+    public bool CanWatch => Latest != null && WatchRequested != null;
+
+    /// <summary>Asks for the current level's replay to be played back; nothing when there is none.</summary>
+    public void Watch()
+    {
+        if (Latest is { } replay)
+        {
+            WatchRequested?.Invoke(replay);
+        }
+    }
+
     /// <summary>This frame's time step as the game must get it (whole microseconds while recording is on).</summary>
     public float BeginFrame(float deltaSeconds)
     {
@@ -141,6 +159,7 @@ public sealed class ReplayRecorder : IInputDevice
         {
             level = current;
             recording = false;
+            Latest = null;
             if (Enabled && current is { View.Data: { } data } && current.State.CurrentValue == LevelState.Loaded)
             {
                 Start(host, data.File);
@@ -149,7 +168,7 @@ public sealed class ReplayRecorder : IInputDevice
         else if (recording && current!.State.CurrentValue is LevelState.Win or LevelState.Lose)
         {
             recording = false;
-            Recorded?.Invoke(new Replay
+            Latest = new Replay
             {
                 Version = Version,
                 Level = levelName,
@@ -165,7 +184,8 @@ public sealed class ReplayRecorder : IInputDevice
                 Events = new List<ReplayEvent>(events),
                 Outcome = current.State.CurrentValue.ToString(),
                 Battlefield = BattlefieldHash.Of(current),
-            });
+            };
+            Recorded?.Invoke(Latest);
         }
     }
 

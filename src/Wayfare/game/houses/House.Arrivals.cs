@@ -1,6 +1,7 @@
 using Wayfare.Core;
 using Wayfare.Enums;
 using Wayfare.Game.Player;
+using Wayfare.Game.Towers;
 using Wayfare.Game.Warriors;
 using Wayfare.Platform.Physics;
 using Wayfare.Platform.Sdk;
@@ -16,23 +17,12 @@ public partial class House
     {
         if (other.Tag == Constants.WARRIOR)
         {
+            // A warrior leaving through its own house's volume is not an arrival.
             var warrior = other.GetComponentInParent<WarriorBase>();
-            if (warrior == null || spawnedWarriors.Contains(warrior))
+            if (warrior != null && !spawnedWarriors.Contains(warrior))
             {
-                return;
+                OnWarriorArrived(warrior);
             }
-
-            HouseArt?.PunchAnimate();
-            if (warrior.Owner == owner.CurrentValue)
-            {
-                AddLevel(warrior);
-            }
-            else
-            {
-                Damage(warrior);
-            }
-
-            warrior.Despawn();
         }
         else if (other.Tag == Constants.BULLET)
         {
@@ -44,60 +34,37 @@ public partial class House
     private void OnBulletArrived(Collider other)
     {
         var bullet = other.GetComponentInParent<BulletFly>();
-        if (bullet == null || bullet.MainOwner == owner.CurrentValue)
+        if (bullet == null || bullet.MainOwner == Owner.CurrentValue)
         {
             return;
         }
 
         HouseArt?.PunchAnimate();
-        SetLevel(Math.Max(0, houseLevel.CurrentValue - 1));
+        SetLevel(Math.Max(0, HouseLevel.CurrentValue - 1));
     }
 
-    private void AddLevel(WarriorBase warrior)
+    // Reinforcement beyond the maximum is forwarded as one warrior of the arriving type.
+    protected override void OnLevelSurplus(WarriorBase warrior)
     {
-        var level = houseLevel.CurrentValue + warrior.Defense;
-        if (level <= MaxLevel)
+        if (Ways.Count > 0)
         {
-            SetLevel(level);
-            return;
-        }
-
-        SetLevel(MaxLevel);
-        if (addedWays.Count > 0)
-        {
-            // Reinforcement beyond the maximum is forwarded as one warrior of the arriving type.
-            var way = addedWays[random.Index(addedWays.Count)];
+            var way = Ways[random.Index(Ways.Count)];
             SpawnWarrior(way, warrior.WarriorType);
         }
     }
 
-    private void Damage(WarriorBase warrior)
-    {
-        var level = houseLevel.CurrentValue - warrior.Attack;
-        if (level >= 0)
-        {
-            SetLevel(level);
-            return;
-        }
-
-        SetLevel(0);
-        SetNewOwner(warrior.Owner);
-    }
-
-    private void SetNewOwner(PlayerController newOwner)
+    /// <summary>Capture: the house's ways end and its warriors die before it moves to the new owner.</summary>
+    protected override void SetNewOwner(PlayerController newOwner)
     {
         DestroyAllWays();
         KillAllWarriors();
-        var current = owner.CurrentValue;
-        if (!ChangedConstants.Instance.IsTouch && gameStarted && newOwner.PlayerType == PlayerType.Player
-            && current.PlayerType != PlayerType.Neutral)
+        if (!ChangedConstants.Instance.IsTouch && GameStarted && newOwner.PlayerType == PlayerType.Player
+            && Owner.CurrentValue.PlayerType != PlayerType.Neutral)
         {
             ShowInterOnCaptureHouse();
         }
 
-        current.Houses.Remove(this);
-        owner.Value = newOwner;
-        newOwner.Houses.Add(this);
+        base.SetNewOwner(newOwner);
     }
 
     private void KillAllWarriors()
@@ -116,18 +83,18 @@ public partial class House
 
     private async Task CheckCaptureLater()
     {
-        var loop = World.Loop!;
+        var loop = Loop;
         await loop.Tasks.Delay(CAPTURE_CHECK_DELAY, unscaled: true);
-        var level = gameController?.Level.CurrentValue;
-        if (level == null || gameController == null)
+        var level = GameController?.Level.CurrentValue;
+        if (level == null || GameController == null)
         {
             return;
         }
 
-        if (RemoteThreshold.IsReached(level.LevelIndex, ShowInterAfterLevel()) && owner.CurrentValue.PlayerType == PlayerType.Player)
+        if (RemoteThreshold.IsReached(level.LevelIndex, ShowInterAfterLevel()) && Owner.CurrentValue.PlayerType == PlayerType.Player)
         {
             CaptureChecksPassed++;
-            gameController.ShowInterOnCapture();
+            GameController.ShowInterOnCapture();
         }
     }
 
@@ -137,14 +104,12 @@ public partial class House
     /// <summary>Capture checks that passed and asked the game controller for an interstitial.</summary>
     internal int CaptureChecksPassed { get; private set; }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroying()
     {
-        destroyed = true;
         DestroyAllWays();
         DespawnAllWarriors();
         StopGrowLevelTimer();
         DespawnAllWarriors();
-        levelBinding?.Dispose();
         disposables.Dispose();
     }
 }

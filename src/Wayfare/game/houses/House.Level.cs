@@ -1,74 +1,53 @@
-using R3;
-using Wayfare.Core;
 using Wayfare.Enums;
 using Wayfare.Game.Player;
-using Wayfare.Platform.Reactive;
 
 namespace Wayfare.Game.Houses;
 
+// How a house follows the level it is bound to and its own owner.
 public partial class House
 {
-    private void OnLevelChanged(ILevelInfo? levelInfo)
-    {
-        if (levelInfo == null)
-        {
-            return;
-        }
+    /// <summary>The level's state is <see cref="LevelState.Started"/>.</summary>
+    public bool GameStarted { get; private set; }
 
-        // One binding at a time: a house follows only the level it is bound to last.
-        levelBinding?.Dispose();
-        var frames = World.Loop!.Frames;
-        levelBinding = Disposable.Combine(
-            levelInfo.State.ObservePerFrame(frames).Subscribe(this, static (state, self) => self.OnLevelStateChanged(state)),
-            owner.ObservePerFrame(frames).Subscribe(this, static (newOwner, self) => self.OnOwnerChanged(newOwner)));
+    protected override void OnLevelStarted()
+    {
+        GameStarted = true;
+        if (Owner.CurrentValue.PlayerType != PlayerType.Neutral)
+        {
+            StartGrowLevelTimer();
+        }
     }
 
-    private void OnLevelStateChanged(LevelState state)
+    protected override void OnLevelStopped()
     {
-        if (state == LevelState.Started)
-        {
-            gameStarted = true;
-            if (owner.CurrentValue.PlayerType != PlayerType.Neutral)
-            {
-                StartGrowLevelTimer();
-            }
-
-            OwnerChangeParticles.ShowOnLevelStart(ChangeParticles);
-
-            return;
-        }
-
-        gameStarted = false;
+        GameStarted = false;
         StopGrowLevelTimer();
-        for (var i = 0; i < addedWays.Count; i++)
+        var ways = Ways;
+        for (var i = 0; i < ways.Count; i++)
         {
-            addedWays[i].StopSpawn();
+            ways[i].StopSpawn();
         }
     }
 
-    private void OnOwnerChanged(PlayerController newOwner)
+    protected override void OnOwnerChanged(PlayerController newOwner)
     {
         if (IsZombieVersion && HouseArt != null && newOwner.Houses.Count > 0)
         {
             HouseArt.ChangeMesh(newOwner.Houses[0].GetHouseArtMeshes());
         }
 
-        ApplyHouseMaterial(newOwner);
-        DebrisParticles?.Color = newOwner.AnotherColor;
-
-        if (gameStarted && newOwner.PlayerType == PlayerType.Player)
+        base.OnOwnerChanged(newOwner);
+        if (GameStarted && newOwner.PlayerType == PlayerType.Player)
         {
             ShowInterOnCaptureHouse();
         }
-
-        OwnerChangeParticles.Play(ChangeParticles, newOwner.AnotherColor);
     }
 
     /// <summary>
     /// Attack houses wear the attack material, plain ones the house material; other kinds keep the template's,
     /// and their owner shows on the mark painted in the owner's house colour.
     /// </summary>
-    private void ApplyHouseMaterial(PlayerController materialOwner)
+    protected override void ApplyOwnerMaterial(PlayerController materialOwner)
     {
         if (HouseArt == null)
         {

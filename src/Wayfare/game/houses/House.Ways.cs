@@ -1,4 +1,5 @@
 using Wayfare.Enums;
+using Wayfare.Game.Towers;
 using Wayfare.Game.Warriors;
 using Wayfare.Game.Ways;
 
@@ -23,26 +24,11 @@ public partial class House
 
     public bool IsGrowing => growing;
 
-    /// <summary>Registers a way along which this house sends warriors.</summary>
-    public void AddWay(WayBase way)
-    {
-        if (addedWays.Contains(way))
-        {
-            throw new InvalidOperationException("Try to add existing way");
-        }
-
-        addedWays.Add(way);
-    }
-
-    public void RemoveWay(WayBase way) => addedWays.Remove(way);
-
-    public bool HasWayWith(House endHouse) => GetWayWith(endHouse) != null;
-
     public bool HasWayWith(Tower endTower)
     {
-        for (var i = 0; i < addedWays.Count; i++)
+        for (var i = 0; i < Ways.Count; i++)
         {
-            var way = addedWays[i];
+            var way = Ways[i];
             if (way.House1 == this && way.Tower == endTower)
             {
                 return true;
@@ -52,29 +38,18 @@ public partial class House
         return false;
     }
 
-    /// <summary>The first added way that joins this house and <paramref name="endHouse"/>, in either role.</summary>
-    public WayBase? GetWayWith(House endHouse)
-    {
-        for (var i = 0; i < addedWays.Count; i++)
-        {
-            var way = addedWays[i];
-            if ((way.House1 == this && way.House2 == endHouse) || (way.House2 == this && way.House1 == endHouse))
-            {
-                return way;
-            }
-        }
-
-        return null;
-    }
+    /// <summary>A way joins this house and <paramref name="endHouse"/> in either role.</summary>
+    protected override bool Joins(WayBase way, House endHouse) =>
+        (way.House1 == this && way.House2 == endHouse) || (way.House2 == this && way.House1 == endHouse);
 
     /// <summary>The first added way to an own house or to a tower.</summary>
     public WayBase? GetDefenseWay()
     {
-        for (var i = 0; i < addedWays.Count; i++)
+        for (var i = 0; i < Ways.Count; i++)
         {
-            if (!addedWays[i].IsAttackWay)
+            if (!Ways[i].IsAttackWay)
             {
-                return addedWays[i];
+                return Ways[i];
             }
         }
 
@@ -86,7 +61,7 @@ public partial class House
     private void OnWayCountChanged(int count)
     {
         spawnWarriorCoefficient = count <= 1 ? 1f : 1f + CoefficientByWayCount * (count - 1);
-        freeWaysCount.Value = availableWays.CurrentValue - count;
+        freeWaysCount.Value = AvailableWays.CurrentValue - count;
         UpdateSpawnWarriorTime();
         if (count <= 0)
         {
@@ -100,16 +75,16 @@ public partial class House
 
     private void UpdateGrowTime()
     {
-        var tens = MathF.Floor(houseLevel.CurrentValue / 10f);
+        var tens = MathF.Floor(HouseLevel.CurrentValue / 10f);
         growTime = DefaultGrowLevelTime * (0.9f / MathF.Sqrt(tens + 1f) + 1f);
     }
 
     private void UpdateSpawnWarriorTime() =>
-        SpawnWarriorTime = spawnWarriorCoefficient * 60f / (SpawnWarriorSpeed * houseLevel.CurrentValue + 60f);
+        SpawnWarriorTime = spawnWarriorCoefficient * 60f / (SpawnWarriorSpeed * HouseLevel.CurrentValue + 60f);
 
     private void StartGrowLevelTimer()
     {
-        if (destroyed || growing)
+        if (!IsExist || growing)
         {
             return;
         }
@@ -130,9 +105,9 @@ public partial class House
         if (growTimer >= growTime)
         {
             growTimer = 0f;
-            if (houseLevel.CurrentValue + 1 <= MaxLevel)
+            if (HouseLevel.CurrentValue + 1 <= MaxLevel)
             {
-                SetLevel(houseLevel.CurrentValue + 1);
+                SetLevel(HouseLevel.CurrentValue + 1);
             }
         }
     }
@@ -142,7 +117,7 @@ public partial class House
 
     internal void SpawnWarrior(WayBase way, WarriorType type)
     {
-        if (destroyed)
+        if (!IsExist)
         {
             return;
         }
@@ -165,9 +140,9 @@ public partial class House
     public void DestroyAllWays()
     {
         waysScratch.Clear();
-        for (var i = 0; i < addedWays.Count; i++)
+        for (var i = 0; i < Ways.Count; i++)
         {
-            waysScratch.Add(addedWays[i]);
+            waysScratch.Add(Ways[i]);
         }
 
         foreach (var way in waysScratch)
@@ -176,7 +151,7 @@ public partial class House
         }
 
         waysScratch.Clear();
-        if (addedWays.Count > 0)
+        if (Ways.Count > 0)
         {
             throw new InvalidOperationException($"Ways haven't been destroyed. House - {this}");
         }

@@ -1,8 +1,6 @@
-using System.Numerics;
 using Wayfare.Core;
 using static Wayfare.Game.Houses.TemplateNodes;
 using Wayfare.Platform.Physics;
-using Wayfare.Platform.Rendering;
 using Wayfare.Platform.Scene;
 
 namespace Wayfare.Game.Houses;
@@ -33,25 +31,15 @@ public static class HouseTemplate
         arrival.Radius = ARRIVAL_RADIUS;
         arrival.IsTrigger = true;
 
-        var artNode = Child(root, "Art", Vector3.Zero);
-        artNode.Layer = Layers.Obstacle;
-        var art = artNode.AddComponent<HouseArt>();
-        var hit = artNode.AddComponent<CylinderCollider>();
+        var art = Art(root, house);
+        art.Node.Layer = Layers.Obstacle;
+        var hit = art.Node.AddComponent<CylinderCollider>();
         art.MeshHitCollider = hit;
         house.HitCollider = hit;
-        art.Renderer = artNode.AddComponent<MeshRenderer>();
-        art.Renderer.Mesh = art.MeshesByLevelHouse[0];
-        art.StageUpdateParticle = Particles(artNode, "StageParticles", ParticleKinds.STAGE);
-        house.HouseArt = art;
+        ArtLook(art);
 
-        house.WayPositionNode = Child(root, "WayPosition", new Vector3(0f, 0.1f, 0f));
-        house.SpawnPositionNode = Child(root, "SpawnPosition", Vector3.Zero);
-        house.UiPositionNode = Child(root, "UiPosition", new Vector3(0f, 1.5f, 0f));
-        house.UiPositionStep = new Vector3(0f, 0.3f, 0f);
-
-        house.ChangeParticles = Particles(root, "ChangeParticles", ParticleKinds.CHANGE);
-        house.ChangeParticles.Node.SetActive(false);
-        house.DebrisParticles = Particles(root, "DebrisParticles", ParticleKinds.DEBRIS);
+        Anchors(root, house, labelHeight: 1.5f);
+        OwnerParticles(root, house);
         var select = SelectCollider(root);
         select.Node.Tag = Constants.HOUSE;
         house.SelectCollider = select;

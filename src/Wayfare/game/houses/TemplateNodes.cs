@@ -33,6 +33,40 @@ internal static class TemplateNodes
         return cylinder;
     }
 
+    /// <summary>The art child (first child of the root): the staged model with its renderer and its stage effect.</summary>
+    public static HouseArt Art(Node root, Building building)
+    {
+        var artNode = Child(root, "Art", Vector3.Zero);
+        var art = artNode.AddComponent<HouseArt>();
+        building.HouseArt = art;
+        return art;
+    }
+
+    /// <summary>Gives the art its renderer, showing the first stage's mesh, and its stage effect.</summary>
+    public static void ArtLook(HouseArt art)
+    {
+        art.Renderer = art.Node.AddComponent<MeshRenderer>();
+        art.Renderer.Mesh = art.MeshesByLevelHouse[0];
+        art.StageUpdateParticle = Particles(art.Node, "StageParticles", ParticleKinds.STAGE);
+    }
+
+    /// <summary>The anchors of ways, warriors and the label; the label rises 0.3 per art stage.</summary>
+    public static void Anchors(Node root, Building building, float labelHeight)
+    {
+        building.WayPositionNode = Child(root, "WayPosition", new Vector3(0f, 0.1f, 0f));
+        building.SpawnPositionNode = Child(root, "SpawnPosition", Vector3.Zero);
+        building.UiPositionNode = Child(root, "UiPosition", new Vector3(0f, labelHeight, 0f));
+        building.UiPositionStep = new Vector3(0f, 0.3f, 0f);
+    }
+
+    /// <summary>The owner-change burst (inactive until the level starts) and the debris of a falling level.</summary>
+    public static void OwnerParticles(Node root, Building building)
+    {
+        building.ChangeParticles = Particles(root, "ChangeParticles", ParticleKinds.CHANGE);
+        building.ChangeParticles.Node.SetActive(false);
+        building.DebrisParticles = Particles(root, "DebrisParticles", ParticleKinds.DEBRIS);
+    }
+
     /// <summary>The shape the player's drag picks the building by (layer Select).</summary>
     public static CylinderCollider SelectCollider(Node parent)
     {

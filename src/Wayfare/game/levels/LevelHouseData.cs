@@ -1,10 +1,9 @@
-using System.Numerics;
 using Wayfare.Enums;
 
 namespace Wayfare.Game.Levels;
 
 /// <summary>One house: where it stands (x, z on the ground), who owns it, its levels and its rates.</summary>
-public sealed class LevelHouseData
+public sealed class LevelHouseData : LevelBuildingData
 {
     public static readonly LevelField<float> DefaultGrowLevelTimeField = LevelField.Number("defaultGrowLevelTime", 2f, 0.01f, LevelField.MAX_SECONDS, "seconds");
 
@@ -22,16 +21,6 @@ public sealed class LevelHouseData
         .. LevelBuildingFields.All,
         DefaultGrowLevelTimeField, SpawnWarriorSpeedField, CoefficientByWayCountField, SpawnedWarriorField, IsZombieVersionField,
     ];
-
-    public required string Id { get; init; }
-
-    public required string Owner { get; init; }
-
-    public required Vector2 Position { get; init; }
-
-    public required int MaxLevel { get; init; }
-
-    public int StartLevel { get; init; }
 
     public float DefaultGrowLevelTime { get; init; } = DefaultGrowLevelTimeField.Fallback;
 

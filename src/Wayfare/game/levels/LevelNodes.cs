@@ -3,6 +3,7 @@ using Wayfare.Core.Other;
 using Wayfare.Enums;
 using Wayfare.Game.Houses;
 using Wayfare.Game.Player;
+using Wayfare.Game.Towers;
 using Wayfare.Game.Ways;
 using Wayfare.Platform.Physics;
 using Wayfare.Platform.Rendering;
@@ -44,9 +45,7 @@ internal static class LevelNodes
 
     public static void Configure(House house, LevelHouseData data, PlayerController owner)
     {
-        house.InitialOwner = owner;
-        house.MaxLevel = data.MaxLevel;
-        house.StartLevel = data.StartLevel;
+        ConfigureBuilding(house, data, owner);
         house.DefaultGrowLevelTime = data.DefaultGrowLevelTime;
         house.SpawnWarriorSpeed = data.SpawnWarriorSpeed;
         house.CoefficientByWayCount = data.CoefficientByWayCount;
@@ -56,9 +55,7 @@ internal static class LevelNodes
 
     public static void Configure(Tower tower, LevelTowerData data, PlayerController owner)
     {
-        tower.InitialOwner = owner;
-        tower.MaxLevel = data.MaxLevel;
-        tower.StartLevel = data.StartLevel;
+        ConfigureBuilding(tower, data, owner);
         tower.DefaultAttackDelay = data.DefaultAttackDelay;
         tower.DefaultAttackRadius = data.DefaultAttackRadius;
         tower.CoefficientSpeedByLevelUp = data.CoefficientSpeedByLevelUp;
@@ -72,6 +69,13 @@ internal static class LevelNodes
         {
             sphere.Radius = data.SphereRadius;
         }
+    }
+
+    private static void ConfigureBuilding(Building building, LevelBuildingData data, PlayerController owner)
+    {
+        building.InitialOwner = owner;
+        building.MaxLevel = data.MaxLevel;
+        building.StartLevel = data.StartLevel;
     }
 
     public static Node Obstacle(Node parent, LevelObstacleData data)

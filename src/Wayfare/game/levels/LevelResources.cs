@@ -1,4 +1,5 @@
 using Wayfare.Game.Houses;
+using Wayfare.Game.Towers;
 using Wayfare.Game.Warriors;
 
 using Wayfare.Platform.Log;

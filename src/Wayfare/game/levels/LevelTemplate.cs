@@ -2,6 +2,7 @@ using System.Numerics;
 using Wayfare.Game.Houses;
 using Wayfare.Game.Player;
 using Wayfare.Game.Player.Behaviors;
+using Wayfare.Game.Towers;
 using Wayfare.Platform.Scene;
 using Wayfare.Tutorial;
 
@@ -40,31 +41,8 @@ public sealed class LevelTemplate : ITemplate
             players[p.Id] = LevelNodes.Player(playersGroup, p);
         }
 
-        var houses = new Dictionary<string, House>(StringComparer.Ordinal);
-        var housesGroup = Group(root, "Houses");
-        foreach (var h in Data.Houses)
-        {
-            var node = Instantiate(HouseTemplate.PATH, HouseTemplate.Template);
-            node.Name = h.Id;
-            node.LocalPosition = Ground(h.Position);
-            node.SetParent(housesGroup, false);
-            var house = node.GetComponent<House>() ?? throw new InvalidOperationException("The house template has no House");
-            LevelNodes.Configure(house, h, players[h.Owner]);
-            houses[h.Id] = house;
-        }
-
-        var towers = new Dictionary<string, Tower>(StringComparer.Ordinal);
-        var towersGroup = Group(root, "Towers");
-        foreach (var t in Data.Towers)
-        {
-            var node = Instantiate(TowerTemplate.PATH, TowerTemplate.Template);
-            node.Name = t.Id;
-            node.LocalPosition = Ground(t.Position);
-            node.SetParent(towersGroup, false);
-            var tower = node.GetComponent<Tower>() ?? throw new InvalidOperationException("The tower template has no Tower");
-            LevelNodes.Configure(tower, t, players[t.Owner]);
-            towers[t.Id] = tower;
-        }
+        var houses = PlaceAll<House, LevelHouseData>(root, "Houses", Data.Houses, HouseTemplate.PATH, HouseTemplate.Template, players, LevelNodes.Configure);
+        var towers = PlaceAll<Tower, LevelTowerData>(root, "Towers", Data.Towers, TowerTemplate.PATH, TowerTemplate.Template, players, LevelNodes.Configure);
 
         // Presets refer to buildings, so they are attached once every building exists.
         foreach (var p in Data.Players)
@@ -114,6 +92,33 @@ public sealed class LevelTemplate : ITemplate
 
     private Node Instantiate(string path, ITemplate fallback) => (resources?.Load(path) ?? fallback).Build();
 
+    /// <summary>
+    /// Every building of one kind from its template (the content's, else the built-in one) in a group of its own,
+    /// named and placed on the ground and set up from its data, by id.
+    /// </summary>
+    private Dictionary<string, T> PlaceAll<T, TData>(
+        Node root, string groupName, IReadOnlyList<TData> buildings, string path, ITemplate fallback,
+        Dictionary<string, PlayerController> players, Action<T, TData, PlayerController> configure)
+        where T : Building
+        where TData : LevelBuildingData
+    {
+        var placed = new Dictionary<string, T>(StringComparer.Ordinal);
+        var group = Group(root, groupName);
+        var kind = typeof(T).Name;
+        foreach (var data in buildings)
+        {
+            var node = Instantiate(path, fallback);
+            node.Name = data.Id;
+            node.LocalPosition = Ground(data.Position);
+            node.SetParent(group, false);
+            var building = node.GetComponent<T>() ?? throw new InvalidOperationException($"The {kind.ToLowerInvariant()} template has no {kind}");
+            configure(building, data, players[data.Owner]);
+            placed[data.Id] = building;
+        }
+
+        return placed;
+    }
+
     private static Vector3 Ground(Vector2 p) => new(p.X, 0f, p.Y);
 
     // Every building and obstacle with room for a building's width round it, inside the ground.
@@ -122,14 +127,9 @@ public sealed class LevelTemplate : ITemplate
         const float margin = 1.4f;
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
-        foreach (var h in data.Houses)
+        foreach (var b in data.Houses.Concat<LevelBuildingData>(data.Towers))
         {
-            (min, max) = (Vector2.Min(min, h.Position - new Vector2(margin)), Vector2.Max(max, h.Position + new Vector2(margin)));
-        }
-
-        foreach (var t in data.Towers)
-        {
-            (min, max) = (Vector2.Min(min, t.Position - new Vector2(margin)), Vector2.Max(max, t.Position + new Vector2(margin)));
+            (min, max) = (Vector2.Min(min, b.Position - new Vector2(margin)), Vector2.Max(max, b.Position + new Vector2(margin)));
         }
 
         foreach (var o in data.Obstacles)

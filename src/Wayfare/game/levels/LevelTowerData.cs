@@ -1,10 +1,9 @@
-using System.Numerics;
-using Wayfare.Game.Houses;
+using Wayfare.Game.Towers;
 
 namespace Wayfare.Game.Levels;
 
 /// <summary>One tower: position (x, z), owner, levels, fire rate and range settings.</summary>
-public sealed class LevelTowerData
+public sealed class LevelTowerData : LevelBuildingData
 {
     /// <summary>Radius of the detection sphere at scale 1; the tower scales it by its attack radius.</summary>
     public const float DEFAULT_SPHERE_RADIUS = TowerTemplate.SPHERE_RADIUS;
@@ -37,16 +36,6 @@ public sealed class LevelTowerData
         BulletSpeedField, MinRadiusField, IsAttackSpeedCanIncreasedField, IsAttackRadiusCanIncreasedField,
         CanAttackAnotherHouseField, SphereRadiusField,
     ];
-
-    public required string Id { get; init; }
-
-    public required string Owner { get; init; }
-
-    public required Vector2 Position { get; init; }
-
-    public required int MaxLevel { get; init; }
-
-    public int StartLevel { get; init; }
 
     public float DefaultAttackDelay { get; init; } = DefaultAttackDelayField.Fallback;
 

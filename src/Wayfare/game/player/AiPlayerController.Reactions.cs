@@ -1,5 +1,6 @@
 using Wayfare.Game.Houses;
 using Wayfare.Game.Player.Behaviors;
+using Wayfare.Game.Towers;
 using Wayfare.Game.Ways;
 using Wayfare.Platform.Tasks;
 

@@ -4,6 +4,8 @@ using Wayfare.Enums;
 using Wayfare.Game.Houses;
 using Wayfare.Game.Levels;
 using Wayfare.Game.Player.Behaviors;
+using Wayfare.Game.Towers;
+using Wayfare.Game.Ways;
 using Wayfare.Platform.Random;
 using Wayfare.Platform.Reactive;
 
@@ -125,18 +127,13 @@ public partial class AiPlayerController : PlayerController
     private void OnBehaviorComplete(Behavior completedBehavior) => GetNextBehavior();
 
     /// <summary>Makes a way from <paramref name="startWayHouse"/> to <paramref name="targetHouse"/>, reusing the way the target already sends along.</summary>
-    public void CreateWay(House startWayHouse, House targetHouse)
-    {
-        var way = targetHouse.HasWayWith(startWayHouse) ? targetHouse.GetWayWith(startWayHouse)! : SpawnWay();
-        CreateWay(way, startWayHouse, targetHouse);
-    }
+    public void CreateWay(House startWayHouse, House targetHouse) => CreateWay(WayFor(startWayHouse, targetHouse), startWayHouse, targetHouse);
 
     /// <summary>Makes a way from <paramref name="startWayHouse"/> to <paramref name="targetTower"/>.</summary>
-    public void CreateWayToTower(House startWayHouse, Tower targetTower)
-    {
-        var way = targetTower.HasWayWith(startWayHouse) ? targetTower.GetWayWith(startWayHouse)! : SpawnWay();
-        CreateWay(way, startWayHouse, targetTower);
-    }
+    public void CreateWayToTower(House startWayHouse, Tower targetTower) => CreateWay(WayFor(startWayHouse, targetTower), startWayHouse, targetTower);
+
+    // The way the target already holds with the start house, else a fresh one (a tower never holds one).
+    private WayBase WayFor(House startWayHouse, Building target) => target.GetWayWith(startWayHouse) ?? SpawnWay();
 
     /// <summary>Fills <paramref name="result"/> with the owned houses that have a free way, in the order of <see cref="PlayerController.Houses"/>.</summary>
     public void GetFreeWayHouses(List<House> result) => GetFreeWayHousesExcept(null, result);
@@ -155,64 +152,46 @@ public partial class AiPlayerController : PlayerController
     }
 
     /// <summary>Fills <paramref name="result"/> with every house of the level not owned by this opponent, in the level's order.</summary>
-    public void GetEnemiesHouses(List<House> result)
-    {
-        result.Clear();
-        if (level == null)
-        {
-            return;
-        }
-
-        foreach (var house in level.AllHouses)
-        {
-            if (house.Owner.CurrentValue != this)
-            {
-                result.Add(house);
-            }
-        }
-    }
+    public void GetEnemiesHouses(List<House> result) => GetEnemies(level?.AllHouses, result);
 
     /// <summary>Fills <paramref name="result"/> with every tower of the level not owned by this opponent.</summary>
-    public void GetEnemiesTowers(List<Tower> result)
+    public void GetEnemiesTowers(List<Tower> result) => GetEnemies(level?.AllTowers, result);
+
+    private void GetEnemies<T>(T[]? buildings, List<T> result)
+        where T : Building
     {
         result.Clear();
-        if (level == null)
+        if (buildings == null)
         {
             return;
         }
 
-        foreach (var tower in level.AllTowers)
+        foreach (var building in buildings)
         {
-            if (tower.Owner.CurrentValue != this)
+            if (building.Owner.CurrentValue != this)
             {
-                result.Add(tower);
+                result.Add(building);
             }
         }
     }
 
     /// <summary>True when the start house has a free way, does not already send to the target, and a box swept from it meets the target's hit collider first.</summary>
-    public bool CheckCreateWayCondition(House startWayHouse, House targetHouse)
-    {
-        // A negative count (level dropped below a threshold) does not stop it: only exactly 0 does.
-        if (startWayHouse.HasWayWith(targetHouse) || startWayHouse.FreeWaysCount.CurrentValue == 0)
-        {
-            return false;
-        }
-
-        return PathSweep.Cast(Loop, startWayHouse.WayPosition, targetHouse.WayPosition, out var hit)
-            && targetHouse.CompareHitCollider(hit!);
-    }
+    public bool CheckCreateWayCondition(House startWayHouse, House targetHouse) =>
+        !startWayHouse.HasWayWith(targetHouse) && CanReach(startWayHouse, targetHouse);
 
     /// <summary>The same check towards a tower.</summary>
-    public bool CheckCreateWayToTowerCondition(House startWayHouse, Tower targetTower)
+    public bool CheckCreateWayToTowerCondition(House startWayHouse, Tower targetTower) =>
+        !startWayHouse.HasWayWith(targetTower) && CanReach(startWayHouse, targetTower);
+
+    private bool CanReach(House startWayHouse, Building target)
     {
-        if (startWayHouse.HasWayWith(targetTower) || startWayHouse.FreeWaysCount.CurrentValue == 0)
+        // A negative count (level dropped below a threshold) does not stop it: only exactly 0 does.
+        if (startWayHouse.FreeWaysCount.CurrentValue == 0)
         {
             return false;
         }
 
-        return PathSweep.Cast(Loop, startWayHouse.WayPosition, targetTower.WayPosition, out var hit)
-            && targetTower.CompareHitCollider(hit!);
+        return PathSweep.Cast(Loop, startWayHouse.WayPosition, target.WayPosition, out var hit) && target.CompareHitCollider(hit!);
     }
 
     protected internal override void OnDestroy()

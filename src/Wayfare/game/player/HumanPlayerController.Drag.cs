@@ -42,11 +42,11 @@ public partial class HumanPlayerController
         isTower = false;
         var collider = hit.Collider;
         Vector3 end;
-        if (collider.Node.CompareTag(Constants.HOUSE) && !selectedHouse.CompareSelectableCollider(collider) && HandleHouseSelection(collider))
+        if (collider.Node.CompareTag(Constants.HOUSE) && !selectedHouse.CompareSelectableCollider(collider) && Pick(ref destinationHouse, collider))
         {
             end = destinationHouse!.WayPosition;
         }
-        else if (collider.Node.CompareTag(Constants.TOWER) && !selectedHouse.CompareSelectableCollider(collider) && HandleTowerSelection(collider))
+        else if (collider.Node.CompareTag(Constants.TOWER) && !selectedHouse.CompareSelectableCollider(collider) && Pick(ref destinationTower, collider))
         {
             end = destinationTower!.WayPosition;
             isTower = true;
@@ -65,19 +65,10 @@ public partial class HumanPlayerController
         var s = start + new Vector3(0f, LINE_LIFT, 0f);
         var e = new Vector3(end.X, s.Y, end.Z);
         PathSweep.Cast(Loop, start, s, e, out var first);
-        bool blocked;
-        if (destinationHouse != null)
-        {
-            blocked = first == null || !destinationHouse.CompareHitCollider(first);
-        }
-        else if (destinationTower != null)
-        {
-            blocked = first == null || !destinationTower.CompareHitCollider(first);
-        }
-        else
-        {
-            blocked = first != null;
-        }
+
+        // Towards a building the sweep must meet that building first; towards the ground, nothing at all.
+        Building? destination = destinationHouse != null ? destinationHouse : destinationTower;
+        var blocked = destination != null ? first == null || !destination.CompareHitCollider(first) : first != null;
 
         if (isTower)
         {
@@ -92,11 +83,13 @@ public partial class HumanPlayerController
         creatingWay.UpdatePath(s, e, hasObstacle);
     }
 
-    private bool HandleHouseSelection(Collider collider)
+    /// <summary>Makes the building under <paramref name="collider"/> the destination of its kind; the selected house itself is none.</summary>
+    private bool Pick<T>(ref T? destination, Collider collider)
+        where T : Building
     {
-        var candidate = destinationHouse != null && destinationHouse.CompareSelectableCollider(collider)
-            ? destinationHouse
-            : collider.GetComponentInParent<House>();
+        var candidate = destination != null && destination.CompareSelectableCollider(collider)
+            ? destination
+            : collider.GetComponentInParent<T>();
 
         // Another collider of the selected house itself is no destination either.
         if (candidate == null || candidate == selectedHouse)
@@ -104,34 +97,25 @@ public partial class HumanPlayerController
             return false;
         }
 
-        if (candidate != destinationHouse)
+        if (candidate != destination)
         {
-            destinationHouse?.Deselect();
-            destinationHouse = candidate;
+            destination?.Deselect();
+            destination = candidate;
             candidate.Select();
         }
 
         return true;
     }
 
-    private bool HandleTowerSelection(Collider collider)
+    // A way the destination already holds with the start house is used instead of the fresh one.
+    private void UseHeldWay(Building destination, House start)
     {
-        var candidate = destinationTower != null && destinationTower.CompareSelectableCollider(collider)
-            ? destinationTower
-            : collider.GetComponentInParent<Tower>();
-        if (candidate == null)
+        var held = destination.GetWayWith(start);
+        if (held != null)
         {
-            return false;
+            creatingWay!.DestroyWay();
+            creatingWay = held;
         }
-
-        if (candidate != destinationTower)
-        {
-            destinationTower?.Deselect();
-            destinationTower = candidate;
-            candidate.Select();
-        }
-
-        return true;
     }
 
     private void TryCreateLine()
@@ -145,22 +129,12 @@ public partial class HumanPlayerController
         if (stillOwned && destinationHouse != null && !hasObstacle && creatingWay != null)
         {
             VibrationManager?.ConnectLine();
-            if (destinationHouse.HasWayWith(start!))
-            {
-                creatingWay.DestroyWay();
-                creatingWay = destinationHouse.GetWayWith(start!)!;
-            }
-
+            UseHeldWay(destinationHouse, start!);
             CreateWay(creatingWay, start!, destinationHouse);
         }
         else if (stillOwned && isTower && destinationTower != null && !hasObstacle && creatingWay != null)
         {
-            if (destinationTower.HasWayWith(start!))
-            {
-                creatingWay.DestroyWay();
-                creatingWay = destinationTower.GetWayWith(start!)!;
-            }
-
+            UseHeldWay(destinationTower, start!);
             CreateWay(creatingWay, start!, destinationTower);
         }
         else

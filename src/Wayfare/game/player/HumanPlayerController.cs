@@ -5,6 +5,7 @@ using Wayfare.Core.Other;
 using Wayfare.Enums;
 using Wayfare.Game.Houses;
 using Wayfare.Game.Levels;
+using Wayfare.Game.Towers;
 using Wayfare.Game.Ways;
 using Wayfare.Platform.Physics;
 using Wayfare.Platform.Reactive;

@@ -2,6 +2,7 @@ using R3;
 using Wayfare.Core;
 using Wayfare.Enums;
 using Wayfare.Game.Houses;
+using Wayfare.Game.Towers;
 using Wayfare.Game.Ways;
 using Wayfare.Platform.Reactive;
 using Wayfare.Platform.Rendering;
@@ -122,25 +123,30 @@ public abstract class PlayerController : Component
     /// <summary>Makes <paramref name="creatingWay"/> join two houses, or returns it to its pool when it or a house is gone.</summary>
     protected void CreateWay(WayBase creatingWay, House startWayHouse, House endWayHouse)
     {
-        if (!creatingWay.IsExist || !startWayHouse.IsExist || !endWayHouse.IsExist)
+        if (CanJoin(creatingWay, startWayHouse, endWayHouse))
         {
-            creatingWay.DestroyWay();
-            return;
+            creatingWay.CreateWay(startWayHouse, endWayHouse);
         }
-
-        creatingWay.CreateWay(startWayHouse, endWayHouse);
     }
 
     /// <summary>Makes <paramref name="creatingWay"/> join a house to a tower, or returns it to its pool when something is gone.</summary>
     protected void CreateWay(WayBase creatingWay, House startWayHouse, Tower endWayTower)
     {
-        if (!creatingWay.IsExist || !startWayHouse.IsExist || !endWayTower.IsExist)
+        if (CanJoin(creatingWay, startWayHouse, endWayTower))
         {
-            creatingWay.DestroyWay();
-            return;
+            creatingWay.CreateWay(startWayHouse, endWayTower);
+        }
+    }
+
+    private static bool CanJoin(WayBase creatingWay, House startWayHouse, Building end)
+    {
+        if (creatingWay.IsExist && startWayHouse.IsExist && end.IsExist)
+        {
+            return true;
         }
 
-        creatingWay.CreateWay(startWayHouse, endWayTower);
+        creatingWay.DestroyWay();
+        return false;
     }
 
     protected internal override void OnDestroy()

@@ -4,6 +4,7 @@ using Wayfare.Core;
 using Wayfare.Enums;
 using Wayfare.Game.Houses;
 using Wayfare.Game.Player;
+using Wayfare.Game.Towers;
 using Wayfare.Platform.Physics;
 using Wayfare.Platform.Rendering;
 using Wayfare.Platform.Scene;

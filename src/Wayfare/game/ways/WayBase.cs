@@ -1,5 +1,6 @@
 using System.Numerics;
 using Wayfare.Game.Houses;
+using Wayfare.Game.Towers;
 using Wayfare.Platform.Physics;
 using Wayfare.Platform.Rendering;
 using Wayfare.Platform.Scene;

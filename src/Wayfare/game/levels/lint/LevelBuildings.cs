@@ -12,17 +12,17 @@ public static class LevelBuildings
     public static List<(string Element, Vector2 Position)> All(LevelData level)
     {
         var result = new List<(string, Vector2)>(level.Houses.Count + level.Towers.Count);
-        foreach (var h in level.Houses)
-        {
-            result.Add(($"house \"{h.Id}\"", h.Position));
-        }
-
-        foreach (var t in level.Towers)
-        {
-            result.Add(($"tower \"{t.Id}\"", t.Position));
-        }
-
+        Add(result, "house", level.Houses);
+        Add(result, "tower", level.Towers);
         return result;
+    }
+
+    private static void Add(List<(string, Vector2)> result, string kind, IEnumerable<LevelBuildingData> buildings)
+    {
+        foreach (var b in buildings)
+        {
+            result.Add(($"{kind} \"{b.Id}\"", b.Position));
+        }
     }
 
     public static string Format(Vector2 p) => string.Create(CultureInfo.InvariantCulture, $"[{p.X}, {p.Y}]");

@@ -1,4 +1,5 @@
 using Wayfare.Game.Houses;
+using Wayfare.Game.Towers;
 
 namespace Wayfare.Game.Player.Behaviors;
 

@@ -1,5 +1,6 @@
 using Wayfare.Enums;
 using Wayfare.Game.Houses;
+using Wayfare.Game.Towers;
 
 namespace Wayfare.Game.Player.Behaviors;
 

@@ -15,16 +15,12 @@ namespace Wayfare.UI.Windows;
 /// The label over a house: its level text, an icon of the kind of warriors it sends, and a dot per way it may hold
 /// (full colour while free). It sits next to the house on the screen; the level's label layout moves it every frame.
 /// </summary>
-public sealed class HouseUiView : Component, IBuildingLabel
+public sealed class HouseUiView : BuildingUiView<House>
 {
     public const string TEMPLATE_PATH = "Prefabs/HouseUiView";
     public const int DEFAULT_WAY_DOTS = 3;
     private const float PILL_Y = 14f;
     private const float DOTS_Y = -40f;
-
-    private readonly CompositeDisposable disposables = new();
-
-    public UiText Level { get; set; } = null!;
 
     public UiImage HouseIcon { get; set; } = null!;
 
@@ -37,15 +33,14 @@ public sealed class HouseUiView : Component, IBuildingLabel
 
     public IReadOnlyList<WayDot> WayDots { get; set; } = Array.Empty<WayDot>();
 
-    public House? House { get; private set; }
+    public House? House => Building;
 
-    public void Initialize(House house)
+    public override void Initialize(House house)
     {
-        House = house;
-        BuildingLabel.Follow(this, house.HouseLevelText, Level, World, static self => self.UpdatePosition(), disposables);
+        Follow(house);
         var frames = Loop.Frames;
-        house.AvailableWays.ObservePerFrame(frames).Subscribe(this, static (n, self) => self.UpdateAvailableWays(n)).AddTo(disposables);
-        house.FreeWaysCount.ObservePerFrame(frames).Subscribe(this, static (n, self) => self.UpdateFreeWays(n)).AddTo(disposables);
+        house.AvailableWays.ObservePerFrame(frames).Subscribe(this, static (n, self) => self.UpdateAvailableWays(n)).AddTo(Disposables);
+        house.FreeWaysCount.ObservePerFrame(frames).Subscribe(this, static (n, self) => self.UpdateFreeWays(n)).AddTo(Disposables);
 
         switch (house.SpawnedWarrior)
         {
@@ -88,21 +83,8 @@ public sealed class HouseUiView : Component, IBuildingLabel
         }
     }
 
-    /// <summary>Places the label next to its house (the level's label layout places all of them together).</summary>
-    public void UpdatePosition() => BuildingLabel.Place(this);
-
-    public bool TryGetOutline(out ReferenceRect outline)
-    {
-        // A level without a camera (a bare test field) has no screen to place the label on.
-        var found = House != null && CameraTransformMatrix.MainCamera != null;
-        outline = found ? House!.ScreenOutline : default;
-        return found;
-    }
-
-    public void MoveTo(Vector2 anchored) => Node.Rect().AnchoredPosition = anchored;
-
     /// <summary>What the label draws around its point, in reference units: the pill, the dots below, the icon when shown.</summary>
-    public ReferenceRect Content
+    public override ReferenceRect Content
     {
         get
         {
@@ -111,8 +93,6 @@ public sealed class HouseUiView : Component, IBuildingLabel
             return new ReferenceRect(new Vector2(left, DOTS_Y - 10f), pill.Max);
         }
     }
-
-    protected internal override void OnDestroy() => disposables.Dispose();
 
     /// <summary>The label template: a dark pill with the level, the warrior icon on its left, the way dots below.</summary>
     public static Node BuildTemplate(int wayDots = DEFAULT_WAY_DOTS)

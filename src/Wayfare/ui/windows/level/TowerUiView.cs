@@ -1,7 +1,6 @@
 using System.Numerics;
-using R3;
 using Wayfare.Core.Other;
-using Wayfare.Game.Houses;
+using Wayfare.Game.Towers;
 using Wayfare.Platform.Scene;
 using Wayfare.Platform.UI;
 using Wayfare.UI.Widgets;
@@ -9,41 +8,22 @@ using Wayfare.UI.Widgets;
 namespace Wayfare.UI.Windows;
 
 /// <summary>The label over a tower: its level text beside a tower icon; placed next to the tower like a house label.</summary>
-public sealed class TowerUiView : Component, IBuildingLabel
+public sealed class TowerUiView : BuildingUiView<Tower>
 {
     public const string TEMPLATE_PATH = "Prefabs/TowerUiView";
 
-    private readonly CompositeDisposable disposables = new();
-
-    public UiText Level { get; set; } = null!;
-
     public UiImage TowerIcon { get; set; } = null!;
 
-    public Tower? Tower { get; private set; }
+    public Tower? Tower => Building;
 
-    public void Initialize(Tower tower)
+    public override void Initialize(Tower tower)
     {
-        Tower = tower;
-        BuildingLabel.Follow(this, tower.HouseLevelText, Level, World, static self => self.UpdatePosition(), disposables);
+        Follow(tower);
         TowerIcon.Node.SetActive(true);
     }
 
-    /// <summary>Places the label next to its tower (the level's label layout places all of them together).</summary>
-    public void UpdatePosition() => BuildingLabel.Place(this);
-
-    public bool TryGetOutline(out ReferenceRect outline)
-    {
-        var found = Tower != null && CameraTransformMatrix.MainCamera != null;
-        outline = found ? Tower!.ScreenOutline : default;
-        return found;
-    }
-
-    public void MoveTo(Vector2 anchored) => Node.Rect().AnchoredPosition = anchored;
-
     /// <summary>What the label draws around its point, in reference units: the pill and the tower icon on its left.</summary>
-    public ReferenceRect Content => new(new Vector2(BuildingLabel.ICON_LEFT, BuildingLabel.PillContent.Min.Y), BuildingLabel.PillContent.Max);
-
-    protected internal override void OnDestroy() => disposables.Dispose();
+    public override ReferenceRect Content => new(new Vector2(BuildingLabel.ICON_LEFT, BuildingLabel.PillContent.Min.Y), BuildingLabel.PillContent.Max);
 
     public static Node BuildTemplate()
     {

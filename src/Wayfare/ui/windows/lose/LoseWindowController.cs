@@ -1,4 +1,6 @@
 using Wayfare.Core;
+using Wayfare.Core.Replays;
+using Wayfare.Platform.Loop;
 using Wayfare.Platform.Sdk;
 using Wayfare.Platform.Tasks;
 
@@ -11,25 +13,48 @@ public sealed class LoseWindowController : WindowBaseController
     private readonly GameController gameController;
     private readonly PlayerDataProvider playerDataProvider;
     private readonly IPublisherSdk sdk;
+    private readonly ReplayOffer replay;
 
-    public LoseWindowController(LoseWindowView view, GameController gameController, PlayerDataProvider playerDataProvider, IPublisherSdk sdk)
+    public LoseWindowController(
+        LoseWindowView view,
+        GameController gameController,
+        PlayerDataProvider playerDataProvider,
+        IPublisherSdk sdk,
+        ReplayRecorder recorder,
+        GameLoop loop)
         : base(view)
     {
         this.view = view;
         this.gameController = gameController;
         this.playerDataProvider = playerDataProvider;
         this.sdk = sdk;
+        replay = new ReplayOffer(recorder, loop);
     }
 
-    public override void Initialize() => view.RestartButtonClicked += OnRestartButtonClick;
+    public override void Initialize()
+    {
+        view.RestartButtonClicked += OnRestartButtonClick;
+        view.WatchReplayClick += replay.Watch;
+    }
 
-    public override void Dispose() => view.RestartButtonClicked -= OnRestartButtonClick;
+    public override void Dispose()
+    {
+        view.RestartButtonClicked -= OnRestartButtonClick;
+        view.WatchReplayClick -= replay.Watch;
+    }
+
+    public override void Close()
+    {
+        replay.Close(view.WatchReplayButton.Node);
+        base.Close();
+    }
 
     public override void Open()
     {
         var levelNumber = LevelNumber.Of(gameController.Level.CurrentValue?.LevelIndex ?? 0);
         sdk.TrackLevelFailed(levelNumber, playerDataProvider.Money);
         base.Open();
+        replay.Open(view.WatchReplayButton.Node);
     }
 
     private void OnRestartButtonClick() => RestartAsync().Forget();

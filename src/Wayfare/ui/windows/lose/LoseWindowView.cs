@@ -10,7 +10,12 @@ public sealed class LoseWindowView : WindowBaseView
 {
     public event Action? RestartButtonClicked;
 
+    public event Action? WatchReplayClick;
+
     public UiButton RestartButton { get; set; } = null!;
+
+    /// <summary>Plays the level just lost back; shown only when it was recorded.</summary>
+    public UiButton WatchReplayButton { get; set; } = null!;
 
     public static LoseWindowView Create(Node canvas)
     {
@@ -30,17 +35,28 @@ public sealed class LoseWindowView : WindowBaseView
         var restart = UiKit.Button(card, "RestartButton", UiBuild.Bottom, new Vector2(0f, 150f), new Vector2(620f, UiTheme.BUTTON_HEIGHT),
             UiTheme.Primary, UiTheme.PrimaryDark, "TRY AGAIN", UiPictures.RESTART);
 
+        // Outside the card, under it: the card keeps its one clear action.
+        var watch = ReplayOffer.Build(content, UiBuild.Bottom, new Vector2(0f, 440f));
+        watch.Node.SetActive(false);
+
         content.SetActive(false);
-        return root.AddComponent(new LoseWindowView { ViewContent = content, RestartButton = restart });
+        return root.AddComponent(new LoseWindowView { ViewContent = content, RestartButton = restart, WatchReplayButton = watch });
     }
 
-    protected internal override void Awake() => RestartButton.Click += OnRestart;
+    protected internal override void Awake()
+    {
+        RestartButton.Click += OnRestart;
+        WatchReplayButton.Click += OnWatchReplay;
+    }
 
     protected internal override void OnDestroy()
     {
         base.OnDestroy();
         RestartButton.Click -= OnRestart;
+        WatchReplayButton.Click -= OnWatchReplay;
     }
 
     private void OnRestart() => RestartButtonClicked?.Invoke();
+
+    private void OnWatchReplay() => WatchReplayClick?.Invoke();
 }

@@ -1,4 +1,5 @@
 using Wayfare.Core;
+using Wayfare.Core.Replays;
 using Wayfare.Platform.Loop;
 using Wayfare.Platform.Sdk;
 using Wayfare.Platform.Tasks;
@@ -20,6 +21,7 @@ public sealed class VictoryWindowController : WindowBaseController
     private readonly PlayerDataProvider playerDataProvider;
     private readonly IPublisherSdk sdk;
     private readonly GameLoop loop;
+    private readonly ReplayOffer replay;
     private bool waitReward;
 
     public VictoryWindowController(
@@ -28,7 +30,8 @@ public sealed class VictoryWindowController : WindowBaseController
         VibrationManager vibrationManager,
         PlayerDataProvider playerDataProvider,
         IPublisherSdk sdk,
-        GameLoop loop)
+        GameLoop loop,
+        ReplayRecorder recorder)
         : base(view)
     {
         this.view = view;
@@ -37,6 +40,7 @@ public sealed class VictoryWindowController : WindowBaseController
         this.playerDataProvider = playerDataProvider;
         this.sdk = sdk;
         this.loop = loop;
+        replay = new ReplayOffer(recorder, loop);
     }
 
     /// <summary>True while the availability poll for the rewarded video runs.</summary>
@@ -47,6 +51,7 @@ public sealed class VictoryWindowController : WindowBaseController
         view.NextButtonClick += OnNextButtonClick;
         view.AdsButtonClick += OnAdsButtonClick;
         view.SkipButtonClick += OnSkipButtonClick;
+        view.WatchReplayClick += replay.Watch;
     }
 
     /// <summary>Runs the opening sequence; it goes on (coin animation) after this returns.</summary>
@@ -55,6 +60,7 @@ public sealed class VictoryWindowController : WindowBaseController
     public override void Close()
     {
         waitReward = false;
+        replay.Close(view.WatchReplayButton.Node);
         base.Close();
     }
 
@@ -64,6 +70,7 @@ public sealed class VictoryWindowController : WindowBaseController
         view.NextButtonClick -= OnNextButtonClick;
         view.AdsButtonClick -= OnAdsButtonClick;
         view.SkipButtonClick -= OnSkipButtonClick;
+        view.WatchReplayClick -= replay.Watch;
     }
 
     /// <summary>
@@ -99,6 +106,7 @@ public sealed class VictoryWindowController : WindowBaseController
         var levelNumber = LevelNumber.Of(gameController.Level.CurrentValue?.LevelIndex ?? 0);
         sdk.TrackLevelCompleted(levelNumber, playerDataProvider.Money);
         base.Open();
+        replay.Open(view.WatchReplayButton.Node);
         view.PlayConfetti();
         await AnimateCoins();
     }

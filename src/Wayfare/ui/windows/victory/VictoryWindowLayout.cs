@@ -51,6 +51,10 @@ public static class VictoryWindowLayout
         var next = UiKit.Button(content, "NextButton", UiBuild.Bottom, new Vector2(0f, 330f), new Vector2(620f, UiTheme.BUTTON_HEIGHT),
             UiTheme.Primary, UiTheme.PrimaryDark, "NEXT", UiPictures.PLAY);
 
+        // Under Next, well clear of it: watching the level again is the quiet choice.
+        var watch = ReplayOffer.Build(content, UiBuild.Bottom, new Vector2(0f, 135f));
+        watch.Node.SetActive(false);
+
         var counter = content.Child("CoinsCounter", UiBuild.TopRight, new Vector2(-200f, -150f), new Vector2(320f, 110f), UiBuild.Center);
         counter.Image(UiTheme.Glass, UiPictures.ROUNDED, raycastTarget: false).CornerRadius = 55f;
         var coinsIcon = counter.Child("CoinsIcon", UiBuild.Left, new Vector2(55f, 0f), new Vector2(84f, 84f), UiBuild.Center);
@@ -74,6 +78,7 @@ public static class VictoryWindowLayout
         {
             ViewContent = content,
             NextButton = next,
+            WatchReplayButton = watch,
             Heading = heading,
             AdsButton = ads,
             AdsIcon = adsIcon,

@@ -25,6 +25,8 @@ public sealed class VictoryWindowView : WindowBaseView
 
     public event Action? SkipButtonClick;
 
+    public event Action? WatchReplayClick;
+
     /// <summary>The card's line over the reward.</summary>
     public const string HEADING = "Every building is yours";
 
@@ -32,6 +34,9 @@ public sealed class VictoryWindowView : WindowBaseView
     public const string EVERY_LEVEL_WON = "Every level won";
 
     public UiButton NextButton { get; set; } = null!;
+
+    /// <summary>Plays the level just won back; shown only when it was recorded.</summary>
+    public UiButton WatchReplayButton { get; set; } = null!;
 
     public UiText Heading { get; set; } = null!;
 
@@ -125,7 +130,7 @@ public sealed class VictoryWindowView : WindowBaseView
     {
         // A new run restarts the coins: the older run's tweens stop and that run ends at its next step.
         var run = ++coinsRun;
-        var tweens = World.Loop!.Tweens;
+        var tweens = Loop.Tweens;
         var start = StartCoinsPosition.Rect().CanvasPosition;
         foreach (var coin in Coins)
         {
@@ -134,7 +139,7 @@ public sealed class VictoryWindowView : WindowBaseView
             coin.Rect.CanvasPosition = start;
         }
 
-        await World.Loop.Tasks.Delay(0.2f);
+        await Loop.Tasks.Delay(0.2f);
         if (run != coinsRun)
         {
             return false;
@@ -173,7 +178,7 @@ public sealed class VictoryWindowView : WindowBaseView
     /// <summary>The balance counts up to <paramref name="currentCoins"/> while the coin icon pulses.</summary>
     public async Task AnimateText(int currentCoins)
     {
-        var tweens = World.Loop!.Tweens;
+        var tweens = Loop.Tweens;
         tweens.Complete(CoinsCount);
         tweens.Complete(CoinsIcon);
         var label = CoinsCount;
@@ -187,6 +192,7 @@ public sealed class VictoryWindowView : WindowBaseView
         NextButton.Click += OnNext;
         AdsButton.Click += OnAds;
         NextLevelButton.Click += SkipLevel;
+        WatchReplayButton.Click += OnWatchReplay;
     }
 
     public override void Close()
@@ -201,6 +207,7 @@ public sealed class VictoryWindowView : WindowBaseView
         NextButton.Click -= OnNext;
         AdsButton.Click -= OnAds;
         NextLevelButton.Click -= SkipLevel;
+        WatchReplayButton.Click -= OnWatchReplay;
     }
 
     private static Tween MoveCoin(TweenRunner tweens, UiImage coin, Vector2 end, float duration)
@@ -212,4 +219,6 @@ public sealed class VictoryWindowView : WindowBaseView
     private void OnNext() => NextButtonClick?.Invoke();
 
     private void OnAds() => AdsButtonClick?.Invoke();
+
+    private void OnWatchReplay() => WatchReplayClick?.Invoke();
 }

@@ -1,10 +1,11 @@
 using System.Numerics;
 using Wayfare.Core;
+using Wayfare.Game.Houses;
 using Wayfare.Game.Warriors;
 using Wayfare.Platform.Physics;
 using Wayfare.Platform.Scene;
 
-namespace Wayfare.Game.Houses;
+namespace Wayfare.Game.Towers;
 
 /// <summary>The tower's detection sphere: reports warriors and houses entering and leaving it to its tower.</summary>
 public sealed class TowerDetectTrigger : Component

@@ -6,7 +6,7 @@ using Wayfare.Platform.Physics;
 using Wayfare.Platform.Rendering;
 using Wayfare.Platform.Scene;
 
-namespace Wayfare.Game.Houses;
+namespace Wayfare.Game.Towers;
 
 /// <summary>
 /// A tower's projectile: homes in on an enemy warrior, or flies straight to where a house stood when it was fired.

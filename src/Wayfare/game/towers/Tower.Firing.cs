@@ -1,7 +1,8 @@
+using Wayfare.Game.Houses;
 using Wayfare.Game.Warriors;
 using Wayfare.Platform.Scene;
 
-namespace Wayfare.Game.Houses;
+namespace Wayfare.Game.Towers;
 
 public partial class Tower
 {
@@ -35,7 +36,7 @@ public partial class Tower
     /// <summary>Called by the detection sphere: lists an enemy warrior as a candidate for a shot.</summary>
     public void GetWarriorOnRadius(WarriorBase w)
     {
-        if (w.Owner == owner.CurrentValue || allWarriorsInRadius.Contains(w))
+        if (w.Owner == Owner.CurrentValue || allWarriorsInRadius.Contains(w))
         {
             return;
         }
@@ -125,7 +126,7 @@ public partial class Tower
 
     private void Decide()
     {
-        if (destroyed)
+        if (!IsExist)
         {
             return;
         }
@@ -144,7 +145,7 @@ public partial class Tower
 
             StartObserveEnemy();
             SortByDistance(allWarriorsInRadius);
-            var me = owner.CurrentValue;
+            var me = Owner.CurrentValue;
             for (var i = 0; i < allWarriorsInRadius.Count; i++)
             {
                 var w = allWarriorsInRadius[i];
@@ -171,7 +172,7 @@ public partial class Tower
             SortByDistance(houseInRadius);
             foreach (var h in houseInRadius)
             {
-                if (h.Owner.CurrentValue != owner.CurrentValue)
+                if (h.Owner.CurrentValue != Owner.CurrentValue)
                 {
                     canAttack = false;
                     CancelArming();

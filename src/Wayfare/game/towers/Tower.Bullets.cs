@@ -1,7 +1,7 @@
 using Wayfare.Game.Warriors;
 using Wayfare.Platform.Scene;
 
-namespace Wayfare.Game.Houses;
+namespace Wayfare.Game.Towers;
 
 public partial class Tower
 {
@@ -57,11 +57,11 @@ public partial class Tower
         ShotsFired++;
         if (war != null)
         {
-            bullet.GetFlyAim(BulletSpeed, war, owner.CurrentValue);
+            bullet.GetFlyAim(BulletSpeed, war, Owner.CurrentValue);
         }
         else
         {
-            bullet.GetFlyAim(BulletSpeed, house!, owner.CurrentValue);
+            bullet.GetFlyAim(BulletSpeed, house!, Owner.CurrentValue);
         }
     }
 }

@@ -5,7 +5,7 @@ using Wayfare.Platform.Physics;
 using Wayfare.Platform.Rendering;
 using Wayfare.Platform.Scene;
 
-namespace Wayfare.Game.Houses;
+namespace Wayfare.Game.Towers;
 
 /// <summary>
 /// The tower template: the tower node with its arrival volume, the art child, the detection sphere, the anchors,
@@ -47,13 +47,9 @@ public static class TowerTemplate
         body.IsTrigger = true;
         var tower = root.AddComponent<Tower>();
 
-        var artNode = Child(root, "Art", Vector3.Zero);
-        var art = artNode.AddComponent<HouseArt>();
+        var art = Art(root, tower);
         art.MeshesByLevelHouse = ["tower_1", "tower_2", "tower_3"];
-        art.Renderer = artNode.AddComponent<MeshRenderer>();
-        art.Renderer.Mesh = art.MeshesByLevelHouse[0];
-        art.StageUpdateParticle = Particles(artNode, "StageParticles", ParticleKinds.STAGE);
-        tower.HouseArt = art;
+        ArtLook(art);
 
         var detectNode = Child(root, "Detect", Vector3.Zero);
         detectNode.Layer = Layers.Towers;
@@ -72,14 +68,9 @@ public static class TowerTemplate
         tower.HitCollider = hitCollider;
         art.MeshHitCollider = hitCollider;
 
-        tower.WayPositionNode = Child(root, "WayPosition", new Vector3(0f, 0.1f, 0f));
-        tower.SpawnPositionNode = Child(root, "SpawnPosition", Vector3.Zero);
-        tower.UiPositionNode = Child(root, "UiPosition", new Vector3(0f, 1.8f, 0f));
-        tower.UiPositionStep = new Vector3(0f, 0.3f, 0f);
+        Anchors(root, tower, labelHeight: 1.8f);
         tower.BulletPositionNode = Child(root, "BulletPosition", MuzzleOffset);
-        tower.ChangeParticles = Particles(root, "ChangeParticles", ParticleKinds.CHANGE);
-        tower.ChangeParticles.Node.SetActive(false);
-        tower.DebrisParticles = Particles(root, "DebrisParticles", ParticleKinds.DEBRIS);
+        OwnerParticles(root, tower);
         tower.Bullet = BulletTemplate;
         return root;
     }
