@@ -58,8 +58,14 @@ internal sealed class PhysicsQueries
         }
     }
 
-    /// <summary>Poses changed: refit the trees before their next query.</summary>
-    public void MarkDirty() => Array.Fill(dirty, true);
+    /// <summary>A pose in the layer's tree changed: refit that tree before its next query.</summary>
+    public void MarkDirty(int layer)
+    {
+        if (layer >= 0)
+        {
+            dirty[layer] = true;
+        }
+    }
 
     public bool Raycast(Ray ray, float maxDistance, int layerMask, out RaycastHit hit)
     {

@@ -35,6 +35,7 @@ public sealed class PhysicsWorld
     private readonly uint[] layerRows = new uint[Layers.COUNT];
     private readonly PhysicsQueries queries = new();
     private readonly TriggerContacts contacts;
+    private readonly ColliderPoses poses;
     private Collider[] colliders = new Collider[64];
     private int count;
     private int nextContactId;
@@ -46,6 +47,7 @@ public sealed class PhysicsWorld
         this.time = time;
         Array.Fill(layerRows, uint.MaxValue);
         contacts = new TriggerContacts(layerRows);
+        poses = new ColliderPoses(layerRows, queries);
         Bodies = new BodySimulation(this);
     }
 
@@ -65,6 +67,8 @@ public sealed class PhysicsWorld
 
     /// <summary>Bodies simulated now (dynamic and enabled).</summary>
     public int DynamicBodyCount => Bodies.SimulatedCount;
+
+    internal ColliderPoses Poses => poses;
 
     /// <summary>Bodies that Jitter2's world holds, parked ones included (the ground not counted).</summary>
     public int WorldBodyCount => Bodies.WorldBodyCount;
@@ -105,6 +109,8 @@ public sealed class PhysicsWorld
             layerRows[a] &= ~(1u << b);
             layerRows[b] &= ~(1u << a);
         }
+
+        poses.RowsChanged();
     }
 
     public bool GetLayerCollision(int a, int b)
@@ -115,7 +121,11 @@ public sealed class PhysicsWorld
     }
 
     /// <summary>Makes every layer touch every other again.</summary>
-    public void ResetLayerCollisions() => Array.Fill(layerRows, uint.MaxValue);
+    public void ResetLayerCollisions()
+    {
+        Array.Fill(layerRows, uint.MaxValue);
+        poses.RowsChanged();
+    }
 
     internal bool LayersCollide(int a, int b)
     {
@@ -144,20 +154,12 @@ public sealed class PhysicsWorld
         return queries.BoxCast(center, halfExtents, direction, orientation, maxDistance, layerMask, out hit);
     }
 
-    /// <summary>Reads every collider's pose from its node now.</summary>
+    /// <summary>Reads every collider's pose from its node now (those whose node did not move since are current already).</summary>
     public void SyncTransforms()
     {
-        for (var i = 0; i < count; i++)
-        {
-            var c = colliders[i];
-            c.SyncPose();
-            queries.Relayer(c);
-        }
-
-        queries.MarkDirty();
+        poses.Read(colliders, count, all: true);
         syncedFrame = time?.FrameCount ?? -1;
         registryChanged = false;
-        contacts.UnreadLayers = 0;
     }
 
     /// <summary>True when the two colliders were in contact after the last fixed step.</summary>
@@ -174,18 +176,18 @@ public sealed class PhysicsWorld
 
     internal void StepContacts()
     {
-        // The contact pass reads the poses itself on its way through the colliders (all but those that meet nothing).
-        queries.MarkDirty();
+        // Only the colliders whose nodes moved read their poses (all but those on layers that meet nothing).
+        poses.Read(colliders, count, all: false);
         syncedFrame = time?.FrameCount ?? -1;
         registryChanged = false;
-        contacts.Step(colliders, count, queries);
+        contacts.Step(poses.Entries, colliders, count);
     }
 
     /// <summary>Detection alone over the registered colliders (bench): pairs found, no events.</summary>
     internal int DetectContacts()
     {
         SyncTransforms();
-        return contacts.DetectOnly(colliders, count);
+        return contacts.DetectOnly(poses.Entries, colliders, count);
     }
 
     internal void Register(Collider c)
@@ -203,7 +205,7 @@ public sealed class PhysicsWorld
         c.ContactId = ++nextContactId;
         c.Slot = count;
         colliders[count++] = c;
-        c.SyncPose();
+        poses.Added(c);
         queries.Add(c);
         registryChanged = true;
     }
@@ -215,10 +217,12 @@ public sealed class PhysicsWorld
             return;
         }
 
+        var slot = c.Slot;
         var last = colliders[--count];
-        colliders[c.Slot] = last;
-        last.Slot = c.Slot;
+        colliders[slot] = last;
+        last.Slot = slot;
         colliders[count] = null!;
+        poses.Removed(c, slot, count);
         c.Slot = -1;
         c.ContactId = 0;
         queries.Remove(c);
@@ -234,20 +238,6 @@ public sealed class PhysicsWorld
         }
 
         // Only the colliders of the queried layers that the contact pass left unread.
-        var unread = contacts.UnreadLayers & (uint)layerMask;
-        if (unread != 0)
-        {
-            for (var i = 0; i < count; i++)
-            {
-                if ((TriggerContacts.LayerBits(colliders[i]) & unread) != 0)
-                {
-                    colliders[i].SyncPose();
-                    queries.Relayer(colliders[i]);
-                }
-            }
-
-            queries.MarkDirty();
-            contacts.UnreadLayers &= ~unread;
-        }
+        poses.ReadUnread((uint)layerMask);
     }
 }

@@ -21,6 +21,10 @@ public sealed partial class Node
     // A clean node has clean ancestors, so marking can stop at a node that is already dirty.
     private bool worldDirty = true;
 
+    // Set when a child worked its pose out since this node was last marked: only then can a child be clean,
+    // so marking a node whose children nobody reads (a walking warrior's hidden parts) touches none of them.
+    private bool childClean;
+
     /// <summary>Changes each time the world pose is worked out again, so readers can tell it has not moved since.</summary>
     internal int PoseStamp { get; private set; }
 
@@ -123,6 +127,17 @@ public sealed partial class Node
         }
 
         worldDirty = true;
+        if (RegisteredColliders > 0)
+        {
+            TellColliders(moved: true);
+        }
+
+        if (!childClean)
+        {
+            return;
+        }
+
+        childClean = false;
         foreach (var child in children)
         {
             child.MarkMoved();
@@ -146,6 +161,7 @@ public sealed partial class Node
         else
         {
             parent.UpdateWorld();
+            parent.childClean = true;
             worldPosition = parent.worldPosition + Vector3.Transform(localPosition * parent.worldScale, parent.worldRotation);
             worldRotation = Quaternion.Normalize(parent.worldRotation * localRotation);
             worldScale = localScale * parent.worldScale;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Wayfare.Platform.Physics;
 
 namespace Wayfare.Platform.Scene;
 
@@ -14,6 +15,7 @@ public sealed partial class Node
     private readonly List<Node> children = new();
     private readonly List<Component> components = new();
     private bool activeSelf = true;
+    private int layer;
 
     public Node(string name = "Node") => Name = name;
 
@@ -22,7 +24,26 @@ public sealed partial class Node
     public string Tag { get; set; } = UNTAGGED;
 
     /// <summary>Physics layer index, 0 to 31.</summary>
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => layer;
+        set
+        {
+            if (layer == value)
+            {
+                return;
+            }
+
+            layer = value;
+            if (RegisteredColliders > 0)
+            {
+                TellColliders(moved: false);
+            }
+        }
+    }
+
+    /// <summary>Colliders of this node registered with the physics world, told when the node moves or changes layer.</summary>
+    internal int RegisteredColliders { get; set; }
 
     public World? World { get; internal set; }
 
@@ -321,6 +342,24 @@ public sealed partial class Node
         foreach (var child in children)
         {
             child.RefreshActive();
+        }
+    }
+
+    private void TellColliders(bool moved)
+    {
+        foreach (var c in components)
+        {
+            if (c is Collider collider)
+            {
+                if (moved)
+                {
+                    collider.NodeMoved();
+                }
+                else
+                {
+                    collider.Changed();
+                }
+            }
         }
     }
 
