@@ -94,6 +94,9 @@ public abstract class Collider : Component
     internal int QueuedIn;
     internal int QueuedAt = -1;
 
+    /// <summary>The next registered collider on the same node.</summary>
+    internal Collider? NextOnNode;
+
     protected internal sealed override void OnEnable()
     {
         var world = Node.World?.Loop?.Physics;

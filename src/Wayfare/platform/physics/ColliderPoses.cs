@@ -44,14 +44,15 @@ internal sealed class ColliderPoses
 
         c.SyncPose();
         Write(c);
-        c.Node.RegisteredColliders++;
+        c.NextOnNode = c.Node.FirstCollider;
+        c.Node.FirstCollider = c;
     }
 
     /// <summary>The collider left its slot; the collider now in <paramref name="slot"/> (if any) was moved there from the end.</summary>
     public void Removed(Collider c, int slot, int last)
     {
         Dequeue(c);
-        c.Node.RegisteredColliders--;
+        Unlink(c);
         if (slot != last)
         {
             entries[slot] = entries[last];
@@ -168,6 +169,28 @@ internal sealed class ColliderPoses
         e.Node = c.Node;
         e.Slot = c.Slot;
         e.Meets = !c.IsEmpty && e.Row != 0;
+    }
+
+    private static void Unlink(Collider c)
+    {
+        var node = c.Node;
+        if (node.FirstCollider == c)
+        {
+            node.FirstCollider = c.NextOnNode;
+        }
+        else
+        {
+            for (var p = node.FirstCollider; p != null; p = p.NextOnNode)
+            {
+                if (p.NextOnNode == c)
+                {
+                    p.NextOnNode = c.NextOnNode;
+                    break;
+                }
+            }
+        }
+
+        c.NextOnNode = null;
     }
 
     private void Dequeue(Collider c)

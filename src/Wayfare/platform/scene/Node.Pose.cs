@@ -127,9 +127,9 @@ public sealed partial class Node
         }
 
         worldDirty = true;
-        if (RegisteredColliders > 0)
+        for (var c = FirstCollider; c != null; c = c.NextOnNode)
         {
-            TellColliders(moved: true);
+            c.NodeMoved();
         }
 
         if (!childClean)

@@ -35,15 +35,15 @@ public sealed partial class Node
             }
 
             layer = value;
-            if (RegisteredColliders > 0)
+            for (var c = FirstCollider; c != null; c = c.NextOnNode)
             {
-                TellColliders(moved: false);
+                c.Changed();
             }
         }
     }
 
-    /// <summary>Colliders of this node registered with the physics world, told when the node moves or changes layer.</summary>
-    internal int RegisteredColliders { get; set; }
+    /// <summary>The first of this node's colliders registered with the physics world (told when the node moves or changes layer).</summary>
+    internal Collider? FirstCollider { get; set; }
 
     public World? World { get; internal set; }
 
@@ -342,24 +342,6 @@ public sealed partial class Node
         foreach (var child in children)
         {
             child.RefreshActive();
-        }
-    }
-
-    private void TellColliders(bool moved)
-    {
-        foreach (var c in components)
-        {
-            if (c is Collider collider)
-            {
-                if (moved)
-                {
-                    collider.NodeMoved();
-                }
-                else
-                {
-                    collider.Changed();
-                }
-            }
         }
     }
 
