@@ -132,6 +132,30 @@ public sealed class ScenePassTests
         Assert.Equal(new Vector3(2, 0, 1), leaf.Position);
     }
 
+    [Fact]
+    public void Setting_position_and_rotation_at_once_lands_exactly_where_the_two_setters_do()
+    {
+        var parent = new Node("parent") { LocalPosition = new Vector3(3, 1, -2), LocalScale = new Vector3(2, 0.5f, 1.5f) };
+        parent.LocalRotation = Quaternion.CreateFromYawPitchRoll(0.7f, 0.2f, -0.4f);
+        var a = new Node("a");
+        var b = new Node("b");
+        a.SetParent(parent, false);
+        b.SetParent(parent, false);
+        var position = new Vector3(-4, 2, 5);
+        var rotation = Quaternion.CreateFromYawPitchRoll(-1.1f, 0.3f, 0.9f);
+        a.Position = position;
+        a.Rotation = rotation;
+        b.SetPositionAndRotation(position, rotation);
+        Assert.Equal(a.LocalPosition, b.LocalPosition);
+        Assert.Equal(a.LocalRotation, b.LocalRotation);
+        Assert.Equal(a.Position, b.Position);
+
+        var root = new Node("root");
+        root.SetPositionAndRotation(position, rotation);
+        Assert.Equal(position, root.Position);
+        Assert.Equal(rotation, root.Rotation);
+    }
+
     private sealed class Pausing : Component
     {
         public List<string> Log = null!;

@@ -17,6 +17,7 @@ internal sealed class HookList
     private int count;
     private int holes;
     private int firstHole = int.MaxValue;
+    private bool running;
 
     public HookList(bool fixedStep) => this.fixedStep = fixedStep;
 
@@ -25,6 +26,12 @@ internal sealed class HookList
 
     public void Add(Component c)
     {
+        // Full of holes outside a pass: close them rather than grow (inside one, the pass's indices must hold).
+        if (count == entries.Length && holes > 0 && !running)
+        {
+            Compact(force: true);
+        }
+
         if (count == entries.Length)
         {
             Array.Resize(ref entries, count * 2);
@@ -53,6 +60,7 @@ internal sealed class HookList
     public void Run()
     {
         var n = count;
+        running = true;
         for (var i = 0; i < n; i++)
         {
             var c = entries[i].Component;
@@ -78,6 +86,7 @@ internal sealed class HookList
             }
         }
 
+        running = false;
         Compact(force: false);
     }
 

@@ -107,6 +107,26 @@ public sealed partial class Node
         }
     }
 
+    /// <summary>Sets the world position and rotation at once, working the parent's inverse out only once.</summary>
+    public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        var parent = Parent;
+        if (parent is null)
+        {
+            localPosition = position;
+            localRotation = rotation;
+            MarkMoved();
+            return;
+        }
+
+        var scale = parent.LossyScale;
+        var inverse = Quaternion.Inverse(parent.Rotation);
+        var p = Vector3.Transform(position - parent.Position, inverse);
+        localPosition = new Vector3(Div(p.X, scale.X), Div(p.Y, scale.Y), Div(p.Z, scale.Z));
+        localRotation = Quaternion.Normalize(inverse * rotation);
+        MarkMoved();
+    }
+
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
 
     public Vector3 TransformPoint(Vector3 local) =>
