@@ -138,7 +138,7 @@ public sealed class PhysicsWorld
     /// <summary>The first collider on a layer in <paramref name="layerMask"/> that the ray meets within <paramref name="maxDistance"/>.</summary>
     public bool Raycast(Ray ray, float maxDistance, int layerMask, out RaycastHit hit)
     {
-        EnsureSynced(layerMask);
+        PrepareQuery(layerMask);
         return queries.Raycast(ray, maxDistance, layerMask, out hit);
     }
 
@@ -150,7 +150,7 @@ public sealed class PhysicsWorld
     public bool BoxCast(Vector3 center, Vector3 halfExtents, Vector3 direction, Quaternion orientation, float maxDistance,
         int layerMask, out RaycastHit hit)
     {
-        EnsureSynced(layerMask);
+        PrepareQuery(layerMask);
         return queries.BoxCast(center, halfExtents, direction, orientation, maxDistance, layerMask, out hit);
     }
 
@@ -239,5 +239,11 @@ public sealed class PhysicsWorld
 
         // Only the colliders of the queried layers that the contact pass left unread.
         poses.ReadUnread((uint)layerMask);
+    }
+
+    private void PrepareQuery(int layerMask)
+    {
+        EnsureSynced(layerMask);
+        queries.Build((uint)layerMask, colliders, count);
     }
 }
