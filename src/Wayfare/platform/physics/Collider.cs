@@ -6,7 +6,7 @@ namespace Wayfare.Platform.Physics;
 /// <summary>
 /// Base of every collider shape on a node. Uses the node's layer and tag. A collider takes part in physics
 /// (trigger contacts, ray casts, sweeps) while it is enabled and its node is active; its world pose is read
-/// from the node at every fixed step (and at the first query of a frame).
+/// from the node when the node (or an ancestor) moves, into the physics world's flat table of poses.
 /// </summary>
 public abstract class Collider : Component
 {

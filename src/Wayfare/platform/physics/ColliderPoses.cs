@@ -2,10 +2,10 @@ namespace Wayfare.Platform.Physics;
 
 /// <summary>
 /// What the contact pass knows of every registered collider, in one flat array by the collider's slot, kept
-/// current as nodes move: a node that moves (or whose ancestor moves) queues its colliders, and only the queued
-/// ones read their node's pose again. A step then copies the entries that can meet something into the pass's
-/// list without touching a collider or a node. Colliders on layers that meet nothing wait in a second queue
-/// until a query reaches their layer.
+/// current as nodes move: a node that moves (or whose ancestor moves) has its colliders read their pose again
+/// there and then, and a change of layer, shape or kind queues the collider for the next step. A step then
+/// copies the entries that can meet something into the pass's list without touching a collider or a node.
+/// Colliders on layers that meet nothing wait in a second queue until a query reaches their layer.
 /// </summary>
 internal sealed class ColliderPoses
 {
@@ -62,13 +62,26 @@ internal sealed class ColliderPoses
         entries[last] = default;
     }
 
-    /// <summary>The collider's node moved: its pose is read again at the next step.</summary>
+    /// <summary>
+    /// The collider's node moved. On a layer that meets something its pose is read at once, while the node is
+    /// still at hand from the move (the node is then clean, so a later move in the same step tells again); on
+    /// a layer that meets nothing it waits for a query.
+    /// </summary>
     public void PoseMoved(Collider c)
     {
-        if (c.QueuedIn == NOT_QUEUED)
+        if (c.QueuedIn != NOT_QUEUED)
         {
-            moved.Push(c);
+            return;
         }
+
+        if (layerRows[LayerOf(c)] == 0)
+        {
+            unread.Push(c);
+            unreadLayers |= LayerBits(c);
+            return;
+        }
+
+        Read(c);
     }
 
     /// <summary>The collider's layer, shape or kind changed: it is read again at the next step, whatever its layer.</summary>

@@ -24,9 +24,9 @@ namespace Wayfare.Platform.Physics;
 /// A handler that throws is logged and the others still run.
 /// </para>
 /// <para>
-/// Colliders' world poses are read from their nodes at every fixed step (on layers that meet nothing, at the next
-/// query of their layer) and again at the first query of a frame (or after colliders came or went). Code that
-/// moves colliders and queries them within the same frame calls <see cref="SyncTransforms"/> in between.
+/// Colliders' world poses are read from their nodes when the nodes move (on layers that meet nothing, at the next
+/// query of their layer; after a change of layer or shape, at the next step or query). Code that moves colliders
+/// on layers that meet nothing and queries them within the same frame calls <see cref="SyncTransforms"/> in between.
 /// </para>
 /// </summary>
 public sealed class PhysicsWorld
