@@ -9,15 +9,15 @@ namespace Wayfare.Platform.Physics;
 /// </summary>
 internal sealed class ColliderPoses
 {
-    private const int NOT_QUEUED = 0;
-    private const int MOVED = 1;
+    internal const int NOT_QUEUED = 0;
+    private const int CHANGED = 1;
     private const int UNREAD = 2;
 
     private readonly uint[] layerRows;
     private readonly PhysicsQueries queries;
     private ContactItem[] entries = new ContactItem[64];
-    private readonly Queue moved = new(MOVED);
-    private readonly Queue unread = new(UNREAD);
+    private readonly ColliderQueue changed = new(CHANGED);
+    private readonly ColliderQueue unread = new(UNREAD);
     private bool rowsChanged;
 
     // Every layer of a collider in the second queue is in here (maybe more), so most queries skip the queue at once.
@@ -76,8 +76,7 @@ internal sealed class ColliderPoses
 
         if (layerRows[LayerOf(c)] == 0)
         {
-            unread.Push(c);
-            unreadLayers |= LayerBits(c);
+            Defer(c);
             return;
         }
 
@@ -94,12 +93,12 @@ internal sealed class ColliderPoses
 
         if (c.QueuedIn == NOT_QUEUED)
         {
-            moved.Push(c);
+            changed.Push(c);
         }
     }
 
     /// <summary>
-    /// Reads the queued colliders (those on layers that meet nothing move to the second queue, unless
+    /// Reads the colliders queued by a change (those on layers that meet nothing move to the second queue, unless
     /// <paramref name="all"/>), then, with <paramref name="all"/>, the second queue too.
     /// </summary>
     public void Read(Collider[] colliders, int count, bool all)
@@ -113,14 +112,13 @@ internal sealed class ColliderPoses
             }
         }
 
-        while (moved.Count > 0)
+        while (changed.Count > 0)
         {
-            var c = moved.Items[moved.Count - 1];
-            moved.RemoveLast();
+            var c = changed.Items[changed.Count - 1];
+            changed.RemoveLast();
             if (!all && layerRows[LayerOf(c)] == 0)
             {
-                unread.Push(c);
-                unreadLayers |= LayerBits(c);
+                Defer(c);
                 continue;
             }
 
@@ -158,6 +156,12 @@ internal sealed class ColliderPoses
         (1u << LayerOf(c)) | (c.TreeLayer >= 0 ? 1u << c.TreeLayer : 0u);
 
     private static int LayerOf(Collider c) => (uint)c.Layer < Layers.COUNT ? c.Layer : 0;
+
+    private void Defer(Collider c)
+    {
+        unread.Push(c);
+        unreadLayers |= LayerBits(c);
+    }
 
     private void Read(Collider c)
     {
@@ -208,51 +212,13 @@ internal sealed class ColliderPoses
 
     private void Dequeue(Collider c)
     {
-        if (c.QueuedIn == MOVED)
+        if (c.QueuedIn == CHANGED)
         {
-            moved.Remove(c);
+            changed.Remove(c);
         }
         else if (c.QueuedIn == UNREAD)
         {
             unread.Remove(c);
-        }
-    }
-
-    /// <summary>A list of colliders that each know their place in it, so any one leaves in O(1).</summary>
-    private sealed class Queue(int tag)
-    {
-        public Collider[] Items = new Collider[64];
-        public int Count;
-
-        public void Push(Collider c)
-        {
-            if (Count == Items.Length)
-            {
-                Array.Resize(ref Items, Count * 2);
-            }
-
-            c.QueuedIn = tag;
-            c.QueuedAt = Count;
-            Items[Count++] = c;
-        }
-
-        public void Remove(Collider c)
-        {
-            var at = c.QueuedAt;
-            var last = Items[--Count];
-            Items[at] = last;
-            last.QueuedAt = at;
-            Items[Count] = null!;
-            c.QueuedIn = NOT_QUEUED;
-            c.QueuedAt = -1;
-        }
-
-        public void RemoveLast()
-        {
-            var c = Items[--Count];
-            Items[Count] = null!;
-            c.QueuedIn = NOT_QUEUED;
-            c.QueuedAt = -1;
         }
     }
 }

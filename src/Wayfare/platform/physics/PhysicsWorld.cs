@@ -176,7 +176,7 @@ public sealed class PhysicsWorld
 
     internal void StepContacts()
     {
-        // Only the colliders whose nodes moved read their poses (all but those on layers that meet nothing).
+        // Moved colliders read their poses as they moved; those whose layer or shape changed read now.
         poses.Read(colliders, count, all: false);
         syncedFrame = time?.FrameCount ?? -1;
         registryChanged = false;

@@ -79,7 +79,7 @@ internal sealed class TriggerContacts
     }
 
     /// <summary>
-    /// Copies the entries that can meet something this step: a shape, and a layer that meets a layer some other
+    /// Copies the entries that can meet something this step: a shape, and a layer that meets a layer some
     /// entry is on (the ways, which meet only the eraser, stay out while nobody erases).
     /// </summary>
     private void Gather(ContactItem[] entries, Collider[] registered, int count)
