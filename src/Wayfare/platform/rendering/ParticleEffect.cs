@@ -60,6 +60,7 @@ public sealed class ParticleEffect : Component
     {
         PlayCount++;
         IsPlaying = true;
+        ResumeUpdate();
         var origin = Node.Position;
         var room = Math.Min(settings.Burst, particles.Length - alive);
         for (var i = 0; i < room; i++)
@@ -88,7 +89,16 @@ public sealed class ParticleEffect : Component
         IsPlaying = false;
     }
 
-    protected internal override void Update() => Simulate(Time.DeltaTime);
+    protected internal override void Update()
+    {
+        Simulate(Time.DeltaTime);
+
+        // Most effects (one on every warrior) wait for a death: no particle, nothing to do until the next play.
+        if (alive == 0)
+        {
+            PauseUpdate();
+        }
+    }
 
     /// <summary>Advances every particle by <paramref name="dt"/> seconds; dead ones are swapped out.</summary>
     internal void Simulate(float dt)

@@ -17,6 +17,7 @@ public sealed class TrailRenderer : Component
     private readonly double[] times = new double[CAPACITY];
     private int head;
     private int count;
+    private bool emitting = true;
 
     /// <summary>Seconds a point stays on the trail.</summary>
     public float Duration { get; set; } = 0.3f;
@@ -37,7 +38,18 @@ public sealed class TrailRenderer : Component
     public float MinVertexDistance { get; set; } = 0.02f;
 
     /// <summary>While false no new points are added; existing ones still fade.</summary>
-    public bool Emitting { get; set; } = true;
+    public bool Emitting
+    {
+        get => emitting;
+        set
+        {
+            emitting = value;
+            if (value)
+            {
+                ResumeUpdate();
+            }
+        }
+    }
 
     /// <summary>Points on the trail now.</summary>
     public int Count => count;
@@ -68,8 +80,14 @@ public sealed class TrailRenderer : Component
             count--;
         }
 
-        if (!Emitting)
+        if (!emitting)
         {
+            // Faded out and not emitting (a dead warrior's wake): nothing to do until it emits again.
+            if (count == 0)
+            {
+                PauseUpdate();
+            }
+
             return;
         }
 

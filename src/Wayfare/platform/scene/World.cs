@@ -214,6 +214,10 @@ public sealed class World
 
     internal void RunFixedUpdates() => passes.RunFixedUpdates();
 
+    internal void PauseHook(Component component, bool fixedStep) => passes.Pause(component, fixedStep);
+
+    internal void ResumeHook(Component component, bool fixedStep) => passes.Resume(component, fixedStep);
+
     /// <summary>Runs the destroy hooks of everything marked this frame, children first, and drops it.</summary>
     internal void FlushDestroyed()
     {
