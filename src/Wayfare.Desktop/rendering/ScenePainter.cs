@@ -151,6 +151,8 @@ public sealed class ScenePainter : IDisposable
         strokes.Dispose();
         shadows.Dispose();
         scenery.Dispose();
+        cubes.Dispose();
+        crowdShadows.Dispose();
     }
 
     private static Raylib_cs.Color PicturePainterShade(Raylib_cs.Color c, float f) => UI.PicturePainter.Shade(c, f);
