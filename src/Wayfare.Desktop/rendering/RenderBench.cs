@@ -67,6 +67,7 @@ public static class RenderBench
                 Report(name + ".frame_time", seconds / MEASURED * 1000.0, "ms");
                 Report(name + ".allocated_per_frame", bytes, "bytes");
                 Report(name + ".instanced_calls", graphics.Scene.LastInstancedCalls, "calls");
+                Report(name + ".draw_calls", graphics.Scene.LastDrawCalls, "calls per frame");
                 Report(name + ".meshes", graphics.Scene.LastMeshCount, "meshes");
             }
 
@@ -91,6 +92,7 @@ public static class RenderBench
         Report(name + ".allocated_per_frame", bytes, "bytes");
         Report(name + ".warriors_out", living, "warriors (mean)");
         Report(name + ".instanced_calls", graphics.Scene.LastInstancedCalls, "calls");
+        Report(name + ".draw_calls", graphics.Scene.LastDrawCalls, "calls per frame");
         Report(name + ".meshes", graphics.Scene.LastMeshCount, "meshes");
     }
 
