@@ -18,4 +18,5 @@ public enum ScriptVerb
     Dump = 13,
     Locate = 14,
     Mouse = 15,
+    Memory = 16,
 }
