@@ -18,8 +18,8 @@ public sealed class MemoryTests : IDisposable
     private const int SETTLED_AFTER = 90;
     private const int WINDOW_SECONDS = 20;
 
-    // A window "rises" when memory ends it this much above where it began; a leak of half a kilobyte a frame
-    // (the growth once seen was about eight times that) rises by twice as much in every window.
+    // A window "rises" when memory ends it this much above where it began: growth of about 1 MB a minute does
+    // in every window (the growth once seen was 3.6 MB a minute).
     private const double RISE_MB = 0.3;
 
     private readonly DisplayServer display;
