@@ -98,37 +98,40 @@ public sealed class FontLibrary : IDisposable
         return font;
     }
 
-    // Two texels by two in the middle of the full block, kept only when the texture really holds solid white
-    // there (a face without the glyph draws a box or nothing). Small, so even tiny shapes sample inside it.
+    // Two texels by two in the middle of the full block, kept only when the glyph really is solid there (a face
+    // without it draws a box or nothing). Small, so even tiny shapes sample inside it. The glyph's own bitmap,
+    // which raylib keeps beside the texture, tells without reading the texture back.
     private unsafe void FindWhiteSpot(in Font font)
     {
         var index = Raylib.GetGlyphIndex(font, FULL_BLOCK);
-        if (index < 0 || index >= font.GlyphCount || font.Glyphs[index].Value != FULL_BLOCK)
+        if (index < 0 || index >= font.GlyphCount)
         {
             return;
         }
 
+        var glyph = font.Glyphs[index];
         var rect = font.Recs[index];
-        if (rect.Width < 8 || rect.Height < 8)
+        if (glyph.Value != FULL_BLOCK || rect.Width < 8 || rect.Height < 8 || glyph.Image.Width < (int)rect.Width || glyph.Image.Height < (int)rect.Height)
         {
             return;
         }
 
-        var spot = new Rectangle(MathF.Floor(rect.X + (rect.Width / 2f)) - 1, MathF.Floor(rect.Y + (rect.Height / 2f)) - 1, 2, 2);
-        var image = Raylib.LoadImageFromTexture(font.Texture);
-        var solid = image.Data != null;
-        for (var y = -1; solid && y <= 2; y++)
+        var cx = (int)(rect.Width / 2f) - 1;
+        var cy = (int)(rect.Height / 2f) - 1;
+        var solid = true;
+        for (var y = cy - 1; solid && y <= cy + 2; y++)
         {
-            for (var x = -1; solid && x <= 2; x++)
+            for (var x = cx - 1; solid && x <= cx + 2; x++)
             {
-                var c = Raylib.GetImageColor(image, (int)spot.X + x, (int)spot.Y + y);
-                solid = c.R == 255 && c.G == 255 && c.B == 255 && c.A == 255;
+                // A glyph's bitmap is its coverage: full coverage reads as white.
+                var c = Raylib.GetImageColor(glyph.Image, x, y);
+                solid = c.R == 255 && c.A == 255;
             }
         }
 
-        Raylib.UnloadImage(image);
         if (solid)
         {
+            var spot = new Rectangle(rect.X + cx, rect.Y + cy, 2, 2);
             whiteSpots[font.Texture.Id] = spot;
         }
     }
