@@ -9,8 +9,11 @@ namespace Wayfare.Platform.Rendering;
 /// burst of the kind's size from the node's world position; particles fly, fall and fade over their lifetime.
 /// The particle array is made when the kind is set; playing and simulating allocate nothing.
 /// </summary>
-public sealed class ParticleEffect : Component
+public sealed class ParticleEffect : Component, IListedComponent
 {
+    /// <inheritdoc />
+    RunningSlot IListedComponent.Slot { get; set; }
+
     private static readonly Color[] confettiColors =
     {
         new(0.95f, 0.3f, 0.3f), new(0.3f, 0.8f, 0.35f), new(0.3f, 0.5f, 0.95f), new(0.98f, 0.85f, 0.25f), new(0.8f, 0.4f, 0.9f),
@@ -125,4 +128,8 @@ public sealed class ParticleEffect : Component
             IsPlaying = false;
         }
     }
+
+    protected internal override void OnEnable() => World.Drawables.Join(this);
+
+    protected internal override void OnDisable() => RunningList.Leave(this);
 }

@@ -9,8 +9,11 @@ namespace Wayfare.Platform.Rendering;
 /// seconds of game time drop off. Nothing is allocated while it runs. Enabling the node starts a fresh trail, so a
 /// pooled object does not draw a streak from where it was last used.
 /// </summary>
-public sealed class TrailRenderer : Component
+public sealed class TrailRenderer : Component, IListedComponent
 {
+    /// <inheritdoc />
+    RunningSlot IListedComponent.Slot { get; set; }
+
     public const int CAPACITY = 64;
 
     private readonly Vector3[] points = new Vector3[CAPACITY];
@@ -70,7 +73,13 @@ public sealed class TrailRenderer : Component
         count = 0;
     }
 
-    protected internal override void OnEnable() => Clear();
+    protected internal override void OnEnable()
+    {
+        Clear();
+        World.Drawables.Join(this);
+    }
+
+    protected internal override void OnDisable() => RunningList.Leave(this);
 
     protected internal override void Update()
     {

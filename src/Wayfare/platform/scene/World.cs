@@ -28,6 +28,9 @@ public sealed class World
 
     public IReadOnlyList<Node> Roots => roots;
 
+    /// <summary>The running renderers, strokes and effects, which the painter reads instead of walking the scene.</summary>
+    public RunningList Drawables { get; } = new();
+
     /// <summary>Adds a node (and its subtree) as a root, or under <paramref name="parent"/>.</summary>
     public Node Add(Node node, Node? parent = null)
     {
