@@ -37,15 +37,18 @@ public sealed class StressSuite : IBenchSuite
         var frameTicks = new long[measuredFrames];
         long warriorSteps = 0;
         long warriors = 0;
+        var allocatingFrames = 0;
         GC.Collect();
         GC.WaitForPendingFinalizers();
         var bytes = GC.GetAllocatedBytesForCurrentThread();
         var start = Stopwatch.GetTimestamp();
         for (var i = 0; i < measuredFrames; i++)
         {
+            var frameBytes = GC.GetAllocatedBytesForCurrentThread();
             var before = Stopwatch.GetTimestamp();
             loop.Step(DT);
             frameTicks[i] = Stopwatch.GetTimestamp() - before;
+            allocatingFrames += GC.GetAllocatedBytesForCurrentThread() > frameBytes ? 1 : 0;
             warriors += board.Warriors.NumActive;
             warriorSteps += (long)board.Warriors.NumActive * loop.FixedStepsThisFrame;
         }
@@ -67,6 +70,7 @@ public sealed class StressSuite : IBenchSuite
         report.Figure(name + ".bare_ns_per_point_step", bare, "ns");
         report.Figure(name + ".ratio_to_bare", ns / bare, "x");
         report.Figure(name + ".alloc_per_frame", (double)allocated / measuredFrames, "bytes/frame");
+        report.Figure(name + ".alloc_frames", allocatingFrames, "frames that allocated (of " + measuredFrames + ")");
         report.Figure(name + ".frame_median", median, "ms");
         report.Figure(name + ".frame_p99", p99, "ms");
         report.Figure(name + ".p99_to_median", p99 / median, "x");

@@ -6,16 +6,21 @@ namespace Wayfare.Desktop.Tests;
 
 /// <summary>
 /// The window over a long stretch of two computer opponents fighting (warriors bursting all the time): the
-/// process's resident memory must level off once pools and caches have grown, not keep climbing.
+/// process's resident memory must level off once pools and caches have grown, not keep climbing. Native memory
+/// settles in steps (the driver and the allocator take room in chunks for some minutes), so the test does not
+/// fit a line through them: it cuts the settled stretch into short windows and fails when memory rises in most
+/// of them, which is what a leak does however fast it is, while a warm-up step lifts one or two.
 /// </summary>
 [Collection(AloneCollection.NAME)]
 public sealed class MemoryTests : IClassFixture<DisplayServer>, IDisposable
 {
-    private const int RUN_SECONDS = 150;
+    private const int RUN_SECONDS = 240;
     private const int SETTLED_AFTER = 90;
+    private const int WINDOW_SECONDS = 20;
 
-    // Growth the test allows over the settled stretch, in MB per minute (the leak it guards against was about 4).
-    private const double FLAT_MB_PER_MINUTE = 1.5;
+    // A window "rises" when memory ends it this much above where it began: growth of about 1 MB a minute does
+    // in every window (the growth once seen was 3.6 MB a minute).
+    private const double RISE_MB = 0.3;
 
     private readonly DisplayServer display;
     private readonly string folder;
@@ -26,7 +31,13 @@ public sealed class MemoryTests : IClassFixture<DisplayServer>, IDisposable
         folder = Path.Combine(Path.GetTempPath(), "wayfare-memory-" + Guid.NewGuid().ToString("N"));
         OneLevelContent.Write(folder, Level());
         Directory.CreateDirectory(Path.Combine(folder, "data"));
-        File.WriteAllText(Path.Combine(folder, "script.txt"), $"wait 1\ntap @text:PLAY\nwait 1\ntry tap @text:OK\nwait {RUN_SECONDS}\nquit\n");
+        var script = new System.Text.StringBuilder("wait 1\ntap @text:PLAY\nwait 1\ntry tap @text:OK\n");
+        for (var t = 0; t < RUN_SECONDS; t += 30)
+        {
+            script.Append("wait 30\nmemory\n");
+        }
+
+        File.WriteAllText(Path.Combine(folder, "script.txt"), script.Append("quit\n").ToString());
     }
 
     public void Dispose()
@@ -54,10 +65,35 @@ public sealed class MemoryTests : IClassFixture<DisplayServer>, IDisposable
         Assert.False(outcome.TimedOut, outcome.Errors);
         Assert.Equal(0, outcome.ExitCode);
         var settled = samples.Where(s => s.Seconds >= SETTLED_AFTER).ToList();
-        Assert.True(settled.Count >= 20, $"too few samples of memory: {settled.Count}");
-        var slope = Slope(settled) * 60.0;
-        Assert.True(slope <= FLAT_MB_PER_MINUTE,
-            $"resident memory still grows by {slope:0.00} MB a minute: " + string.Join(", ", settled.Select(s => $"{s.Seconds:0}s {s.Mb:0.0}")));
+        Assert.True(settled.Count >= 60, $"too few samples of memory: {settled.Count}");
+        var (rising, windows) = RisingWindows(settled);
+
+        // The program's own lines tell native memory from the managed heap's, for whoever reads a failure.
+        var split = outcome.Output.Split('\n').LastOrDefault(l => l.StartsWith("memory:", StringComparison.Ordinal)) ?? "";
+        Assert.True(rising * 2 <= windows,
+            $"resident memory rose in {rising} of {windows} windows of {WINDOW_SECONDS} s ({settled[^1].Mb - settled[0].Mb:0.0} MB in all; {split.Trim()}): "
+            + string.Join(", ", settled.Where((_, i) => i % 10 == 0).Select(s => $"{s.Seconds:0}s {s.Mb:0.0}")));
+    }
+
+    /// <summary>Windows of the stretch, and how many of them end more than <see cref="RISE_MB"/> above their start.</summary>
+    private static (int Rising, int Windows) RisingWindows(List<(double Seconds, double Mb)> s)
+    {
+        var rising = 0;
+        var windows = 0;
+        var start = 0;
+        for (var i = 1; i < s.Count; i++)
+        {
+            if (s[i].Seconds - s[start].Seconds < WINDOW_SECONDS)
+            {
+                continue;
+            }
+
+            windows++;
+            rising += s[i].Mb - s[start].Mb > RISE_MB ? 1 : 0;
+            start = i;
+        }
+
+        return (rising, windows);
     }
 
     private static void Watch(Process p, List<(double Seconds, double Mb)> samples)
@@ -91,16 +127,6 @@ public sealed class MemoryTests : IClassFixture<DisplayServer>, IDisposable
         }
 
         return 0;
-    }
-
-    /// <summary>Least-squares slope of memory over time, in MB per second.</summary>
-    private static double Slope(List<(double Seconds, double Mb)> s)
-    {
-        var mx = s.Average(p => p.Seconds);
-        var my = s.Average(p => p.Mb);
-        var num = s.Sum(p => (p.Seconds - mx) * (p.Mb - my));
-        var den = s.Sum(p => (p.Seconds - mx) * (p.Seconds - mx));
-        return den > 0 ? num / den : 0;
     }
 
     // A human house far off (too strong to fall in the run) and two computer opponents of four houses face to face.

@@ -7,11 +7,12 @@ namespace Wayfare.Desktop.Rendering;
 /// Soft round shadows under the crowds' cubes that stand on the ground, drawn instanced in one call after the
 /// opaque meshes: cubes in the air (an owner cap) cast none. The array only grows.
 /// </summary>
-public sealed class CrowdShadows
+public sealed class CrowdShadows : IDisposable
 {
     private const float LIFT = 0.012f;
     private const float SPREAD = 1.9f;
     private static readonly Color Shade = new(20, 40, 18, 215);
+    private readonly InstanceBuffer buffer = new();
     private Matrix4x4[] transforms = new Matrix4x4[512];
 
     public int Count { get; private set; }
@@ -44,9 +45,11 @@ public sealed class CrowdShadows
             Array.Resize(ref transforms, transforms.Length * 2);
         }
 
-        // Written as raylib reads it (column-major): a flat scale and a move onto the ground.
-        transforms[Count++] = new Matrix4x4(width, 0f, 0f, x, 0f, 1f, 0f, LIFT, 0f, 0f, depth, z, 0f, 0f, 0f, 1f);
+        // A flat scale and a move onto the ground.
+        transforms[Count++] = new Matrix4x4(width, 0f, 0f, 0f, 0f, 1f, 0f, 0f, 0f, 0f, depth, 0f, x, LIFT, z, 1f);
     }
+
+    public void Dispose() => buffer.Dispose();
 
     /// <summary>Draws the collected shadows; call inside 3D mode after the opaque meshes.</summary>
     public void Draw(MeshDrawer drawer)
@@ -59,7 +62,7 @@ public sealed class CrowdShadows
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        drawer.DrawInstancedFaded("shadow_disc", transforms, Count, Shade);
+        drawer.DrawInstancedFaded("shadow_disc", buffer, transforms, Count, Shade);
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
     }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Raylib_cs;
 using Wayfare.Game.Houses;
 using RColor = Raylib_cs.Color;
 
@@ -16,7 +15,7 @@ public sealed class HitRings
     private readonly Dictionary<HouseArt, (int Punches, double At)> seen = new();
 
     /// <summary>Notes a building's art, and draws its ring while one is running (inside 3D mode, blended).</summary>
-    public void Draw(HouseArt art, RColor color, double now)
+    public void Draw(QuadBatch quads, HouseArt art, RColor color, double now)
     {
         if (!seen.TryGetValue(art, out var last))
         {
@@ -41,25 +40,17 @@ public sealed class HitRings
         var inner = outer - 0.12f;
         var c = new RColor(color.R, color.G, color.B, (byte)(200 * (1f - k)));
         var center = art.Node.Position + new Vector3(0f, 0.03f, 0f);
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        quads.SetTexture(0);
         for (var i = 0; i < SEGMENTS; i++)
         {
             var a0 = MathF.Tau * i / SEGMENTS;
             var a1 = MathF.Tau * (i + 1) / SEGMENTS;
             var d0 = new Vector3(MathF.Cos(a0), 0f, MathF.Sin(a0));
             var d1 = new Vector3(MathF.Cos(a1), 0f, MathF.Sin(a1));
-            Vertex(center + (d0 * inner));
-            Vertex(center + (d0 * outer));
-            Vertex(center + (d1 * outer));
-            Vertex(center + (d1 * inner));
+            quads.Quad(center + (d0 * inner), center + (d0 * outer), center + (d1 * outer), center + (d1 * inner), c);
         }
-
-        Rlgl.End();
     }
 
     /// <summary>Forgets buildings of levels that are gone.</summary>
     public void Forget() => seen.Clear();
-
-    private static void Vertex(Vector3 p) => Rlgl.Vertex3f(p.X, p.Y, p.Z);
 }

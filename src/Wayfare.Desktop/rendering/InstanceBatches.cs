@@ -7,7 +7,7 @@ namespace Wayfare.Desktop.Rendering;
 /// Transforms of one mesh grouped by colour, so many cubes of few owners draw in a handful of instanced calls.
 /// Arrays are kept between frames and only grow.
 /// </summary>
-public sealed class InstanceBatches
+public sealed class InstanceBatches : IDisposable
 {
     private readonly List<Batch> batches = new();
     private int used;
@@ -33,8 +33,15 @@ public sealed class InstanceBatches
             Array.Resize(ref batch.Transforms, batch.Transforms.Length * 2);
         }
 
-        // raylib reads column-major matrices.
-        batch.Transforms[batch.Count++] = Matrix4x4.Transpose(world);
+        batch.Transforms[batch.Count++] = world;
+    }
+
+    public void Dispose()
+    {
+        foreach (var b in batches)
+        {
+            b.Buffer.Dispose();
+        }
     }
 
     public void Draw(MeshDrawer drawer, string meshId)
@@ -42,7 +49,7 @@ public sealed class InstanceBatches
         for (var i = 0; i < used; i++)
         {
             var b = batches[i];
-            drawer.DrawInstanced(meshId, b.Transforms, b.Count, b.Color);
+            drawer.DrawInstanced(meshId, b.Buffer, b.Transforms, b.Count, b.Color);
         }
     }
 
@@ -73,5 +80,6 @@ public sealed class InstanceBatches
         public RColor Color;
         public Matrix4x4[] Transforms = new Matrix4x4[256];
         public int Count;
+        public InstanceBuffer Buffer = new();
     }
 }

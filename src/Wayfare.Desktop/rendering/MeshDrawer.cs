@@ -39,6 +39,7 @@ public sealed unsafe class MeshDrawer : IDisposable
             single.Maps[(int)MaterialMapIndex.Albedo].Color =
                 part.Accent ? accent : part.Tinted ? tint : new RColor((byte)255, (byte)255, (byte)255, tint.A);
             Raylib.DrawMesh(part.Mesh, single, m);
+            Calls++;
         }
     }
 
@@ -47,30 +48,85 @@ public sealed unsafe class MeshDrawer : IDisposable
     {
         single.Maps[(int)MaterialMapIndex.Albedo].Color = RColor.White;
         Raylib.DrawMesh(mesh, single, Matrix4x4.Identity);
+        Calls++;
     }
 
-    /// <summary>Draws the tinted part of a mesh at every transform in one call (already transposed).</summary>
-    public void DrawInstanced(string meshId, Matrix4x4[] transposed, int count, RColor tint)
+    /// <summary>Draw calls issued since the last <see cref="ResetCalls"/>, instanced or not (for the bench).</summary>
+    public int Calls { get; private set; }
+
+    public void ResetCalls() => Calls = 0;
+
+    /// <summary>
+    /// Draws the tinted part of a mesh at every transform in one call, through <paramref name="buffer"/> (kept by
+    /// the caller between frames). Transforms are world matrices as System.Numerics writes them.
+    /// </summary>
+    public void DrawInstanced(string meshId, InstanceBuffer buffer, Matrix4x4[] transforms, int count, RColor tint)
     {
         if (count <= 0)
         {
             return;
         }
 
+        // What raylib's instanced draw does, but into a buffer that lives on.
         var mesh = Models.Get(meshId)[0].Mesh;
-        instanced.Maps[(int)MaterialMapIndex.Albedo].Color = tint;
-        fixed (Matrix4x4* p = transposed)
+        var shader = instanced.Shader;
+        var locs = shader.Locs;
+        Rlgl.EnableShader(shader.Id);
+        var diffuse = stackalloc float[] { tint.R / 255f, tint.G / 255f, tint.B / 255f, tint.A / 255f };
+        SetUniform(locs[(int)ShaderLocationIndex.ColorDiffuse], diffuse, ShaderUniformDataType.Vec4);
+        var view = Rlgl.GetMatrixModelview();
+        var projection = Rlgl.GetMatrixProjection();
+        var albedo = instanced.Maps[(int)MaterialMapIndex.Albedo].Texture.Id;
+        var slot = 0;
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableTexture(albedo);
+        SetUniform(locs[(int)ShaderLocationIndex.MapAlbedo], &slot, ShaderUniformDataType.Int);
+
+        Rlgl.EnableVertexArray(mesh.VaoId);
+        buffer.Upload(transforms, count);
+        var at = locs[(int)ShaderLocationIndex.MatrixModel];
+        for (var i = 0; at >= 0 && i < 4; i++)
         {
-            Raylib.DrawMeshInstanced(mesh, instanced, p, count);
+            Rlgl.EnableVertexAttribute((uint)(at + i));
+            Rlgl.SetVertexAttribute((uint)(at + i), 4, Rlgl.FLOAT, false, 64, i * 16);
+            Rlgl.SetVertexAttributeDivisor((uint)(at + i), 1);
         }
+
+        Rlgl.DisableVertexBuffer();
+        var mvp = Raymath.MatrixMultiply(Raymath.MatrixMultiply(Rlgl.GetMatrixTransform(), view), projection);
+        Rlgl.SetUniformMatrix(locs[(int)ShaderLocationIndex.MatrixMvp], mvp);
+        if (mesh.Indices != null)
+        {
+            Rlgl.DrawVertexArrayElementsInstanced(0, mesh.TriangleCount * 3, null, count);
+        }
+        else
+        {
+            Rlgl.DrawVertexArrayInstanced(0, mesh.VertexCount, count);
+        }
+
+        Calls++;
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.DisableTexture();
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableVertexBuffer();
+        Rlgl.DisableVertexBufferElement();
+        Rlgl.DisableShader();
     }
 
     /// <summary>Draws a flat disc of radius 0.5 at every transform, <paramref name="color"/> fading to clear at its rim.</summary>
-    public void DrawInstancedFaded(string meshId, Matrix4x4[] transposed, int count, RColor color)
+    public void DrawInstancedFaded(string meshId, InstanceBuffer buffer, Matrix4x4[] transforms, int count, RColor color)
     {
         Lighting.SetRimFade(1f);
-        DrawInstanced(meshId, transposed, count, color);
+        DrawInstanced(meshId, buffer, transforms, count, color);
         Lighting.SetRimFade(0f);
+    }
+
+    private static void SetUniform(int location, void* value, ShaderUniformDataType type)
+    {
+        if (location >= 0)
+        {
+            Rlgl.SetUniform(location, value, (int)type, 1);
+        }
     }
 
     public void Dispose()

@@ -3,6 +3,7 @@ using System.Globalization;
 using Raylib_cs;
 using Wayfare.Bench;
 using Wayfare.Platform.Loop;
+using Wayfare.Platform.UI;
 
 namespace Wayfare.Desktop.Rendering;
 
@@ -67,6 +68,7 @@ public static class RenderBench
                 Report(name + ".frame_time", seconds / MEASURED * 1000.0, "ms");
                 Report(name + ".allocated_per_frame", bytes, "bytes");
                 Report(name + ".instanced_calls", graphics.Scene.LastInstancedCalls, "calls");
+                Report(name + ".draw_calls", graphics.Scene.LastDrawCalls, "calls per frame");
                 Report(name + ".meshes", graphics.Scene.LastMeshCount, "meshes");
             }
 
@@ -82,8 +84,8 @@ public static class RenderBench
     private static void StressBoard(Graphics graphics, DesktopOptions options, string size)
     {
         var name = $"render.stress_board.{size}";
-        var empty = BoardFps(graphics, options, connect: false, out _, out _);
-        var fps = BoardFps(graphics, options, connect: true, out var living, out var bytes);
+        var empty = BoardFps(graphics, options, connect: false, withInterface: false, out _, out _);
+        var fps = BoardFps(graphics, options, connect: true, withInterface: false, out var living, out var bytes);
         Report(name + ".empty_fps", empty, "fps");
         Report(name + ".fps", fps, "fps");
         Report(name + ".ratio_to_empty", fps / empty, "x");
@@ -91,19 +93,27 @@ public static class RenderBench
         Report(name + ".allocated_per_frame", bytes, "bytes");
         Report(name + ".warriors_out", living, "warriors (mean)");
         Report(name + ".instanced_calls", graphics.Scene.LastInstancedCalls, "calls");
+        Report(name + ".draw_calls", graphics.Scene.LastDrawCalls, "calls per frame");
         Report(name + ".meshes", graphics.Scene.LastMeshCount, "meshes");
+
+        // The same battle with the interface over it (a label and its marks on every building), as the window draws it.
+        var withInterface = BoardFps(graphics, options, connect: true, withInterface: true, out _, out _);
+        Report(name + ".interface_fps", withInterface, "fps");
+        Report(name + ".interface_items", graphics.Interface.LastItemCount, "items");
     }
 
-    private static double BoardFps(Graphics graphics, DesktopOptions options, bool connect, out double warriors, out double bytes)
+    private static double BoardFps(Graphics graphics, DesktopOptions options, bool connect, bool withInterface, out double warriors, out double bytes)
     {
         using var board = BenchBoard.Build(10, 8, allEnemies: true, connect);
         var host = board.Host;
+        var ui = withInterface ? UiSystem.Of(host.Loop.World) : null;
+        ui?.SetScreen(options.Width, options.Height);
 
         // The battle reaches its steady crowd without drawing, then is drawn as the window would.
         host.Loop.RunFrames(60 * 60, BenchBoard.DT);
         for (var i = 0; i < WARM_UP; i++)
         {
-            BoardFrame(host, graphics, options.Height);
+            BoardFrame(host, ui, graphics, options.Height);
         }
 
         long sum = 0;
@@ -111,7 +121,7 @@ public static class RenderBench
         var clock = Stopwatch.StartNew();
         for (var i = 0; i < MEASURED; i++)
         {
-            BoardFrame(host, graphics, options.Height);
+            BoardFrame(host, ui, graphics, options.Height);
             sum += board.Warriors.NumActive;
         }
 
@@ -121,11 +131,11 @@ public static class RenderBench
         return MEASURED / seconds;
     }
 
-    private static void BoardFrame(Core.GameHost host, Graphics graphics, int height)
+    private static void BoardFrame(Core.GameHost host, UiSystem? ui, Graphics graphics, int height)
     {
         host.Step(BenchBoard.DT);
         Raylib.BeginDrawing();
-        graphics.Draw(host.Loop.World, null, Raylib.GetScreenWidth(), height);
+        graphics.Draw(host.Loop.World, ui, Raylib.GetScreenWidth(), height);
         Raylib.EndDrawing();
     }
 

@@ -4,8 +4,9 @@ using Wayfare.Platform.Scene;
 namespace Wayfare.Desktop.Rendering;
 
 /// <summary>
-/// One walk over the scene per frame that sorts what is drawable into reusable lists (no allocation once they
-/// have grown): mesh renderers, lines, trails, particle effects and the camera.
+/// Sorts what is drawable into reusable lists each frame (no allocation once they have grown): mesh renderers,
+/// lines, trails and particle effects, read from the world's list of running drawables rather than by walking
+/// every node, and the camera.
 /// </summary>
 public sealed class SceneCollector
 {
@@ -26,29 +27,15 @@ public sealed class SceneCollector
         Lines.Clear();
         Trails.Clear();
         Particles.Clear();
-        Camera = null;
-        var roots = world.Roots;
-        for (var i = 0; i < roots.Count; i++)
+        Camera = FindCamera(world);
+        var drawables = world.Drawables;
+        var count = drawables.Count;
+        for (var i = 0; i < count; i++)
         {
-            Visit(roots[i]);
-        }
-    }
+            var c = drawables[i];
 
-    /// <summary>The first active camera in the world, found without collecting anything else.</summary>
-    public static Camera? FindCamera(World world) => Camera.FirstIn(world);
-
-    private void Visit(Node node)
-    {
-        if (!node.ActiveInHierarchy || node.IsDestroyed)
-        {
-            return;
-        }
-
-        var components = node.Components;
-        for (var i = 0; i < components.Count; i++)
-        {
-            var c = components[i];
-            if (!c.Enabled)
+            // Marked for destruction this frame: gone at its end, no longer drawn.
+            if (c.IsDestroyed)
             {
                 continue;
             }
@@ -67,16 +54,10 @@ public sealed class SceneCollector
                 case ParticleEffect p when p.AliveCount > 0:
                     Particles.Add(p);
                     break;
-                case Camera cam when Camera == null:
-                    Camera = cam;
-                    break;
             }
         }
-
-        var children = node.Children;
-        for (var i = 0; i < children.Count; i++)
-        {
-            Visit(children[i]);
-        }
     }
+
+    /// <summary>The first active camera in the world, found without collecting anything else.</summary>
+    public static Camera? FindCamera(World world) => Camera.FirstIn(world);
 }

@@ -37,6 +37,9 @@ public sealed class ScenePainter : IDisposable
     /// <summary>Meshes drawn in the last frame, cubes included.</summary>
     public int LastMeshCount { get; private set; }
 
+    /// <summary>Draw calls of the last frame's scene: meshes one by one, instanced crowds and batches of strokes.</summary>
+    public int LastDrawCalls { get; private set; }
+
     /// <summary>Instanced draw calls in the last frame.</summary>
     public int LastInstancedCalls { get; private set; }
 
@@ -45,6 +48,9 @@ public sealed class ScenePainter : IDisposable
     /// <summary>Draws the world; false when it has no active camera (nothing drawn).</summary>
     public bool Paint(World world)
     {
+        drawer.ResetCalls();
+        strokes.Quads.ResetCalls();
+        LastDrawCalls = 0;
         scene.Collect(world);
         var camera = scene.Camera;
         if (!ReferenceEquals(camera, LastCamera))
@@ -121,7 +127,7 @@ public sealed class ScenePainter : IDisposable
         var now = world.Loop?.Time.GameTime ?? 0.0;
         for (var i = 0; i < buildings.Count; i++)
         {
-            rings.Draw(buildings[i].Art, buildings[i].Color, now);
+            rings.Draw(strokes.Quads, buildings[i].Art, buildings[i].Color, now);
         }
 
         for (var i = 0; i < scene.Lines.Count; i++)
@@ -134,13 +140,16 @@ public sealed class ScenePainter : IDisposable
             strokes.Trail(scene.Trails[i], eye);
         }
 
+        strokes.BeginParticles();
         for (var i = 0; i < scene.Particles.Count; i++)
         {
-            var effect = scene.Particles[i];
-            strokes.Particles(effect, right, up);
+            strokes.Particles(scene.Particles[i], right, up);
         }
 
+        strokes.EndParticles();
+
         strokes.End();
+        LastDrawCalls = drawer.Calls + strokes.Quads.Calls + shadows.Calls;
         Raylib.EndMode3D();
         Rlgl.SetClipPlanes(0.01, 1000.0);
         return true;
@@ -151,6 +160,8 @@ public sealed class ScenePainter : IDisposable
         strokes.Dispose();
         shadows.Dispose();
         scenery.Dispose();
+        cubes.Dispose();
+        crowdShadows.Dispose();
     }
 
     private static Raylib_cs.Color PicturePainterShade(Raylib_cs.Color c, float f) => UI.PicturePainter.Shade(c, f);

@@ -26,6 +26,9 @@ public sealed class ShadowPainter : IDisposable
 
     public void Clear() => blobs.Clear();
 
+    /// <summary>Draw calls the shadows take: one for all of them, none without any.</summary>
+    public int Calls => blobs.Count > 0 ? 1 : 0;
+
     /// <summary>
     /// A shadow under the model drawn with <paramref name="world"/>: <paramref name="halfSize"/> of its local unit
     /// along its own x and z axes, at ground level.

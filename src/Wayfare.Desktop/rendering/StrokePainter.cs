@@ -7,7 +7,7 @@ using RColor = Raylib_cs.Color;
 namespace Wayfare.Desktop.Rendering;
 
 /// <summary>
-/// Unlit, blended geometry built each frame in raylib's batch: ways as flat bands with a scrolling dashed texture,
+/// Unlit, blended geometry built each frame in one quad batch: ways as flat bands with a scrolling dashed texture,
 /// trails as camera-facing ribbons that taper and fade, particles as small turning squares that shrink and fade.
 /// </summary>
 public sealed class StrokePainter : IDisposable
@@ -30,18 +30,36 @@ public sealed class StrokePainter : IDisposable
         Raylib.SetTextureWrap(dash, TextureWrap.Repeat);
     }
 
+    /// <summary>The batch the strokes gather in; other blended ground marks may add to it between Begin and End.</summary>
+    public QuadBatch Quads { get; } = new();
+
     public void Begin()
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
+        Quads.SetTexture(0);
     }
 
     public void End()
     {
-        Rlgl.DrawRenderBatchActive();
+        Quads.Flush();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>Particles come last and over the scene: what is gathered so far is drawn with depth, the rest without.</summary>
+    public void BeginParticles()
+    {
+        Quads.Flush();
+        Quads.SetTexture(0);
+        Rlgl.DisableDepthTest();
+    }
+
+    public void EndParticles()
+    {
+        Quads.Flush();
+        Rlgl.EnableDepthTest();
     }
 
     public void Line(LineRenderer line)
@@ -65,21 +83,15 @@ public sealed class StrokePainter : IDisposable
         var c0 = UiPainter.ToRaylib(line.StartColor);
         var c1 = UiPainter.ToRaylib(line.EndColor);
 
-        Rlgl.SetTexture(dash.Id);
-        Rlgl.Begin(DrawMode.Quads);
-        Vertex(a - side, u0, 0f, c0);
-        Vertex(a + side, u0, 1f, c0);
-        Vertex(b + side, u1, 1f, c1);
-        Vertex(b - side, u1, 0f, c1);
-        Rlgl.End();
-        Rlgl.SetTexture(0);
+        Quads.SetTexture(dash.Id);
+        Quads.Quad(a - side, a + side, b + side, b - side, new Vector4(u0, 0f, u1, 1f), c0, c1);
     }
 
     public void Trail(TrailRenderer trail, Vector3 eye)
     {
         var count = trail.Count;
         var color = UiPainter.ToRaylib(trail.Color);
-        Rlgl.Begin(DrawMode.Quads);
+        Quads.SetTexture(0);
         for (var i = 0; i < count - 1; i++)
         {
             var p0 = trail.GetPoint(i);
@@ -88,13 +100,8 @@ public sealed class StrokePainter : IDisposable
             var s1 = Side(p0, p1, eye) * (trail.Width * 0.5f * (i + 1) / (count - 1));
             var a0 = Fade(color, 1f - trail.GetAge(i));
             var a1 = Fade(color, 1f - trail.GetAge(i + 1));
-            Vertex(p0 - s0, 0f, 0f, a0);
-            Vertex(p0 + s0, 0f, 1f, a0);
-            Vertex(p1 + s1, 1f, 1f, a1);
-            Vertex(p1 - s1, 1f, 0f, a1);
+            Quads.Quad(p0 - s0, p0 + s0, p1 + s1, p1 - s1, new Vector4(0f, 0f, 1f, 1f), a0, a1);
         }
-
-        Rlgl.End();
     }
 
     /// <summary>
@@ -104,9 +111,6 @@ public sealed class StrokePainter : IDisposable
     public void Particles(ParticleEffect effect, Vector3 right, Vector3 up)
     {
         var particles = effect.Particles;
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableDepthTest();
-        Rlgl.Begin(DrawMode.Quads);
         for (var i = 0; i < particles.Length; i++)
         {
             ref readonly var p = ref particles[i];
@@ -116,21 +120,18 @@ public sealed class StrokePainter : IDisposable
             var r = ((right * cos) + (up * sin)) * half;
             var u = ((up * cos) - (right * sin)) * half;
             var c = Fade(Lighten(UiPainter.ToRaylib(p.Color)), MathF.Min(1f, life * 1.6f));
-            Vertex(p.Position - r - u, 0f, 0f, c);
-            Vertex(p.Position + r - u, 1f, 0f, c);
-            Vertex(p.Position + r + u, 1f, 1f, c);
-            Vertex(p.Position - r + u, 0f, 1f, c);
+            Quads.Quad(p.Position - r - u, p.Position + r - u, p.Position + r + u, p.Position - r + u, c);
         }
-
-        Rlgl.End();
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableDepthTest();
     }
 
     private static RColor Lighten(RColor c) => new(
         (byte)(c.R + ((255 - c.R) * 0.4f)), (byte)(c.G + ((255 - c.G) * 0.4f)), (byte)(c.B + ((255 - c.B) * 0.4f)), c.A);
 
-    public void Dispose() => Raylib.UnloadTexture(dash);
+    public void Dispose()
+    {
+        Raylib.UnloadTexture(dash);
+        Quads.Dispose();
+    }
 
     private static Vector3 Side(Vector3 p0, Vector3 p1, Vector3 eye)
     {
@@ -139,11 +140,4 @@ public sealed class StrokePainter : IDisposable
     }
 
     private static RColor Fade(RColor c, float alpha) => new(c.R, c.G, c.B, (byte)Math.Clamp((int)(c.A * alpha), 0, 255));
-
-    private static void Vertex(Vector3 p, float u, float v, RColor c)
-    {
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        Rlgl.TexCoord2f(u, v);
-        Rlgl.Vertex3f(p.X, p.Y, p.Z);
-    }
 }

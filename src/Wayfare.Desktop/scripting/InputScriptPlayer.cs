@@ -118,6 +118,9 @@ public sealed class InputScriptPlayer
             case ScriptVerb.Print:
                 Console.WriteLine(c.Text);
                 return true;
+            case ScriptVerb.Memory:
+                ProcessMemory.Write(Console.Out);
+                return true;
             default:
                 host.Quit();
                 return true;

@@ -19,4 +19,5 @@ public enum ScriptVerb
     Locate = 14,
     Mouse = 15,
     Key = 16,
+    Memory = 17,
 }

@@ -44,6 +44,15 @@ public sealed unsafe class TextPainter
 
     private const float LINE_HEIGHT = 1.15f;
 
+    // Shapes drawn after this text (the next label's pill) come from the same texture as its letters.
+    private void ShapesFrom(in Font font)
+    {
+        if (Raylib.GetShapesTexture().Id != font.Texture.Id && fonts.TryWhiteSpot(font, out var spot))
+        {
+            Raylib.SetShapesTexture(font.Texture, spot);
+        }
+    }
+
     /// <summary>
     /// Draws text with its anchor at <paramref name="anchor"/>; <paramref name="align"/> is (0, 0) for top-left,
     /// (0.5, 0.5) for centred, (1, 1) for bottom-right. Lines are centred on each other by the same rule.
@@ -56,6 +65,7 @@ public sealed unsafe class TextPainter
         }
 
         var font = fonts.Get(size, bold);
+        ShapesFrom(font);
         var scale = size / font.BaseSize;
         var total = Measure(text, size, bold);
         var y = anchor.Y - (total.Y * align.Y);

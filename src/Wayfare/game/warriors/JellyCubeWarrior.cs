@@ -131,7 +131,7 @@ public sealed class JellyCubeWarrior : WarriorBase
             return;
         }
 
-        HitTrigger.Enabled = false;
+        StopWalking();
         var p = GetRandomExplosionPoint();
         var impulse = BurstImpulse;
         if (Rigidbody != null)

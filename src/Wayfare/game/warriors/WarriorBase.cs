@@ -135,6 +135,8 @@ public partial class WarriorBase : Component
             HitTrigger.Enabled = true;
         }
 
+        ResumeFixedUpdate();
+
         SetStats(type);
     }
 
@@ -191,8 +193,15 @@ public partial class WarriorBase : Component
             return;
         }
 
-        HitTrigger.Enabled = false;
+        StopWalking();
         StartDeathSequence();
+    }
+
+    /// <summary>The hit trigger goes off, and with it the walk: the fixed-step pass need not visit a dying warrior.</summary>
+    protected void StopWalking()
+    {
+        HitTrigger!.Enabled = false;
+        PauseFixedUpdate();
     }
 
     /// <summary>Deals the remaining hit points, so the warrior dies at once.</summary>

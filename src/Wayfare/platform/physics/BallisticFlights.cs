@@ -123,8 +123,7 @@ internal sealed class BallisticFlights
         rb.FlightPosition = p;
         rb.FlightRotation = q;
         rb.SetFlightVelocities(v, w);
-        rb.Node.Position = p;
-        rb.Node.Rotation = q;
+        rb.Node.SetPositionAndRotation(p, q);
     }
 
     /// <summary>How far below the node's origin the body's lowest collider reaches (negative), as it is posed now.</summary>

@@ -6,12 +6,13 @@ namespace Wayfare.Platform.Physics;
 /// <summary>
 /// Base of every collider shape on a node. Uses the node's layer and tag. A collider takes part in physics
 /// (trigger contacts, ray casts, sweeps) while it is enabled and its node is active; its world pose is read
-/// from the node at every fixed step (and at the first query of a frame).
+/// from the node when the node (or an ancestor) moves, into the physics world's flat table of poses.
 /// </summary>
 public abstract class Collider : Component
 {
     private PhysicsWorld? physics;
     private Vector3 center;
+    private bool isTrigger;
 
     // The node's pose stamp at the last read: while it holds, the shape and bounds are still right.
     private int syncedStamp = -1;
@@ -25,7 +26,20 @@ public abstract class Collider : Component
     }
 
     /// <summary>Triggers report overlaps (enter and leave) instead of blocking.</summary>
-    public bool IsTrigger { get; set; }
+    public bool IsTrigger
+    {
+        get => isTrigger;
+        set
+        {
+            if (isTrigger == value)
+            {
+                return;
+            }
+
+            isTrigger = value;
+            Changed();
+        }
+    }
 
     public int Layer => Node.Layer;
 
@@ -75,6 +89,13 @@ public abstract class Collider : Component
 
     /// <summary>The layer whose query tree holds this collider, -1 when in none (kept here to check it cheaply).</summary>
     internal int TreeLayer = -1;
+
+    // Which of the physics world's queues of colliders to read holds this one (0: none), and where in it.
+    internal int QueuedIn;
+    internal int QueuedAt = -1;
+
+    /// <summary>The next registered collider on the same node.</summary>
+    internal Collider? NextOnNode;
 
     protected internal sealed override void OnEnable()
     {
@@ -133,7 +154,29 @@ public abstract class Collider : Component
     internal const float MIN_SIZE = 1e-5f;
 
     /// <summary>A size or offset changed: the next read works the shape out again even if the node stayed put.</summary>
-    private protected void ShapeChanged() => syncedStamp = -1;
+    private protected void ShapeChanged()
+    {
+        syncedStamp = -1;
+        Changed();
+    }
+
+    /// <summary>The node (or an ancestor) moved: the next step reads the pose again.</summary>
+    internal void NodeMoved()
+    {
+        if (Slot >= 0)
+        {
+            physics?.Poses.PoseMoved(this);
+        }
+    }
+
+    /// <summary>The node's layer, or this collider's shape or kind, changed: the next step reads it again.</summary>
+    internal void Changed()
+    {
+        if (Slot >= 0)
+        {
+            physics?.Poses.Changed(this);
+        }
+    }
 
     /// <summary>
     /// Sets <see cref="Dims"/> and the bounds from the (absolute) world scale, <see cref="PoseCenter"/> and

@@ -21,4 +21,10 @@ internal struct ContactItem
 
     /// <summary>Compared by reference only: colliders on one node never meet each other.</summary>
     public Scene.Node Node;
+
+    /// <summary>The collider's slot in the physics world's list.</summary>
+    public int Slot;
+
+    /// <summary>Has a shape and a layer that meets some layer: it may take part in a step.</summary>
+    public bool Meets;
 }

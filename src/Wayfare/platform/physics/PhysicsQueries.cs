@@ -13,6 +13,10 @@ namespace Wayfare.Platform.Physics;
 /// (or touches) at its start, is not a hit; the query goes on to the next collider along the way. A path
 /// sweep that starts inside its own house therefore sees past that house, and a zero-length sweep meets nothing.
 /// </para>
+/// <para>
+/// A layer's tree is built at the first query that asks for the layer, and kept from then on: the pieces of
+/// every burst, on a layer nobody queries, never go in and out of one.
+/// </para>
 /// </summary>
 internal sealed class PhysicsQueries
 {
@@ -26,11 +30,17 @@ internal sealed class PhysicsQueries
     private readonly DynamicTree.RayCastFilterPost rayPost = static r => r.Lambda > 0f;
     private readonly DynamicTree.SweepCastFilterPost sweepPost = static r => r.Lambda > 0f;
     private uint usedLayers;
+    private uint builtLayers;
 
     public void Add(Collider c)
     {
-        var proxy = c.Proxy ??= new ColliderProxy(c);
         var layer = (uint)c.Layer < Layers.COUNT ? c.Layer : 0;
+        if (((builtLayers >> layer) & 1u) == 0)
+        {
+            return;
+        }
+
+        var proxy = c.Proxy ??= new ColliderProxy(c);
         var tree = trees[layer] ??= new DynamicTree(static (_, _) => false);
         proxy.UpdateWorldBoundingBox();
         tree.AddProxy(proxy, true);
@@ -47,19 +57,48 @@ internal sealed class PhysicsQueries
         }
     }
 
-    /// <summary>A collider whose node changed layer moves to that layer's tree.</summary>
+    /// <summary>A collider whose node changed layer moves to that layer's tree (if it has one yet).</summary>
     public void Relayer(Collider c)
     {
         var layer = (uint)c.Layer < Layers.COUNT ? c.Layer : 0;
-        if (c.TreeLayer >= 0 && c.TreeLayer != layer)
+        if (c.TreeLayer == layer || (c.TreeLayer < 0 && ((builtLayers >> layer) & 1u) == 0))
         {
-            Remove(c);
-            Add(c);
+            return;
+        }
+
+        Remove(c);
+        Add(c);
+    }
+
+    /// <summary>Builds the trees of the layers in <paramref name="mask"/> that have none yet, from the registered colliders.</summary>
+    public void Build(uint mask, Collider[] colliders, int count)
+    {
+        var missing = mask & ~builtLayers;
+        if (missing == 0)
+        {
+            return;
+        }
+
+        builtLayers |= missing;
+        for (var i = 0; i < count; i++)
+        {
+            var c = colliders[i];
+            var layer = (uint)c.Layer < Layers.COUNT ? c.Layer : 0;
+            if (c.TreeLayer < 0 && ((missing >> layer) & 1u) != 0)
+            {
+                Add(c);
+            }
         }
     }
 
-    /// <summary>Poses changed: refit the trees before their next query.</summary>
-    public void MarkDirty() => Array.Fill(dirty, true);
+    /// <summary>A pose in the layer's tree changed: refit that tree before its next query.</summary>
+    public void MarkDirty(int layer)
+    {
+        if (layer >= 0)
+        {
+            dirty[layer] = true;
+        }
+    }
 
     public bool Raycast(Ray ray, float maxDistance, int layerMask, out RaycastHit hit)
     {

@@ -24,9 +24,9 @@ namespace Wayfare.Platform.Physics;
 /// A handler that throws is logged and the others still run.
 /// </para>
 /// <para>
-/// Colliders' world poses are read from their nodes at every fixed step (on layers that meet nothing, at the next
-/// query of their layer) and again at the first query of a frame (or after colliders came or went). Code that
-/// moves colliders and queries them within the same frame calls <see cref="SyncTransforms"/> in between.
+/// Colliders' world poses are read from their nodes when the nodes move (on layers that meet nothing, at the next
+/// query of their layer; after a change of layer or shape, at the next step or query). Code that moves colliders
+/// on layers that meet nothing and queries them within the same frame calls <see cref="SyncTransforms"/> in between.
 /// </para>
 /// </summary>
 public sealed class PhysicsWorld
@@ -35,6 +35,7 @@ public sealed class PhysicsWorld
     private readonly uint[] layerRows = new uint[Layers.COUNT];
     private readonly PhysicsQueries queries = new();
     private readonly TriggerContacts contacts;
+    private readonly ColliderPoses poses;
     private Collider[] colliders = new Collider[64];
     private int count;
     private int nextContactId;
@@ -46,6 +47,7 @@ public sealed class PhysicsWorld
         this.time = time;
         Array.Fill(layerRows, uint.MaxValue);
         contacts = new TriggerContacts(layerRows);
+        poses = new ColliderPoses(layerRows, queries);
         Bodies = new BodySimulation(this);
     }
 
@@ -65,6 +67,8 @@ public sealed class PhysicsWorld
 
     /// <summary>Bodies simulated now (dynamic and enabled).</summary>
     public int DynamicBodyCount => Bodies.SimulatedCount;
+
+    internal ColliderPoses Poses => poses;
 
     /// <summary>Bodies that Jitter2's world holds, parked ones included (the ground not counted).</summary>
     public int WorldBodyCount => Bodies.WorldBodyCount;
@@ -105,6 +109,8 @@ public sealed class PhysicsWorld
             layerRows[a] &= ~(1u << b);
             layerRows[b] &= ~(1u << a);
         }
+
+        poses.RowsChanged();
     }
 
     public bool GetLayerCollision(int a, int b)
@@ -115,7 +121,11 @@ public sealed class PhysicsWorld
     }
 
     /// <summary>Makes every layer touch every other again.</summary>
-    public void ResetLayerCollisions() => Array.Fill(layerRows, uint.MaxValue);
+    public void ResetLayerCollisions()
+    {
+        Array.Fill(layerRows, uint.MaxValue);
+        poses.RowsChanged();
+    }
 
     internal bool LayersCollide(int a, int b)
     {
@@ -128,7 +138,7 @@ public sealed class PhysicsWorld
     /// <summary>The first collider on a layer in <paramref name="layerMask"/> that the ray meets within <paramref name="maxDistance"/>.</summary>
     public bool Raycast(Ray ray, float maxDistance, int layerMask, out RaycastHit hit)
     {
-        EnsureSynced(layerMask);
+        PrepareQuery(layerMask);
         return queries.Raycast(ray, maxDistance, layerMask, out hit);
     }
 
@@ -140,24 +150,16 @@ public sealed class PhysicsWorld
     public bool BoxCast(Vector3 center, Vector3 halfExtents, Vector3 direction, Quaternion orientation, float maxDistance,
         int layerMask, out RaycastHit hit)
     {
-        EnsureSynced(layerMask);
+        PrepareQuery(layerMask);
         return queries.BoxCast(center, halfExtents, direction, orientation, maxDistance, layerMask, out hit);
     }
 
-    /// <summary>Reads every collider's pose from its node now.</summary>
+    /// <summary>Reads every collider's pose from its node now (those whose node did not move since are current already).</summary>
     public void SyncTransforms()
     {
-        for (var i = 0; i < count; i++)
-        {
-            var c = colliders[i];
-            c.SyncPose();
-            queries.Relayer(c);
-        }
-
-        queries.MarkDirty();
+        poses.Read(colliders, count, all: true);
         syncedFrame = time?.FrameCount ?? -1;
         registryChanged = false;
-        contacts.UnreadLayers = 0;
     }
 
     /// <summary>True when the two colliders were in contact after the last fixed step.</summary>
@@ -174,18 +176,18 @@ public sealed class PhysicsWorld
 
     internal void StepContacts()
     {
-        // The contact pass reads the poses itself on its way through the colliders (all but those that meet nothing).
-        queries.MarkDirty();
+        // Moved colliders read their poses as they moved; those whose layer or shape changed read now.
+        poses.Read(colliders, count, all: false);
         syncedFrame = time?.FrameCount ?? -1;
         registryChanged = false;
-        contacts.Step(colliders, count, queries);
+        contacts.Step(poses.Entries, colliders, count);
     }
 
     /// <summary>Detection alone over the registered colliders (bench): pairs found, no events.</summary>
     internal int DetectContacts()
     {
         SyncTransforms();
-        return contacts.DetectOnly(colliders, count);
+        return contacts.DetectOnly(poses.Entries, colliders, count);
     }
 
     internal void Register(Collider c)
@@ -203,7 +205,7 @@ public sealed class PhysicsWorld
         c.ContactId = ++nextContactId;
         c.Slot = count;
         colliders[count++] = c;
-        c.SyncPose();
+        poses.Added(c);
         queries.Add(c);
         registryChanged = true;
     }
@@ -215,10 +217,12 @@ public sealed class PhysicsWorld
             return;
         }
 
+        var slot = c.Slot;
         var last = colliders[--count];
-        colliders[c.Slot] = last;
-        last.Slot = c.Slot;
+        colliders[slot] = last;
+        last.Slot = slot;
         colliders[count] = null!;
+        poses.Removed(c, slot, count);
         c.Slot = -1;
         c.ContactId = 0;
         queries.Remove(c);
@@ -234,20 +238,12 @@ public sealed class PhysicsWorld
         }
 
         // Only the colliders of the queried layers that the contact pass left unread.
-        var unread = contacts.UnreadLayers & (uint)layerMask;
-        if (unread != 0)
-        {
-            for (var i = 0; i < count; i++)
-            {
-                if ((TriggerContacts.LayerBits(colliders[i]) & unread) != 0)
-                {
-                    colliders[i].SyncPose();
-                    queries.Relayer(colliders[i]);
-                }
-            }
+        poses.ReadUnread((uint)layerMask);
+    }
 
-            queries.MarkDirty();
-            contacts.UnreadLayers &= ~unread;
-        }
+    private void PrepareQuery(int layerMask)
+    {
+        EnsureSynced(layerMask);
+        queries.Build((uint)layerMask, colliders, count);
     }
 }

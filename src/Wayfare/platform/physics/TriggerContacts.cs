@@ -11,8 +11,8 @@ internal sealed class TriggerContacts
 {
     private readonly uint[] layerRows;
     private readonly UniformGrid grid = new();
-    private Collider[] active = new Collider[64];
     private ContactItem[] items = new ContactItem[64];
+    private Collider[] colliders = [];
     private int activeCount;
 
     private ContactPair[] current = new ContactPair[256];
@@ -40,23 +40,16 @@ internal sealed class TriggerContacts
         set => grid.CellSize = value;
     }
 
-    /// <summary>Layers whose colliders' poses the last step left unread (they meet nothing); queries read them first.</summary>
-    public uint UnreadLayers { get; set; }
-
-    /// <summary>The collider's layer and the layer of the query tree it is in (they differ after a change of layer).</summary>
-    public static uint LayerBits(Collider c) =>
-        (1u << ((uint)c.Layer < Layers.COUNT ? c.Layer : 0)) | (c.TreeLayer >= 0 ? 1u << c.TreeLayer : 0u);
-
     /// <summary>Pairs overlapping after the last step.</summary>
     public int ContactCount => previousCount;
 
     /// <summary>
-    /// Finds this step's pairs and delivers what changed. With <paramref name="queries"/>, first reads every
-    /// collider's pose on the way (and keeps the query trees' layers in step).
+    /// Finds this step's pairs among the registered colliders (<paramref name="entries"/> by slot, as current as
+    /// their nodes) and delivers what changed.
     /// </summary>
-    public void Step(Collider[] colliders, int count, PhysicsQueries? queries)
+    public void Step(ContactItem[] entries, Collider[] registered, int count)
     {
-        Gather(colliders, count, queries);
+        Gather(entries, registered, count);
         Detect();
         Diff();
         Array.Clear(previous, 0, previousCount);
@@ -68,9 +61,9 @@ internal sealed class TriggerContacts
     }
 
     /// <summary>Only detection, for measuring the broad and narrow phase alone.</summary>
-    internal int DetectOnly(Collider[] colliders, int count)
+    internal int DetectOnly(ContactItem[] entries, Collider[] registered, int count)
     {
-        Gather(colliders, count, null);
+        Gather(entries, registered, count);
         Detect();
         var found = currentCount;
         Array.Clear(current, 0, currentCount);
@@ -85,60 +78,52 @@ internal sealed class TriggerContacts
         return previousTable.TryGet(pair.Key, out _);
     }
 
-    private void Gather(Collider[] colliders, int count, PhysicsQueries? queries)
+    /// <summary>
+    /// Copies the entries that can meet something this step: a shape, and a layer that meets a layer some
+    /// entry is on (the ways, which meet only the eraser, stay out while nobody erases).
+    /// </summary>
+    private void Gather(ContactItem[] entries, Collider[] registered, int count)
     {
+        colliders = registered;
         var before = activeCount;
-        if (active.Length < count)
+        if (items.Length < count)
         {
-            var size = Math.Max(count, active.Length * 2);
-            active = new Collider[size];
-            items = new ContactItem[size];
+            items = new ContactItem[Math.Max(count, items.Length * 2)];
+        }
+
+        var present = 0u;
+        for (var i = 0; i < count; i++)
+        {
+            if (entries[i].Meets)
+            {
+                present |= 1u << entries[i].Layer;
+            }
+        }
+
+        var wanted = 0u;
+        for (var layers = present; layers != 0; layers &= layers - 1)
+        {
+            var layer = BitOperations.TrailingZeroCount(layers);
+            if ((layerRows[layer] & present) != 0)
+            {
+                wanted |= 1u << layer;
+            }
         }
 
         activeCount = 0;
-        UnreadLayers = 0;
         for (var i = 0; i < count; i++)
         {
-            var c = colliders[i];
-
-            // A collider on a layer that meets nothing (flying debris) need not be in the broad phase at all,
-            // and its pose waits until a query reaches its layer.
-            var layer = (uint)c.Layer < Layers.COUNT ? c.Layer : 0;
-            if (layerRows[layer] == 0)
+            ref readonly var e = ref entries[i];
+            if (e.Meets && ((wanted >> e.Layer) & 1u) != 0)
             {
-                UnreadLayers |= LayerBits(c);
-                continue;
+                items[activeCount++] = e;
             }
-
-            if (queries != null)
-            {
-                c.SyncPose();
-                queries.Relayer(c);
-            }
-
-            if (c.IsEmpty || !c.IsActiveAndEnabled)
-            {
-                continue;
-            }
-
-            ref var item = ref items[activeCount];
-            item.Min = c.AabbMin;
-            item.Max = c.AabbMax;
-            item.Center = c.PoseCenter;
-            item.Radius = c.Kind == Collider.ShapeKind.Sphere ? c.Dims.X : 0f;
-            item.Layer = layer;
-            item.Id = c.ContactId;
-            item.Trigger = c.IsTrigger;
-            item.Node = c.Node;
-            item.Row = layerRows[item.Layer];
-            active[activeCount++] = c;
         }
 
         // Let go of what left since the last step; the rest is overwritten each step.
         if (activeCount < before)
         {
             Array.Clear(items, activeCount, before - activeCount);
-            Array.Clear(active, activeCount, before - activeCount);
         }
     }
 
@@ -197,12 +182,20 @@ internal sealed class TriggerContacts
                 return;
             }
         }
-        else if (!ShapeTests.Overlap(active[i], active[j]))
+        else if (!ShapeTests.Overlap(colliders[x.Slot], colliders[y.Slot]))
         {
             return;
         }
 
-        var pair = x.Id < y.Id ? new ContactPair(active[i], x.Id, active[j], y.Id) : new ContactPair(active[j], y.Id, active[i], x.Id);
+        // Destroyed this frame, it stays registered until the frame ends but meets nothing more.
+        var a = colliders[x.Slot];
+        var b = colliders[y.Slot];
+        if (!a.IsActiveAndEnabled || !b.IsActiveAndEnabled)
+        {
+            return;
+        }
+
+        var pair = x.Id < y.Id ? new ContactPair(a, x.Id, b, y.Id) : new ContactPair(b, y.Id, a, x.Id);
         if (currentCount == current.Length)
         {
             Grow();

@@ -137,10 +137,12 @@ internal sealed partial class UniformGrid
     /// <summary>Counting sort of every (cell, collider) entry by slot.</summary>
     private void Fill(ContactItem[] items, int count)
     {
+        // The occupied area creeps outwards as warriors spread: grow with room to spare, not to the exact size each time.
         if (slotStart.Length < slotCount + 1)
         {
-            slotStart = new int[slotCount + 1];
-            slotCursor = new int[slotCount + 1];
+            var size = Math.Max(slotCount + 1, slotStart.Length * 2);
+            slotStart = new int[size];
+            slotCursor = new int[size];
         }
 
         if (eItem.Length < entryCount + LANES)

@@ -4,8 +4,11 @@ using Wayfare.Platform.Scene;
 namespace Wayfare.Platform.Rendering;
 
 /// <summary>A straight textured band between two world points; the texture scrolls with <see cref="TextureOffset"/>.</summary>
-public sealed class LineRenderer : Component
+public sealed class LineRenderer : Component, IListedComponent
 {
+    /// <inheritdoc />
+    RunningSlot IListedComponent.Slot { get; set; }
+
     /// <summary>World position of the first point (hides the start hook by name only; the hook still runs).</summary>
     public new Vector3 Start { get; set; }
 
@@ -34,4 +37,8 @@ public sealed class LineRenderer : Component
         Start = start;
         End = end;
     }
+
+    protected internal override void OnEnable() => World.Drawables.Join(this);
+
+    protected internal override void OnDisable() => RunningList.Leave(this);
 }

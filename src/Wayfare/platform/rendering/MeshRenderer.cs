@@ -7,8 +7,11 @@ namespace Wayfare.Platform.Rendering;
 /// <see cref="Material"/> is read, which gives this renderer a copy of its own (later changes of the shared
 /// material no longer reach it). The painter draws <see cref="SharedMaterial"/>, which is that copy once made.
 /// </summary>
-public sealed class MeshRenderer : Component
+public sealed class MeshRenderer : Component, IListedComponent
 {
+    /// <inheritdoc />
+    RunningSlot IListedComponent.Slot { get; set; }
+
     private static readonly Material fallback = new("Default", Color.White);
     private Material sharedMaterial = fallback;
     private bool ownsMaterial;
@@ -58,4 +61,8 @@ public sealed class MeshRenderer : Component
 
     /// <summary>True once this renderer has a material of its own.</summary>
     public bool HasOwnMaterial => ownsMaterial;
+
+    protected internal override void OnEnable() => World.Drawables.Join(this);
+
+    protected internal override void OnDisable() => RunningList.Leave(this);
 }

@@ -9,8 +9,11 @@ namespace Wayfare.Platform.Rendering;
 /// burst of the kind's size from the node's world position; particles fly, fall and fade over their lifetime.
 /// The particle array is made when the kind is set; playing and simulating allocate nothing.
 /// </summary>
-public sealed class ParticleEffect : Component
+public sealed class ParticleEffect : Component, IListedComponent
 {
+    /// <inheritdoc />
+    RunningSlot IListedComponent.Slot { get; set; }
+
     private static readonly Color[] confettiColors =
     {
         new(0.95f, 0.3f, 0.3f), new(0.3f, 0.8f, 0.35f), new(0.3f, 0.5f, 0.95f), new(0.98f, 0.85f, 0.25f), new(0.8f, 0.4f, 0.9f),
@@ -60,6 +63,7 @@ public sealed class ParticleEffect : Component
     {
         PlayCount++;
         IsPlaying = true;
+        ResumeUpdate();
         var origin = Node.Position;
         var room = Math.Min(settings.Burst, particles.Length - alive);
         for (var i = 0; i < room; i++)
@@ -88,7 +92,16 @@ public sealed class ParticleEffect : Component
         IsPlaying = false;
     }
 
-    protected internal override void Update() => Simulate(Time.DeltaTime);
+    protected internal override void Update()
+    {
+        Simulate(Time.DeltaTime);
+
+        // Most effects (one on every warrior) wait for a death: no particle, nothing to do until the next play.
+        if (alive == 0)
+        {
+            PauseUpdate();
+        }
+    }
 
     /// <summary>Advances every particle by <paramref name="dt"/> seconds; dead ones are swapped out.</summary>
     internal void Simulate(float dt)
@@ -115,4 +128,8 @@ public sealed class ParticleEffect : Component
             IsPlaying = false;
         }
     }
+
+    protected internal override void OnEnable() => World.Drawables.Join(this);
+
+    protected internal override void OnDisable() => RunningList.Leave(this);
 }

@@ -9,14 +9,18 @@ namespace Wayfare.Platform.Rendering;
 /// seconds of game time drop off. Nothing is allocated while it runs. Enabling the node starts a fresh trail, so a
 /// pooled object does not draw a streak from where it was last used.
 /// </summary>
-public sealed class TrailRenderer : Component
+public sealed class TrailRenderer : Component, IListedComponent
 {
+    /// <inheritdoc />
+    RunningSlot IListedComponent.Slot { get; set; }
+
     public const int CAPACITY = 64;
 
     private readonly Vector3[] points = new Vector3[CAPACITY];
     private readonly double[] times = new double[CAPACITY];
     private int head;
     private int count;
+    private bool emitting = true;
 
     /// <summary>Seconds a point stays on the trail.</summary>
     public float Duration { get; set; } = 0.3f;
@@ -37,7 +41,18 @@ public sealed class TrailRenderer : Component
     public float MinVertexDistance { get; set; } = 0.02f;
 
     /// <summary>While false no new points are added; existing ones still fade.</summary>
-    public bool Emitting { get; set; } = true;
+    public bool Emitting
+    {
+        get => emitting;
+        set
+        {
+            emitting = value;
+            if (value)
+            {
+                ResumeUpdate();
+            }
+        }
+    }
 
     /// <summary>Points on the trail now.</summary>
     public int Count => count;
@@ -58,7 +73,13 @@ public sealed class TrailRenderer : Component
         count = 0;
     }
 
-    protected internal override void OnEnable() => Clear();
+    protected internal override void OnEnable()
+    {
+        Clear();
+        World.Drawables.Join(this);
+    }
+
+    protected internal override void OnDisable() => RunningList.Leave(this);
 
     protected internal override void Update()
     {
@@ -68,8 +89,14 @@ public sealed class TrailRenderer : Component
             count--;
         }
 
-        if (!Emitting)
+        if (!emitting)
         {
+            // Faded out and not emitting (a dead warrior's wake): nothing to do until it emits again.
+            if (count == 0)
+            {
+                PauseUpdate();
+            }
+
             return;
         }
 

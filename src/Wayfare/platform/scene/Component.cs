@@ -111,6 +111,21 @@ public abstract class Component
     {
     }
 
+    /// <summary>
+    /// Leaves the update pass while there is nothing to do, so an idle component costs nothing per frame.
+    /// <see cref="ResumeUpdate"/>, or running again after being stopped, brings it back (at the end of the order).
+    /// </summary>
+    protected void PauseUpdate() => Node?.World?.PauseHook(this, fixedStep: false);
+
+    /// <summary>Back in the update pass after <see cref="PauseUpdate"/>; nothing if it is there already.</summary>
+    protected void ResumeUpdate() => Node?.World?.ResumeHook(this, fixedStep: false);
+
+    /// <summary>As <see cref="PauseUpdate"/>, for the fixed-step pass.</summary>
+    protected void PauseFixedUpdate() => Node?.World?.PauseHook(this, fixedStep: true);
+
+    /// <summary>As <see cref="ResumeUpdate"/>, for the fixed-step pass.</summary>
+    protected void ResumeFixedUpdate() => Node?.World?.ResumeHook(this, fixedStep: true);
+
     /// <summary>Marks this component for destruction at the end of the frame.</summary>
     public void Destroy() => World.Destroy(this);
 

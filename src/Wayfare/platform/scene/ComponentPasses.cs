@@ -10,28 +10,24 @@ namespace Wayfare.Platform.Scene;
 /// </summary>
 internal sealed class ComponentPasses
 {
-    private readonly List<Component?> updating = new();
-    private readonly List<Component?> fixedUpdating = new();
+    private readonly HookList updating = new(fixedStep: false);
+    private readonly HookList fixedUpdating = new(fixedStep: true);
     private readonly List<Component> startQueue = new();
     private int startCursor;
 
     // Wake order of the component whose start runs now; -1 outside the start pass.
     private long startingOrder = -1;
-    private bool compactUpdating;
-    private bool compactFixed;
 
     /// <summary>The component has begun to run: it joins the lists of its hooks, and the start queue if it never started.</summary>
     public void Began(Component c)
     {
         if (c.WantsUpdate)
         {
-            c.UpdateSlot = updating.Count;
             updating.Add(c);
         }
 
         if (c.WantsFixedUpdate)
         {
-            c.FixedSlot = fixedUpdating.Count;
             fixedUpdating.Add(c);
         }
 
@@ -44,18 +40,28 @@ internal sealed class ComponentPasses
     /// <summary>The component stopped running (or is gone): it leaves the hook lists; the start queue drops it when reached.</summary>
     public void Ended(Component c)
     {
-        if (c.UpdateSlot >= 0)
+        updating.Remove(c);
+        fixedUpdating.Remove(c);
+    }
+
+    /// <summary>A running component with nothing to do leaves the update pass (or the fixed one) until it asks back in.</summary>
+    public void Pause(Component c, bool fixedStep) => (fixedStep ? fixedUpdating : updating).Remove(c);
+
+    /// <summary>A paused running component joins its pass again, at the end.</summary>
+    public void Resume(Component c, bool fixedStep)
+    {
+        if (!c.IsRunning)
         {
-            updating[c.UpdateSlot] = null;
-            c.UpdateSlot = -1;
-            compactUpdating = true;
+            return;
         }
 
-        if (c.FixedSlot >= 0)
+        if (fixedStep && c.WantsFixedUpdate && c.FixedSlot < 0)
         {
-            fixedUpdating[c.FixedSlot] = null;
-            c.FixedSlot = -1;
-            compactFixed = true;
+            fixedUpdating.Add(c);
+        }
+        else if (!fixedStep && c.WantsUpdate && c.UpdateSlot < 0)
+        {
+            updating.Add(c);
         }
     }
 
@@ -91,47 +97,15 @@ internal sealed class ComponentPasses
         startingOrder = -1;
     }
 
-    public void RunUpdates() => Run(updating, static c => c.Update());
+    public void RunUpdates() => updating.Run();
 
-    public void RunFixedUpdates() => Run(fixedUpdating, static c => c.FixedUpdate());
+    public void RunFixedUpdates() => fixedUpdating.Run();
 
-    /// <summary>Closes the gaps that stopped components left, keeping the order of the others.</summary>
+    /// <summary>Closes the gaps that stopped components left, once they are many, keeping the order of the others.</summary>
     public void Compact()
     {
-        if (compactUpdating)
-        {
-            compactUpdating = false;
-            Compact(updating, static (c, slot) => c.UpdateSlot = slot);
-        }
-
-        if (compactFixed)
-        {
-            compactFixed = false;
-            Compact(fixedUpdating, static (c, slot) => c.FixedSlot = slot);
-        }
-    }
-
-    private void Run(List<Component?> list, Action<Component> hook)
-    {
-        // Components that begin to run during the pass wait for the next one.
-        var count = list.Count;
-        for (var i = 0; i < count; i++)
-        {
-            var c = list[i];
-            if (c != null && c.IsRunning)
-            {
-                try
-                {
-                    hook(c);
-                }
-                catch (Exception e)
-                {
-                    GameLog.Exception(e);
-                }
-            }
-        }
-
-        Compact();
+        updating.Compact(force: false);
+        fixedUpdating.Compact(force: false);
     }
 
     private void QueueStart(Component c)
@@ -152,22 +126,5 @@ internal sealed class ComponentPasses
         {
             startCursor++;
         }
-    }
-
-    private static void Compact(List<Component?> list, Action<Component, int> renumber)
-    {
-        var write = 0;
-        for (var read = 0; read < list.Count; read++)
-        {
-            var c = list[read];
-            if (c != null)
-            {
-                list[write] = c;
-                renumber(c, write);
-                write++;
-            }
-        }
-
-        list.RemoveRange(write, list.Count - write);
     }
 }

@@ -21,6 +21,10 @@ public sealed partial class Node
     // A clean node has clean ancestors, so marking can stop at a node that is already dirty.
     private bool worldDirty = true;
 
+    // Set when a child worked its pose out since this node was last marked: only then can a child be clean,
+    // so marking a node whose children nobody reads (a walking warrior's hidden parts) touches none of them.
+    private bool childClean;
+
     /// <summary>Changes each time the world pose is worked out again, so readers can tell it has not moved since.</summary>
     internal int PoseStamp { get; private set; }
 
@@ -103,6 +107,26 @@ public sealed partial class Node
         }
     }
 
+    /// <summary>Sets the world position and rotation at once, working the parent's inverse out only once.</summary>
+    public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        var parent = Parent;
+        if (parent is null)
+        {
+            localPosition = position;
+            localRotation = rotation;
+            MarkMoved();
+            return;
+        }
+
+        var scale = parent.LossyScale;
+        var inverse = Quaternion.Inverse(parent.Rotation);
+        var p = Vector3.Transform(position - parent.Position, inverse);
+        localPosition = new Vector3(Div(p.X, scale.X), Div(p.Y, scale.Y), Div(p.Z, scale.Z));
+        localRotation = Quaternion.Normalize(inverse * rotation);
+        MarkMoved();
+    }
+
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
 
     public Vector3 TransformPoint(Vector3 local) =>
@@ -123,6 +147,17 @@ public sealed partial class Node
         }
 
         worldDirty = true;
+        for (var c = FirstCollider; c != null; c = c.NextOnNode)
+        {
+            c.NodeMoved();
+        }
+
+        if (!childClean)
+        {
+            return;
+        }
+
+        childClean = false;
         foreach (var child in children)
         {
             child.MarkMoved();
@@ -146,6 +181,7 @@ public sealed partial class Node
         else
         {
             parent.UpdateWorld();
+            parent.childClean = true;
             worldPosition = parent.worldPosition + Vector3.Transform(localPosition * parent.worldScale, parent.worldRotation);
             worldRotation = Quaternion.Normalize(parent.worldRotation * localRotation);
             worldScale = localScale * parent.worldScale;

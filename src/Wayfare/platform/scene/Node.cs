@@ -1,4 +1,5 @@
 using System.Numerics;
+using Wayfare.Platform.Physics;
 
 namespace Wayfare.Platform.Scene;
 
@@ -14,6 +15,7 @@ public sealed partial class Node
     private readonly List<Node> children = new();
     private readonly List<Component> components = new();
     private bool activeSelf = true;
+    private int layer;
 
     public Node(string name = "Node") => Name = name;
 
@@ -22,7 +24,26 @@ public sealed partial class Node
     public string Tag { get; set; } = UNTAGGED;
 
     /// <summary>Physics layer index, 0 to 31.</summary>
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => layer;
+        set
+        {
+            if (layer == value)
+            {
+                return;
+            }
+
+            layer = value;
+            for (var c = FirstCollider; c != null; c = c.NextOnNode)
+            {
+                c.Changed();
+            }
+        }
+    }
+
+    /// <summary>The first of this node's colliders registered with the physics world (told when the node moves or changes layer).</summary>
+    internal Collider? FirstCollider { get; set; }
 
     public World? World { get; internal set; }
 

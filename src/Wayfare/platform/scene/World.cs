@@ -31,6 +31,9 @@ public sealed class World
 
     public IReadOnlyList<Node> Roots => roots;
 
+    /// <summary>The running renderers, strokes and effects, which the painter reads instead of walking the scene.</summary>
+    public RunningList Drawables { get; } = new();
+
     /// <summary>Adds a node (and its subtree) as a root, or under <paramref name="parent"/>.</summary>
     public Node Add(Node node, Node? parent = null)
     {
@@ -216,6 +219,10 @@ public sealed class World
     }
 
     internal void RunFixedUpdates() => passes.RunFixedUpdates();
+
+    internal void PauseHook(Component component, bool fixedStep) => passes.Pause(component, fixedStep);
+
+    internal void ResumeHook(Component component, bool fixedStep) => passes.Resume(component, fixedStep);
 
     /// <summary>Runs the destroy hooks of everything marked this frame, children first, and drops it.</summary>
     internal void FlushDestroyed()

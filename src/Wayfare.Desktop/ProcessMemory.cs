@@ -1,0 +1,41 @@
+using System.Globalization;
+
+namespace Wayfare.Desktop;
+
+/// <summary>
+/// The program's memory as the system sees it (resident set) and the part of it the managed heap holds, so a
+/// watcher can tell growth of native memory (drivers, raylib, buffers) from the collector taking more room.
+/// </summary>
+public static class ProcessMemory
+{
+    /// <summary>Resident memory in bytes, from the system's status file; 0 where there is none.</summary>
+    public static long ResidentBytes()
+    {
+        try
+        {
+            foreach (var line in File.ReadLines("/proc/self/status"))
+            {
+                if (line.StartsWith("VmRSS:", StringComparison.Ordinal))
+                {
+                    var kb = line["VmRSS:".Length..].Trim().Split(' ')[0];
+                    return long.Parse(kb, CultureInfo.InvariantCulture) * 1024;
+                }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
+        {
+        }
+
+        return 0;
+    }
+
+    /// <summary>Writes "memory: resident R MB, managed M MB, native N MB" (native is resident less managed).</summary>
+    public static void Write(TextWriter into)
+    {
+        var resident = ResidentBytes();
+        var managed = GC.GetGCMemoryInfo().TotalCommittedBytes;
+        const double MB = 1024.0 * 1024.0;
+        into.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"memory: resident {resident / MB:0.0} MB, managed {managed / MB:0.0} MB, native {(resident - managed) / MB:0.0} MB"));
+    }
+}
