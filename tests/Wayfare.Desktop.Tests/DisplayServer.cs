@@ -5,8 +5,8 @@ using Xunit.Sdk;
 namespace Wayfare.Desktop.Tests;
 
 /// <summary>
-/// The display the window tests draw on: the session's own when DISPLAY is set, else a private Xvfb on a free
-/// display number. First it installs the Debian packages the window tests lack, when this run may (see
+/// The display the window tests of one class draw on: a private Xvfb on a free display number, so that the classes
+/// run at once without sharing a pointer or a screen; the session's own (DISPLAY) only when there is no Xvfb. First it installs the Debian packages the window tests lack, when this run may (see
 /// <see cref="WindowPackages"/>); xunit shows what it installs among its diagnostic messages.
 /// </summary>
 public sealed class DisplayServer : IDisposable
@@ -22,13 +22,13 @@ public sealed class DisplayServer : IDisposable
         }
 
         var existing = Environment.GetEnvironmentVariable("DISPLAY");
-        if (!string.IsNullOrEmpty(existing))
+        var binary = FindOnPath("Xvfb");
+        if (binary == null && !string.IsNullOrEmpty(existing))
         {
             Display = existing;
             return;
         }
 
-        var binary = FindOnPath("Xvfb");
         if (binary == null)
         {
             Problem = "No display (DISPLAY is unset) and no Xvfb on PATH: install the Debian package xvfb (apt-get install xvfb) to run the window tests.";

@@ -1,8 +1,7 @@
 namespace Wayfare.Desktop.Tests;
 
 /// <summary>The level map in the real window: it opens from the main window, scrolls by dragging, plays a won level again.</summary>
-[Collection(WindowCollection.NAME)]
-public sealed class LevelMapWindowTests : IDisposable
+public sealed class LevelMapWindowTests : IClassFixture<DisplayServer>, IDisposable
 {
     private readonly DisplayServer display;
     private readonly string folder = Path.Combine(Path.GetTempPath(), "wayfare-map-" + Guid.NewGuid().ToString("N"));

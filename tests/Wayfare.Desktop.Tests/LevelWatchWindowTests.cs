@@ -4,8 +4,7 @@ namespace Wayfare.Desktop.Tests;
 /// An author's run with --watch: a refused edit shows its message in the window and keeps the level; a good edit
 /// replaces the level in the same window with the same camera.
 /// </summary>
-[Collection(WindowCollection.NAME)]
-public sealed class LevelWatchWindowTests : IDisposable
+public sealed class LevelWatchWindowTests : IClassFixture<DisplayServer>, IDisposable
 {
     private const string LEVEL = """
         {

@@ -11,8 +11,8 @@ namespace Wayfare.Desktop.Tests;
 /// fit a line through them: it cuts the settled stretch into short windows and fails when memory rises in most
 /// of them, which is what a leak does however fast it is, while a warm-up step lifts one or two.
 /// </summary>
-[Collection(WindowCollection.NAME)]
-public sealed class MemoryTests : IDisposable
+[Collection(AloneCollection.NAME)]
+public sealed class MemoryTests : IClassFixture<DisplayServer>, IDisposable
 {
     private const int RUN_SECONDS = 240;
     private const int SETTLED_AFTER = 90;

@@ -7,8 +7,7 @@ namespace Wayfare.Desktop.Tests;
 /// The real mouse and keyboard, worked with xdotool on the program's window: a click whose press and release
 /// land between two frames is a click, and a key tap is a key tap.
 /// </summary>
-[Collection(WindowCollection.NAME)]
-public sealed class MouseTests : IDisposable
+public sealed class MouseTests : IClassFixture<DisplayServer>, IDisposable
 {
     private readonly DisplayServer display;
     private readonly string folder;

@@ -3,7 +3,6 @@ using Wayfare.Desktop.Text;
 namespace Wayfare.Desktop.Tests;
 
 // In the window collection, so that the font is installed with the other window-test packages before its test runs.
-[Collection(WindowCollection.NAME)]
 public sealed class OptionsAndFontTests
 {
     [Theory]

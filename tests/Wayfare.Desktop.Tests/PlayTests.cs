@@ -6,8 +6,7 @@ namespace Wayfare.Desktop.Tests;
 /// The game played in its window by input scripts, on a level of the tests' own as the only level (so that the
 /// shipped catalogue and its tutorials can change without changing what these scripts meet).
 /// </summary>
-[Collection(WindowCollection.NAME)]
-public sealed class PlayTests : IDisposable
+public sealed class PlayTests : IClassFixture<DisplayServer>, IDisposable
 {
     // A new player's first level with a house of two ways opens with the tip card on the way dots; the camera's
     // intro waits under the card, so the buildings stand still only a moment after it closes.

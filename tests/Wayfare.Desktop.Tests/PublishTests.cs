@@ -6,8 +6,7 @@ namespace Wayfare.Desktop.Tests;
 /// The folder a player installs: published once for the whole test class into a temporary folder (its own build
 /// folders too, so the source tree's builds are not touched), then started under the virtual display.
 /// </summary>
-[Collection(WindowCollection.NAME)]
-public sealed class PublishTests : IClassFixture<PublishTests.Published>
+public sealed class PublishTests : IClassFixture<DisplayServer>, IClassFixture<PublishTests.Published>
 {
     private readonly DisplayServer display;
     private readonly Published published;

@@ -7,8 +7,7 @@ namespace Wayfare.Desktop.Tests;
 /// A level won in the window is recorded into the data folder; the replay played with no window and in the window
 /// ends alike, and a replay of an edited level is refused.
 /// </summary>
-[Collection(WindowCollection.NAME)]
-public sealed partial class ReplayWindowTests : IDisposable
+public sealed partial class ReplayWindowTests : IClassFixture<DisplayServer>, IDisposable
 {
     // A strong human house against a weak enemy: one way wins it in a few seconds.
     private const string LEVEL = """

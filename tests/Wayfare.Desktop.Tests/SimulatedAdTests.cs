@@ -4,8 +4,7 @@ using System.Text.RegularExpressions;
 namespace Wayfare.Desktop.Tests;
 
 /// <summary>With simulated advertisements, an overlay holds the game as a phone does: game time stands still under it.</summary>
-[Collection(WindowCollection.NAME)]
-public sealed partial class SimulatedAdTests : IDisposable
+public sealed partial class SimulatedAdTests : IClassFixture<DisplayServer>, IDisposable
 {
     private readonly DisplayServer display;
     private readonly string folder;

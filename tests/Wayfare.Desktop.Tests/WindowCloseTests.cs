@@ -7,8 +7,7 @@ namespace Wayfare.Desktop.Tests;
 /// covers the game), or stopping the program with a signal, exits cleanly and leaves the progress saved: what
 /// was stored before, plus what was won.
 /// </summary>
-[Collection(WindowCollection.NAME)]
-public sealed class WindowCloseTests : IDisposable
+public sealed class WindowCloseTests : IClassFixture<DisplayServer>, IDisposable
 {
     // A new player's first level with a house of two ways opens with the tip card on the way dots.
     private const string START = """

@@ -6,8 +6,7 @@ using Wayfare.Platform.Storage;
 namespace Wayfare.Desktop.Tests;
 
 /// <summary>The window's remembered place and fullscreen, and the settings popup in the real window.</summary>
-[Collection(WindowCollection.NAME)]
-public sealed partial class WindowSettingsTests : IDisposable
+public sealed partial class WindowSettingsTests : IClassFixture<DisplayServer>, IDisposable
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
     private readonly DisplayServer display;

@@ -1,7 +1,6 @@
 namespace Wayfare.Desktop.Tests;
 
-[Collection(WindowCollection.NAME)]
-public sealed class WindowTests : IDisposable
+public sealed class WindowTests : IClassFixture<DisplayServer>, IDisposable
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
     private readonly DisplayServer display;

@@ -22,7 +22,8 @@ namespace Wayfare.Tests;
 /// game.Game.StartLevel();
 /// Assert.True(game.RunUntil(() => game.Level.State.CurrentValue == LevelState.Win, 600));
 /// </code>
-/// Frames are 1/60 s. Dispose it at the end of the test: it resets the statics the game uses.
+/// Frames are 1/60 s. Dispose it at the end of the test. Its host has its own log, camera, masks and flags, so
+/// games in tests that run at once do not meet.
 /// </summary>
 public sealed class TestGame : IDisposable
 {
@@ -31,7 +32,6 @@ public sealed class TestGame : IDisposable
     public TestGame(TestGameOptions? options = null)
     {
         options ??= new TestGameOptions();
-        ResetStatics();
         Store = options.Store ?? new InMemorySettingsStore();
         if (!options.ShowTips && !Store.HasKey(TipBook.KEY))
         {
@@ -187,17 +187,5 @@ public sealed class TestGame : IDisposable
     /// <summary>Runs code inside the loop's context, so that the sequences it starts resume on the loop.</summary>
     public void Run(Action action) => Loop.Run(action);
 
-    public void Dispose()
-    {
-        Host.Dispose();
-        ResetStatics();
-    }
-
-    private static void ResetStatics()
-    {
-        PelmorApp.Reset();
-        ChangedConstants.Reset();
-        CameraTransformMatrix.ResetStatics();
-        LayerMaskContainer.ResetStatics();
-    }
+    public void Dispose() => Host.Dispose();
 }

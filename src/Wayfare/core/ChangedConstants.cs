@@ -1,3 +1,4 @@
+using Wayfare.Platform.Loop;
 using Wayfare.Platform.Scene;
 
 namespace Wayfare.Core;
@@ -5,11 +6,12 @@ namespace Wayfare.Core;
 /// <summary>
 /// Run-time flags shared by the battlefield and the interface. One instance lives in the loaded scenes;
 /// a later instance replaces an earlier one. Before any is created, <see cref="Instance"/> is a detached default.
+/// Each game host has its own (<see cref="HostContext"/>).
 /// </summary>
 public sealed class ChangedConstants : Component
 {
-    /// <summary>The last created instance (never null).</summary>
-    public static ChangedConstants Instance { get; private set; } = new();
+    /// <summary>The current host's last created instance (never null).</summary>
+    public static ChangedConstants Instance => Holder.Of(HostContext.Current).Instance;
 
     /// <summary>Hidden debug mode; switched on by the settings popup and never reset during the run.</summary>
     public bool CheatCode { get; set; }
@@ -17,11 +19,13 @@ public sealed class ChangedConstants : Component
     /// <summary>True while the human is dragging a new way.</summary>
     public bool IsTouch { get; set; }
 
-    protected internal override void Awake() => Instance = this;
+    protected internal override void Awake() => Holder.Of(Host).Instance = this;
 
-    /// <summary>Puts back an instance that a second game took over (a replay played beside the game).</summary>
-    internal static void Restore(ChangedConstants instance) => Instance = instance;
+    /// <summary>The flags of one host.</summary>
+    private sealed class Holder
+    {
+        public ChangedConstants Instance { get; set; } = new();
 
-    /// <summary>Drops the current instance (tests reset statics between runs).</summary>
-    internal static void Reset() => Instance = new ChangedConstants();
+        public static Holder Of(HostContext host) => host.Get<Holder>();
+    }
 }

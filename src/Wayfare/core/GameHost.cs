@@ -20,6 +20,8 @@ namespace Wayfare.Core;
 /// facade, registers the three installers' services in one container, starts the project-wide services and
 /// puts the splash loader in the world; stepping the loop then waits for the SDK, starts the game and
 /// interface scenes and fires the game start. <see cref="Dispose"/> disposes the services at the end.
+/// The game-wide fronts (log, camera, layer masks, flags, ads) read this host's <see cref="HostContext"/> while it
+/// is the current one of the calling flow: from its construction on, and again whenever it steps or runs code.
 /// </summary>
 public sealed class GameHost : IDisposable
 {
@@ -64,6 +66,8 @@ public sealed class GameHost : IDisposable
         services.AddSingleton(Loop);
         services.AddSingleton(Loop.World);
         services.AddSingleton(Loop.Time);
+        services.AddSingleton(Loop.Host);
+        services.AddSingleton(Loop.Host.Log);
         services.AddSingleton(Resources);
         services.AddSingleton(Application);
         services.AddSingleton(new GameRandom(options.RandomSeed));
@@ -113,6 +117,8 @@ public sealed class GameHost : IDisposable
 
     public void Step(float deltaSeconds)
     {
+        // The recorder may log before the loop's frame begins: this host is the flow's current one from here.
+        Loop.Host.Enter();
         Loop.Step(Recorder.BeginFrame(deltaSeconds));
         Recorder.AfterStep(this);
     }

@@ -1,10 +1,12 @@
+using Wayfare.Platform.Loop;
 using Wayfare.Platform.Sdk;
 
 namespace Wayfare.Core;
 
 /// <summary>
 /// The game's facade over the publisher SDK: initialises it at program start and turns its callback-style
-/// interstitial and rewarded calls into awaitable ones. Quitting cancels every pending show.
+/// interstitial and rewarded calls into awaitable ones. Quitting cancels every pending show. The SDK and the
+/// pending shows belong to the current game host (<see cref="HostContext"/>).
 /// </summary>
 public static class PelmorApp
 {
@@ -14,14 +16,12 @@ public static class PelmorApp
     public const string AD_INTERSTITIAL_TAKEOVER = "ad_interstitial_house_destruction";
     public const string AD_REWARDED = "ad_rewarded_free_bonus";
 
-    private static readonly List<TaskCompletionSource<bool>> pending = new();
-    private static IPublisherSdk? sdk;
-    private static TaskCompletionSource<bool>? showTask;
-
     /// <summary>The SDK the facade was initialised with.</summary>
-    public static IPublisherSdk Sdk => sdk ?? throw new InvalidOperationException("PelmorApp.Init has not run");
+    public static IPublisherSdk Sdk => Current.Sdk ?? throw new InvalidOperationException("PelmorApp.Init has not run");
 
-    public static bool IsInitialized => sdk != null;
+    public static bool IsInitialized => Current.Sdk != null;
+
+    private static AdsState Current => HostContext.Current.Get<AdsState>();
 
     /// <summary>
     /// Runs once at program start, before the first scene: initialises the SDK with the application key
@@ -29,14 +29,12 @@ public static class PelmorApp
     /// </summary>
     public static void Init(IPublisherSdk publisherSdk, string applicationKey)
     {
-        sdk = publisherSdk;
-        showTask = null;
-        pending.Clear();
+        var state = Current;
+        state.Sdk = publisherSdk;
+        state.ShowTask = null;
+        state.Pending.Clear();
         publisherSdk.Initialize(new SdkConfiguration { ApplicationKey = applicationKey });
     }
-
-    /// <summary>Puts back the SDK that a second game took over (a replay played beside the game); nothing is initialised again.</summary>
-    internal static void Restore(IPublisherSdk? publisherSdk) => sdk = publisherSdk;
 
     /// <summary>Shows the interstitial at the place and completes when it closes; at once when none is available.</summary>
     public static async Task ShowInterstitial(string place)
@@ -47,8 +45,9 @@ public static class PelmorApp
             return;
         }
 
-        var task = Begin();
-        current.ShowInterstitial(place, () => End(task, true));
+        var state = Current;
+        var task = state.Begin();
+        current.ShowInterstitial(place, () => state.End(task, true));
         await task.Task;
     }
 
@@ -61,49 +60,62 @@ public static class PelmorApp
             return false;
         }
 
-        var task = Begin();
-        current.ShowRewarded(placement, completed => End(task, completed));
+        var state = Current;
+        var task = state.Begin();
+        current.ShowRewarded(placement, completed => state.End(task, completed));
         return await task.Task;
     }
 
     /// <summary>Cancels the pending shows: the sequences waiting on them end without running their remaining steps.</summary>
     public static void OnAppQuit()
     {
-        foreach (var task in pending.ToArray())
+        var state = Current;
+        foreach (var task in state.Pending.ToArray())
         {
             task.TrySetCanceled();
         }
 
-        pending.Clear();
-        showTask = null;
+        state.Pending.Clear();
+        state.ShowTask = null;
     }
 
-    // Each close callback completes its own request: a replaced request is not left waiting for ever,
-    // and a late callback cannot complete the request that replaced it.
-    private static TaskCompletionSource<bool> Begin()
-    {
-        var task = new TaskCompletionSource<bool>();
-        showTask = task;
-        pending.Add(task);
-        return task;
-    }
-
-    private static void End(TaskCompletionSource<bool> task, bool result)
-    {
-        pending.Remove(task);
-        if (showTask == task)
-        {
-            showTask = null;
-        }
-
-        task.TrySetResult(result);
-    }
-
-    /// <summary>Forgets the SDK and any pending show (tests reset statics between runs).</summary>
+    /// <summary>Forgets the current host's SDK and any pending show.</summary>
     internal static void Reset()
     {
-        sdk = null;
-        showTask = null;
-        pending.Clear();
+        var state = Current;
+        state.Sdk = null;
+        state.ShowTask = null;
+        state.Pending.Clear();
+    }
+
+    /// <summary>The facade's state in one host.</summary>
+    private sealed class AdsState
+    {
+        public List<TaskCompletionSource<bool>> Pending { get; } = new();
+
+        public IPublisherSdk? Sdk { get; set; }
+
+        public TaskCompletionSource<bool>? ShowTask { get; set; }
+
+        // Each close callback completes its own request: a replaced request is not left waiting for ever,
+        // and a late callback cannot complete the request that replaced it.
+        public TaskCompletionSource<bool> Begin()
+        {
+            var task = new TaskCompletionSource<bool>();
+            ShowTask = task;
+            Pending.Add(task);
+            return task;
+        }
+
+        public void End(TaskCompletionSource<bool> task, bool result)
+        {
+            Pending.Remove(task);
+            if (ShowTask == task)
+            {
+                ShowTask = null;
+            }
+
+            task.TrySetResult(result);
+        }
     }
 }

@@ -13,6 +13,7 @@ namespace Wayfare.Core;
 public sealed class SplashLoader : Component
 {
     private readonly CancellationTokenSource _cancellationTokenSource = new();
+    // Set by Construct, which the composition runs before the loader wakes.
     private SignalBus signalBus = null!;
     private IPublisherSdk sdk = null!;
     private ISceneLoader scenes = null!;
@@ -48,7 +49,7 @@ public sealed class SplashLoader : Component
 
     private async Task WaitForInitPelmor(CancellationToken token)
     {
-        var loop = World.Loop ?? throw new InvalidOperationException("SplashLoader needs a running loop");
+        var loop = Loop;
         while (!sdk.IsInitialized)
         {
             await loop.Tasks.NextFrame();

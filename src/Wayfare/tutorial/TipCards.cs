@@ -35,7 +35,7 @@ public sealed class TipCards : Component
     }
 
     protected internal override void Start() =>
-        TutorialEffects.WhenLevelStarts(this, gameController, World.Loop!.Frames, static self => self.OnLevelStarted(), disposables, "tip cards started without a current level; no tips show");
+        TutorialEffects.WhenLevelStarts(this, gameController, Loop.Frames, static self => self.OnLevelStarted(), disposables, "tip cards started without a current level; no tips show");
 
     protected internal override void Update()
     {

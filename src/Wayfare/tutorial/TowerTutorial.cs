@@ -19,6 +19,7 @@ public sealed class TowerTutorial : Component
     private GameController? gameController;
     private TutorialHint? hint;
 
+    // Set by the tutorial layout when the level is built, before the component wakes.
     public UiImage Hand { get; set; } = null!;
 
     public UiImage Circle { get; set; } = null!;
@@ -38,10 +39,10 @@ public sealed class TowerTutorial : Component
 
     public void Construct(GameController gameController) => this.gameController = gameController;
 
-    protected internal override void Awake() => hint = new TutorialHint(World.Loop!.Tweens, Hand, Circle);
+    protected internal override void Awake() => hint = new TutorialHint(Loop.Tweens, Hand, Circle);
 
     protected internal override void Start() =>
-        TutorialEffects.WhenLevelStarts(this, gameController, World.Loop!.Frames, static self => self.OnLevelStarted(), disposables, "tower tutorial started without a current level; it stays idle");
+        TutorialEffects.WhenLevelStarts(this, gameController, Loop.Frames, static self => self.OnLevelStarted(), disposables, "tower tutorial started without a current level; it stays idle");
 
     protected internal override void OnDestroy()
     {
@@ -57,19 +58,19 @@ public sealed class TowerTutorial : Component
     private void OnLevelStarted()
     {
         Step = TutorialStep.DrawWay;
-        PlayerHouse.AddedWaysCount.ObserveFirstChange(World.Loop!.Frames)
+        PlayerHouse.AddedWaysCount.ObserveFirstChange(Loop.Frames)
             .Subscribe(this, static (_, self) => self.OnWayCreated())
             .AddTo(disposables);
         Hint.Play(PlayerHouse.UiPosition, FirstHouse.UiPosition);
-        TutorialEffects.FadeText(World.Loop.Tweens, FirstStepText, 1f);
+        TutorialEffects.FadeText(Loop.Tweens, FirstStepText, 1f);
     }
 
     private void OnWayCreated()
     {
         Step = TutorialStep.WaitingForCapture;
         Hint.Stop();
-        TutorialEffects.FadeText(World.Loop!.Tweens, FirstStepText, 0f);
-        FirstHouse.Owner.ObserveFirstChange(World.Loop.Frames)
+        TutorialEffects.FadeText(Loop.Tweens, FirstStepText, 0f);
+        FirstHouse.Owner.ObserveFirstChange(Loop.Frames)
             .Subscribe(this, static (_, self) => self.OnFirstHouseCaptured())
             .AddTo(disposables);
     }

@@ -28,6 +28,7 @@ public sealed class TutorialLevel : Component
     private TutorialHint? hint;
     private Sequence? collapseSequence;
 
+    // Set by the tutorial layout when the level is built, before the component wakes.
     public UiImage Hand { get; set; } = null!;
 
     public UiImage Circle { get; set; } = null!;
@@ -63,10 +64,10 @@ public sealed class TutorialLevel : Component
 
     public void Construct(GameController gameController) => this.gameController = gameController;
 
-    protected internal override void Awake() => hint = new TutorialHint(World.Loop!.Tweens, Hand, Circle);
+    protected internal override void Awake() => hint = new TutorialHint(Loop.Tweens, Hand, Circle);
 
     protected internal override void Start() =>
-        TutorialEffects.WhenLevelStarts(this, gameController, World.Loop!.Frames, static self => self.OnLevelStarted(), disposables, "tutorial started without a current level; it stays idle");
+        TutorialEffects.WhenLevelStarts(this, gameController, Loop.Frames, static self => self.OnLevelStarted(), disposables, "tutorial started without a current level; it stays idle");
 
     protected internal override void OnDestroy()
     {
@@ -87,20 +88,20 @@ public sealed class TutorialLevel : Component
     private void OnLevelStarted()
     {
         Step = TutorialStep.DrawWay;
-        var frames = World.Loop!.Frames;
+        var frames = Loop.Frames;
         PlayerHouse.AddedWaysCount.ObserveFirstChange(frames)
             .Subscribe(this, static (_, self) => self.OnWayCreated())
             .AddTo(disposables);
         Hint.Play(PlayerHouse.UiPosition, FirstHouse.UiPosition);
-        TutorialEffects.FadeText(World.Loop.Tweens, FirstStepText, 1f);
+        TutorialEffects.FadeText(Loop.Tweens, FirstStepText, 1f);
     }
 
     private void OnWayCreated()
     {
         Step = TutorialStep.WaitingForCapture;
         Hint.Stop();
-        TutorialEffects.FadeText(World.Loop!.Tweens, FirstStepText, 0f);
-        FirstHouse.Owner.ObserveFirstChange(World.Loop.Frames)
+        TutorialEffects.FadeText(Loop.Tweens, FirstStepText, 0f);
+        FirstHouse.Owner.ObserveFirstChange(Loop.Frames)
             .Subscribe(this, static (_, self) => self.OnFirstHouseCaptured())
             .AddTo(disposables);
     }
@@ -110,18 +111,18 @@ public sealed class TutorialLevel : Component
         Step = TutorialStep.EraseWay;
 
         // Any change of the count counts: drawing a new way instead of erasing one also moves on.
-        PlayerHouse.AddedWaysCount.ObserveFirstChange(World.Loop!.Frames)
+        PlayerHouse.AddedWaysCount.ObserveFirstChange(Loop.Frames)
             .Subscribe(this, static (_, self) => self.OnWayErased())
             .AddTo(disposables);
         Hint.Play(ScreenSizeHelper.WorldToReference(EraserPointFrom.Position), ScreenSizeHelper.WorldToReference(EraserPointTo.Position));
-        TutorialEffects.FadeText(World.Loop.Tweens, SecondStepText, 1f);
+        TutorialEffects.FadeText(Loop.Tweens, SecondStepText, 1f);
     }
 
     private void OnWayErased() => OnWayErasedAsync(cancellation.Token).Forget();
 
     private async Task OnWayErasedAsync(CancellationToken ct)
     {
-        var loop = World.Loop!;
+        var loop = Loop;
         Step = TutorialStep.Collapsing;
         Hint.Stop();
         TutorialEffects.FadeText(loop.Tweens, SecondStepText, 0f);

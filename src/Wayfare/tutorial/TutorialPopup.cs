@@ -22,6 +22,7 @@ public sealed class TutorialPopup : Component
     private GameController? gameController;
     private bool listening;
 
+    // Set by the tutorial layout when the card is built, before the component wakes.
     public UiButton OkButton { get; set; } = null!;
 
     /// <summary>The card's group; the card starts invisible, not blocking and not interactable.</summary>
@@ -54,7 +55,7 @@ public sealed class TutorialPopup : Component
     {
         if (ShowsOnStart)
         {
-            TutorialEffects.WhenLevelStarts(this, gameController, World.Loop!.Frames, static self => self.Show(), disposables, "tutorial popup started without a current level; it stays hidden");
+            TutorialEffects.WhenLevelStarts(this, gameController, Loop.Frames, static self => self.Show(), disposables, "tutorial popup started without a current level; it stays hidden");
         }
     }
 
@@ -81,7 +82,7 @@ public sealed class TutorialPopup : Component
     /// <summary>Freezes the game, switches the human's input off and fades the card in; once per card.</summary>
     public void Show()
     {
-        var loop = World.Loop!;
+        var loop = Loop;
         if (IsShown || IsDone)
         {
             return;
@@ -103,7 +104,7 @@ public sealed class TutorialPopup : Component
 
     private async Task OnOkButtonClickAsync(CancellationToken ct)
     {
-        var loop = World.Loop!;
+        var loop = Loop;
 
         // An unfinished fade (in, or the fade out of an earlier OK) jumps to its end without its callbacks.
         loop.Tweens.Complete(CanvasGroup, withCallbacks: false);

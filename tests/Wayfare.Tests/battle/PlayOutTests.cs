@@ -106,7 +106,7 @@ public sealed class PlayOutTests
         Assert.Empty(GameLog.Entries);
     }
 
-    [Theory]
+    [SpreadTheory]
     [InlineData(1)]
     [InlineData(2)]
     [InlineData(3)]

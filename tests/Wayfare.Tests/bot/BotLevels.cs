@@ -1,5 +1,4 @@
 using Microsoft.Extensions.DependencyInjection;
-using Wayfare.Core.Other;
 using Wayfare.Enums;
 using Wayfare.Game.Levels;
 using Wayfare.Platform.Log;
@@ -24,7 +23,6 @@ internal static class BotLevels
     /// <summary>The game with <paramref name="level"/> loaded and started, every random draw from <paramref name="seed"/>.</summary>
     public static Playout Start(ITemplate level, int seed)
     {
-        ResetStatics();
         GameLog.Clear();
         var game = TestGame.Start(level, new TestGameOptions
         {
@@ -34,15 +32,9 @@ internal static class BotLevels
         game.Run(game.Game.StartLevel);
         return new Playout(game);
     }
-
-    public static void ResetStatics()
-    {
-        LayerMaskContainer.ResetStatics();
-        CameraTransformMatrix.ResetStatics();
-    }
 }
 
-/// <summary>One running play-out; disposing it also forgets the scene statics the level set.</summary>
+/// <summary>One running play-out; disposing it ends its game.</summary>
 internal sealed class Playout(TestGame game) : IDisposable
 {
     public TestGame Game { get; } = game;
@@ -51,9 +43,5 @@ internal sealed class Playout(TestGame game) : IDisposable
 
     public bool Ended => State is LevelState.Win or LevelState.Lose;
 
-    public void Dispose()
-    {
-        Game.Dispose();
-        BotLevels.ResetStatics();
-    }
+    public void Dispose() => Game.Dispose();
 }

@@ -9,7 +9,7 @@ public sealed class BotPlayoutTests
     private const int FIVE_MINUTES = 60 * 60 * 5;
     private const int TEN_MINUTES = 60 * 60 * 10;
 
-    [Theory]
+    [SpreadTheory]
     [InlineData("LevelView 1", 1)]
     [InlineData("LevelView 1", 7)]
     [InlineData("LevelView 2", 1)]
@@ -33,7 +33,7 @@ public sealed class BotPlayoutTests
         Assert.Empty(GameLog.Entries);
     }
 
-    [Theory]
+    [SpreadTheory]
     [InlineData("LevelView 1")]
     [InlineData("LevelView 2")]
     [InlineData(BotLevels.TWO_OPPONENTS)]
@@ -44,7 +44,7 @@ public sealed class BotPlayoutTests
         Assert.Equal(LevelState.Lose, run.State);
     }
 
-    [Theory]
+    [SpreadTheory]
     [InlineData("LevelView 2", 3)]
     [InlineData(BotLevels.TWO_OPPONENTS, 5)]
     public void The_same_seed_plays_the_same_game(string level, int seed)

@@ -6,14 +6,14 @@ namespace Wayfare.Tests.Levels;
 /// <summary>
 /// The balance table: every regular level played by the human test bot over several seeds and by a human who
 /// does nothing, one case per level. A level passes when the bot wins it within five minutes of game time for at
-/// least 90 % of the seeds and the idle human loses it. Each case prints its row; the whole table, with the flags
-/// that compare a level with the ones before it, goes to "balance.txt" next to the tests once the run is over.
+/// least 90 % of the seeds and the idle human loses it. Each case prints its row; the table so far, with the flags
+/// that compare a level with the ones before it, goes to "balance.txt" next to the tests after each level.
 /// By default (in the ordinary test run) each level plays <see cref="QUICK_SEEDS"/> seeds and must be won at least
 /// once, a smoke test that survives small changes of the rules; set WAYFARE_BALANCE_SEEDS (20 for the full table)
 /// to check the acceptance rate, and WAYFARE_BALANCE_LEVELS ("1-10", "2,7") to choose levels.
 /// </summary>
 [Trait("Category", "Balance")]
-public sealed class BalanceTests(BalanceTable table, ITestOutputHelper output) : IClassFixture<BalanceTable>
+public sealed class BalanceTests(ITestOutputHelper output)
 {
     public const int QUICK_SEEDS = 2;
 
@@ -30,7 +30,7 @@ public sealed class BalanceTests(BalanceTable table, ITestOutputHelper output) :
         return data;
     }
 
-    [Theory]
+    [SpreadTheory]
     [MemberData(nameof(Levels))]
     public void The_level_is_won_by_the_bot_and_lost_by_an_idle_human(int number)
     {
@@ -54,7 +54,7 @@ public sealed class BalanceTests(BalanceTable table, ITestOutputHelper output) :
         var idle = BalancePlayout.PlayIdle(name, 1);
         errors += idle.Errors;
         var row = new BalanceRow(number, name, seeds, wins, idle.Ended && !idle.Won ? idle.Seconds : null, errors);
-        table.Add(row);
+        BalanceTable.Run.Add(row);
         BalanceRow.Flag([row], MIN_WIN_RATE);
         var line = BalanceRow.Table([row]);
         output.WriteLine(line);

@@ -14,20 +14,9 @@ using Wayfare.Platform.Scene;
 
 namespace Wayfare.Tests.Levels;
 
-public sealed class LevelBuilderTests : IDisposable
+public sealed class LevelBuilderTests
 {
     private static readonly string Content = Path.Combine(AppContext.BaseDirectory, "content");
-
-    public LevelBuilderTests() => ResetStatics();
-
-    public void Dispose() => ResetStatics();
-
-    private static void ResetStatics()
-    {
-        LayerMaskContainer.ResetStatics();
-        CameraTransformMatrix.ResetStatics();
-        ScreenSizeHelper.ResetStatics();
-    }
 
     private static TestGame StartShipped(string name) =>
         TestGame.Start("Levels/" + name, new TestGameOptions { ConfigureResources = r => LevelResources.Register(r, Content) });

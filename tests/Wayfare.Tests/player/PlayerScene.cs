@@ -34,7 +34,6 @@ internal sealed class PlayerScene : IDisposable
 
     public static PlayerScene Start(ITemplate level, int seed = 1)
     {
-        ResetStatics();
         GameLog.Clear();
         var game = TestGame.Start(level, new TestGameOptions
         {
@@ -109,15 +108,5 @@ internal sealed class PlayerScene : IDisposable
 
     public void Seconds(float seconds) => Game.RunFrames((int)MathF.Round(seconds / TestGame.FRAME));
 
-    public void Dispose()
-    {
-        Game.Dispose();
-        ResetStatics();
-    }
-
-    private static void ResetStatics()
-    {
-        LayerMaskContainer.ResetStatics();
-        CameraTransformMatrix.ResetStatics();
-    }
+    public void Dispose() => Game.Dispose();
 }

@@ -16,6 +16,7 @@ namespace Wayfare.Tests.Reliability;
 /// plays one minute.
 /// </summary>
 [Trait("Category", "LevelSoak")]
+[Collection(AloneCollection.NAME)]
 public sealed class LevelSoakTests(ITestOutputHelper output)
 {
     // Ways and warriors the pools may make in one game: far above any level's need, far below a leak.

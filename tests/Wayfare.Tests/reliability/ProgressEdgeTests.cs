@@ -21,7 +21,6 @@ public sealed class ProgressEdgeTests
     {
         var store = new InMemorySettingsStore();
         store.SetString(Constants.PLAYER_DATA, stored);
-        BotLevels.ResetStatics();
         GameLog.Clear();
         using var game = TestGame.Start(BotLevels.Named("LevelView 1"), new TestGameOptions { Store = store });
         game.Run(game.Game.StartLevel);

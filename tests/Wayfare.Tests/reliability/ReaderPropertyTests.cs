@@ -13,7 +13,6 @@ namespace Wayfare.Tests.Reliability;
 /// Every reader of outside text against generated hostile input (it never throws, every refusal is explained),
 /// and valid records through a save and a load (they come back unchanged).
 /// </summary>
-[ResetGameStatics]
 [ExpectsLoggedErrors]
 public sealed class ReaderPropertyTests : IDisposable
 {

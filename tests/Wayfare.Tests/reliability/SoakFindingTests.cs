@@ -7,7 +7,7 @@ public sealed class SoakFindingTests
 {
     // An opponent supported a house that had changed hands during its reaction wait and now sent a way to the
     // supporting house: the fresh way was then taken for the one joining them (a failure logged, the answer lost).
-    [Theory]
+    [SpreadTheory]
     [InlineData("LevelView 26", 1, 8)]
     public void SupportIsNotLaidBesideAWayThatAlreadyJoinsTheHouses(string level, int firstSeed, int seeds)
     {
@@ -26,7 +26,7 @@ public sealed class SoakFindingTests
 
     // An opponent answered an attack whose way had ended during the reaction wait and come back from the pool
     // joining other houses: the answer was laid on the reissued way ("Try to add existing way" logged).
-    [Theory]
+    [SpreadTheory]
     [InlineData("LevelView 4", 2)]
     [InlineData("LevelView 4", 10)]
     [InlineData("LevelView 13", 15)]

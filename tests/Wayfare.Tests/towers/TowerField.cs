@@ -1,5 +1,4 @@
 using System.Numerics;
-using Wayfare.Core.Other;
 using Wayfare.Enums;
 using Wayfare.Game.Houses;
 using Wayfare.Game.Levels;
@@ -21,7 +20,6 @@ internal sealed class TowerField : IDisposable
 
     public static TowerField Start(string json, bool startLevel = true)
     {
-        ResetStatics();
         var level = LevelReader.Parse("field.json", json);
         var game = TestGame.Start(new LevelTemplate("field", level), new TestGameOptions { ConfigureResources = LevelResources.RegisterTemplates });
         var field = new TowerField(game);
@@ -76,18 +74,7 @@ internal sealed class TowerField : IDisposable
         return n;
     }
 
-    public void Dispose()
-    {
-        Game.Dispose();
-        ResetStatics();
-    }
-
-    private static void ResetStatics()
-    {
-        LayerMaskContainer.ResetStatics();
-        CameraTransformMatrix.ResetStatics();
-        ScreenSizeHelper.ResetStatics();
-    }
+    public void Dispose() => Game.Dispose();
 
     /// <summary>The firing tests' two houses: the human's south of the origin, the computer's east of it; neither grows.</summary>
     public const string FIRING_HOUSES =

@@ -52,7 +52,6 @@ internal sealed class TutorialGame : IDisposable
     public static TutorialGame Shipped(string name, int seed = 1)
     {
         GameLog.Clear();
-        LayerMaskContainer.ResetStatics();
         var game = TestGame.Start(LevelResources.PREFIX + name, new TestGameOptions
         {
             RandomSeed = seed,
@@ -65,7 +64,6 @@ internal sealed class TutorialGame : IDisposable
     public static TutorialGame FromText(string json, int seed = 1, InMemorySettingsStore? store = null, bool showTips = false)
     {
         GameLog.Clear();
-        LayerMaskContainer.ResetStatics();
         var game = new TestGame(new TestGameOptions { RandomSeed = seed, Store = store, ShowTips = showTips });
         var template = new LevelTemplate("TutorialTest", LevelReader.Parse("TutorialTest.json", json), game.Resources);
         game.Get<LevelsContainer>().SetLevels([], [template]);
@@ -129,9 +127,5 @@ internal sealed class TutorialGame : IDisposable
     /// <summary>A pointer position in window pixels for a point in reference units.</summary>
     public static Vector2 FromReference(Vector2 reference) => reference * ScreenSizeHelper.ScreenSizeCoefficient;
 
-    public void Dispose()
-    {
-        Game.Dispose();
-        LayerMaskContainer.ResetStatics();
-    }
+    public void Dispose() => Game.Dispose();
 }

@@ -1,6 +1,5 @@
 using Microsoft.Extensions.DependencyInjection;
 using Wayfare.Core;
-using Wayfare.Core.Other;
 using Wayfare.Platform.Haptics;
 using Wayfare.Platform.Input;
 using Wayfare.Platform.Sdk;
@@ -17,24 +16,15 @@ public sealed class SettingsFileTests : IDisposable
 
     public void Dispose()
     {
-        Reset();
         if (Directory.Exists(folder))
         {
             Directory.Delete(folder, recursive: true);
         }
     }
 
-    private static void Reset()
-    {
-        PelmorApp.Reset();
-        ChangedConstants.Reset();
-        CameraTransformMatrix.ResetStatics();
-    }
-
     /// <summary>One run of the program: compose, wait until the level is loaded, act, quit.</summary>
     private void Run(Action<GameHost, ScriptedPointer> act)
     {
-        Reset();
         var pointer = new ScriptedPointer();
         using var host = new GameHost(new GameHostOptions
         {

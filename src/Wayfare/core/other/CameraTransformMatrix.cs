@@ -1,16 +1,18 @@
 using System.Numerics;
+using Wayfare.Platform.Loop;
 using Wayfare.Platform.Physics;
 using Wayfare.Platform.Rendering;
 using Wayfare.Platform.Scene;
 
 namespace Wayfare.Core.Other;
 
-/// <summary>Static access to the main camera's projections; sits on the camera's node and adopts that camera when it wakes.</summary>
+/// <summary>
+/// Static access to the main camera's projections; sits on the camera's node and adopts that camera when it wakes.
+/// Each game host has its own main camera (<see cref="HostContext"/>).
+/// </summary>
 public sealed class CameraTransformMatrix : Component
 {
-    private static Camera? mainCamera;
-
-    public static Camera? MainCamera => mainCamera;
+    public static Camera? MainCamera => MainCameraOf(HostContext.Current).Camera;
 
     /// <summary>Screen x and y in pixels (origin bottom-left, y up) and the depth in front of the camera.</summary>
     public static Vector3 WorldToScreenPoint(Vector3 world) => Main().WorldToScreenPoint(world);
@@ -20,21 +22,28 @@ public sealed class CameraTransformMatrix : Component
 
     public static Ray ScreenPointToRay(Vector3 screen) => Main().ScreenPointToRay(screen);
 
-    public static void ResetStatics() => mainCamera = null;
-
-    /// <summary>Puts back the camera that a second game took over (a replay played beside the game).</summary>
-    internal static void Restore(Camera? camera) => mainCamera = camera;
+    /// <summary>Forgets the current host's main camera.</summary>
+    public static void ResetStatics() => MainCameraOf(HostContext.Current).Camera = null;
 
     private static Camera Main() =>
-        mainCamera ?? throw new InvalidOperationException("There is no main camera: no CameraTransformMatrix has woken on a camera's node");
+        MainCamera ?? throw new InvalidOperationException("There is no main camera: no CameraTransformMatrix has woken on a camera's node");
 
-    protected internal override void Awake() => mainCamera = GetComponent<Camera>();
+    private static MainCameraSlot MainCameraOf(HostContext host) => host.Get<MainCameraSlot>();
+
+    protected internal override void Awake() => MainCameraOf(Host).Camera = GetComponent<Camera>();
 
     protected internal override void OnDestroy()
     {
-        if (mainCamera != null && mainCamera.Node == Node)
+        var slot = MainCameraOf(Host);
+        if (slot.Camera != null && slot.Camera.Node == Node)
         {
-            mainCamera = null;
+            slot.Camera = null;
         }
+    }
+
+    /// <summary>The main camera of one host.</summary>
+    private sealed class MainCameraSlot
+    {
+        public Camera? Camera { get; set; }
     }
 }

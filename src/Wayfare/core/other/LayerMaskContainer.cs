@@ -1,4 +1,5 @@
 using System.Numerics;
+using Wayfare.Platform.Loop;
 using Wayfare.Platform.Scene;
 
 namespace Wayfare.Core.Other;
@@ -6,23 +7,22 @@ namespace Wayfare.Core.Other;
 /// <summary>
 /// The scene's physics layer masks (32-bit sets of layers) and the half size of the box swept along paths.
 /// One per scene, reached through <see cref="Instance"/>: the first to wake becomes the holder and any later one
-/// destroys its own node.
+/// destroys its own node. Each game host has its own holder (<see cref="HostContext"/>).
 /// </summary>
 public sealed class LayerMaskContainer : Component
 {
-    private static LayerMaskContainer? instance;
-
-    /// <summary>The current holder; when there is none, a new one on its own node whose masks select nothing.</summary>
+    /// <summary>The current host's holder; when there is none, a new one on its own node whose masks select nothing.</summary>
     public static LayerMaskContainer Instance
     {
         get
         {
-            if (instance == null || instance.IsDestroyed)
+            var holder = Holder.Of(HostContext.Current);
+            if (holder.Instance == null || holder.Instance.IsDestroyed)
             {
-                instance = new Node(nameof(LayerMaskContainer)).AddComponent(new LayerMaskContainer());
+                holder.Instance = new Node(nameof(LayerMaskContainer)).AddComponent(new LayerMaskContainer());
             }
 
-            return instance;
+            return holder.Instance;
         }
     }
 
@@ -38,25 +38,35 @@ public sealed class LayerMaskContainer : Component
     /// <summary>The sum of the select and ground masks (their union when they share no layer): what a touch can hit.</summary>
     public int SelectLayer => SelectLayerMask + GroundLayer;
 
-    /// <summary>Forgets the holder (test fixtures call this between tests).</summary>
-    public static void ResetStatics() => instance = null;
+    /// <summary>Forgets the current host's holder.</summary>
+    public static void ResetStatics() => Holder.Of(HostContext.Current).Instance = null;
 
     protected internal override void Awake()
     {
-        if (instance != null && instance != this && !instance.IsDestroyed)
+        var holder = Holder.Of(Host);
+        if (holder.Instance != null && holder.Instance != this && !holder.Instance.IsDestroyed)
         {
             Node.Destroy();
             return;
         }
 
-        instance = this;
+        holder.Instance = this;
     }
 
     protected internal override void OnDestroy()
     {
-        if (instance == this)
+        var holder = Holder.Of(Host);
+        if (holder.Instance == this)
         {
-            instance = null;
+            holder.Instance = null;
         }
+    }
+
+    /// <summary>The masks of one host.</summary>
+    private sealed class Holder
+    {
+        public LayerMaskContainer? Instance { get; set; }
+
+        public static Holder Of(HostContext host) => host.Get<Holder>();
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Wayfare.Platform.Loop;
 using Wayfare.Platform.Rendering;
 using Wayfare.Platform.Scene;
 
@@ -8,7 +9,8 @@ namespace Wayfare.Core.Other;
 /// Screen size against the 1080 × 1920 reference layout, read from the main camera's pixel size. Sits on the
 /// camera's node; on a screen narrower than 9:16 it widens the camera's vertical field of view (by
 /// <see cref="AspectCoefficient"/>) so the whole width of the reference framing stays visible. It fits when it
-/// wakes and again whenever the camera's pixel size changes (a resized window).
+/// wakes and again whenever the camera's pixel size changes (a resized window). Each game host has its own main
+/// camera (<see cref="HostContext"/>).
 /// </summary>
 public sealed class ScreenSizeHelper : Component
 {
@@ -19,12 +21,11 @@ public sealed class ScreenSizeHelper : Component
 
     public const float REFERENCE_HEIGHT = 1920f;
 
-    private static Camera? mainCamera;
     private float fittedFactor = 1f;
     private int fittedWidth;
     private int fittedHeight;
 
-    public static Camera? MainCamera => mainCamera;
+    public static Camera? MainCamera => MainCameraOf(HostContext.Current).Camera;
 
     /// <summary>The screen's width / 1080.</summary>
     public static float ScreenWidthCoefficient => GetScreenSize().Width / REFERENCE_WIDTH;
@@ -46,8 +47,11 @@ public sealed class ScreenSizeHelper : Component
     }
 
     /// <summary>The screen's size in pixels (the main camera's), or the reference size while there is no camera.</summary>
-    public static (float Width, float Height) GetScreenSize() =>
-        mainCamera == null ? (REFERENCE_WIDTH, REFERENCE_HEIGHT) : (mainCamera.PixelWidth, mainCamera.PixelHeight);
+    public static (float Width, float Height) GetScreenSize()
+    {
+        var mainCamera = MainCamera;
+        return mainCamera == null ? (REFERENCE_WIDTH, REFERENCE_HEIGHT) : (mainCamera.PixelWidth, mainCamera.PixelHeight);
+    }
 
     /// <summary>A world point on the main camera's screen, in reference-layout units (a camera is never narrower than a pixel).</summary>
     public static Vector2 WorldToReference(Vector3 world)
@@ -57,14 +61,15 @@ public sealed class ScreenSizeHelper : Component
         return new Vector2(screen.X / k, screen.Y / k);
     }
 
-    public static void ResetStatics() => mainCamera = null;
+    /// <summary>Forgets the current host's main camera.</summary>
+    public static void ResetStatics() => MainCameraOf(HostContext.Current).Camera = null;
 
-    /// <summary>Puts back the camera that a second game took over (a replay played beside the game).</summary>
-    internal static void Restore(Camera? camera) => mainCamera = camera;
+    private static MainCameraSlot MainCameraOf(HostContext host) => host.Get<MainCameraSlot>();
 
     protected internal override void Awake()
     {
-        mainCamera = GetComponent<Camera>();
+        var mainCamera = GetComponent<Camera>();
+        MainCameraOf(Host).Camera = mainCamera;
         if (mainCamera != null)
         {
             Fit(mainCamera);
@@ -96,9 +101,16 @@ public sealed class ScreenSizeHelper : Component
 
     protected internal override void OnDestroy()
     {
-        if (mainCamera != null && mainCamera.Node == Node)
+        var slot = MainCameraOf(Host);
+        if (slot.Camera != null && slot.Camera.Node == Node)
         {
-            mainCamera = null;
+            slot.Camera = null;
         }
+    }
+
+    /// <summary>The main camera of one host.</summary>
+    private sealed class MainCameraSlot
+    {
+        public Camera? Camera { get; set; }
     }
 }

@@ -1,39 +1,22 @@
-using Wayfare.Core.Other;
-using Wayfare.Platform.Rendering;
-using Wayfare.Platform.Sdk;
+using Wayfare.Platform.Loop;
 
 namespace Wayfare.Core.Replays;
 
 /// <summary>
-/// The process-wide holders that a second game takes over when it is composed beside the running one (a replay
-/// watched from the victory or lose window): the main camera, the run-time flags and the advertising facade's SDK.
-/// Taken before the second game is made and put back once it is gone, so the running game carries on with its own.
-/// The layer masks need nothing: the first holder keeps them, and every level sets the same ones.
+/// The running game's place as the current host, which a second game takes when it is composed beside it (a replay
+/// watched from the victory or lose window). Each host keeps its own main camera, run-time flags and ads facade, so
+/// nothing is taken from the running game: giving its place back is enough for the fronts to read its state again
+/// before it next steps.
 /// </summary>
 public sealed class ProcessHolders
 {
-    private readonly ChangedConstants flags;
-    private readonly Camera? camera;
-    private readonly Camera? screenCamera;
-    private readonly IPublisherSdk? sdk;
+    private readonly HostContext host;
 
-    private ProcessHolders()
-    {
-        flags = ChangedConstants.Instance;
-        camera = CameraTransformMatrix.MainCamera;
-        screenCamera = ScreenSizeHelper.MainCamera;
-        sdk = PelmorApp.IsInitialized ? PelmorApp.Sdk : null;
-    }
+    private ProcessHolders() => host = HostContext.Current;
 
-    /// <summary>What the running game holds now.</summary>
+    /// <summary>The host that is current now.</summary>
     public static ProcessHolders Capture() => new();
 
-    /// <summary>Gives the holders back to the game they were taken from.</summary>
-    public void Restore()
-    {
-        ChangedConstants.Restore(flags);
-        CameraTransformMatrix.Restore(camera);
-        ScreenSizeHelper.Restore(screenCamera);
-        PelmorApp.Restore(sdk);
-    }
+    /// <summary>Makes the captured host the current one again.</summary>
+    public void Restore() => host.Enter();
 }

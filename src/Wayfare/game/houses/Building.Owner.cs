@@ -92,7 +92,7 @@ public abstract partial class Building
 
         // One binding at a time: a building follows only the level it is bound to last.
         levelBinding?.Dispose();
-        var frames = World.Loop!.Frames;
+        var frames = Loop.Frames;
         levelBinding = Disposable.Combine(
             levelInfo.State.ObservePerFrame(frames).Subscribe(this, static (state, self) => self.OnLevelStateChanged(state)),
             owner.ObservePerFrame(frames).Subscribe(this, static (newOwner, self) => self.OnOwnerChanged(newOwner)));

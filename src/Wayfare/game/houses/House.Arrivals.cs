@@ -83,7 +83,7 @@ public partial class House
 
     private async Task CheckCaptureLater()
     {
-        var loop = World.Loop!;
+        var loop = Loop;
         await loop.Tasks.Delay(CAPTURE_CHECK_DELAY, unscaled: true);
         var level = GameController?.Level.CurrentValue;
         if (level == null || GameController == null)

@@ -7,7 +7,11 @@ internal static class LevelTexts
 {
     public const string MAX = "Max";
 
-    private static readonly List<string> digits = new();
+    private const int MAX_CACHED = 10_000;
+
+    // Shared by every game in the process, some on other threads: a slot is written whole or not at all, and two
+    // games filling the same slot at once write equal texts, so no lock is needed.
+    private static readonly string?[] digits = new string?[MAX_CACHED + 1];
 
     /// <summary>The decimal digits of <paramref name="level"/> below <paramref name="maxLevel"/>, else "Max".</summary>
     public static string For(int level, int maxLevel)
@@ -17,16 +21,11 @@ internal static class LevelTexts
             return MAX;
         }
 
-        if (level < 0 || level > 10_000)
+        if (level < 0 || level > MAX_CACHED)
         {
             return level.ToString("D", CultureInfo.InvariantCulture);
         }
 
-        while (digits.Count <= level)
-        {
-            digits.Add(digits.Count.ToString("D", CultureInfo.InvariantCulture));
-        }
-
-        return digits[level];
+        return digits[level] ??= level.ToString("D", CultureInfo.InvariantCulture);
     }
 }

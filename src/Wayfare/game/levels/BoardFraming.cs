@@ -58,7 +58,7 @@ public sealed class BoardFraming : Component
     /// </summary>
     public float IntroSeconds { get; set; }
 
-    public void Construct(GameController? gameController = null) => this.gameController = gameController;
+    public void Construct(GameController gameController) => this.gameController = gameController;
 
     protected internal override void Awake()
     {

@@ -151,7 +151,7 @@ public partial class AiPlayerController
     }
 
     private Task WaitReactionDelay() =>
-        World.Loop!.Tasks.Delay(Random.Range(ReactionDelayMin, ReactionDelayMax), false, lifetime.Token);
+        Loop.Tasks.Delay(Random.Range(ReactionDelayMin, ReactionDelayMax), false, lifetime.Token);
 
     // A wait cancelled on destruction ends its reaction without action, as the destroyed check would.
     private void CancelReactions() => lifetime.Cancel();

@@ -50,21 +50,15 @@ public partial class AiPlayerController : PlayerController
     /// <summary>The random source of the opponent and its behaviours.</summary>
     public GameRandom Random { get; private set; } = new(FALLBACK_SEED);
 
-    /// <summary>Takes the game's seeded random source when the container offers one.</summary>
-    public void Construct(GameRandom? random = null)
-    {
-        if (random != null)
-        {
-            Random = random;
-        }
-    }
+    /// <summary>Takes the game's seeded random source; a bare world (no composition) keeps the fixed-seed one.</summary>
+    public void Construct(GameRandom random) => Random = random;
 
     protected internal override void Awake()
     {
         base.Awake();
         if (GameController != null)
         {
-            levelWatch = GameController.Level.ObservePerFrame(World.Loop!.Frames)
+            levelWatch = GameController.Level.ObservePerFrame(Loop.Frames)
                 .Where(static l => l != null)
                 .Subscribe(this, static (l, self) => self.OnLevelChanged(l!));
         }
@@ -197,7 +191,7 @@ public partial class AiPlayerController : PlayerController
             return false;
         }
 
-        return PathSweep.Cast(World.Loop!, startWayHouse.WayPosition, target.WayPosition, out var hit) && target.CompareHitCollider(hit!);
+        return PathSweep.Cast(Loop, startWayHouse.WayPosition, target.WayPosition, out var hit) && target.CompareHitCollider(hit!);
     }
 
     protected internal override void OnDestroy()

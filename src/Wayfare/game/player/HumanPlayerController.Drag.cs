@@ -64,7 +64,7 @@ public partial class HumanPlayerController
 
         var s = start + new Vector3(0f, LINE_LIFT, 0f);
         var e = new Vector3(end.X, s.Y, end.Z);
-        PathSweep.Cast(World.Loop!, start, s, e, out var first);
+        PathSweep.Cast(Loop, start, s, e, out var first);
 
         // Towards a building the sweep must meet that building first; towards the ground, nothing at all.
         Building? destination = destinationHouse != null ? destinationHouse : destinationTower;

@@ -62,7 +62,7 @@ public partial class HumanPlayerController : PlayerController
     protected internal override void Awake()
     {
         base.Awake();
-        var frames = World.Loop!.Frames;
+        var frames = Loop.Frames;
         GameController?.Level.ObservePerFrame(frames)
             .Where(static l => l != null)
             .Subscribe(this, static (l, self) => self.OnLevelChanged(l!))
@@ -95,7 +95,7 @@ public partial class HumanPlayerController : PlayerController
     private void OnLevelChanged(ILevelInfo level)
     {
         stateDisposable?.Dispose();
-        stateDisposable = level.State.ObservePerFrame(World.Loop!.Frames)
+        stateDisposable = level.State.ObservePerFrame(Loop.Frames)
             .Subscribe(this, static (s, self) => self.OnLevelStateChanged(s));
     }
 
@@ -106,7 +106,7 @@ public partial class HumanPlayerController : PlayerController
     {
         // This frame's presses and releases in order: a release ends the gesture under way (also one that began
         // in this frame, a tap), a press may begin the next one.
-        var input = World.Loop!.Input;
+        var input = Loop.Input;
         if (Time.PlayRate == 0f)
         {
             // The player's pause (or an advertisement over the game) takes the battlefield's input: a gesture under
@@ -213,12 +213,12 @@ public partial class HumanPlayerController : PlayerController
         modeStartFrame = Time.FrameCount;
     }
 
-    private bool CastFromPointer(int layerMask, out RaycastHit hit) => CastFrom(World.Loop!.Input.Position, layerMask, out hit);
+    private bool CastFromPointer(int layerMask, out RaycastHit hit) => CastFrom(Loop.Input.Position, layerMask, out hit);
 
     private bool CastFrom(Vector2 screen, int layerMask, out RaycastHit hit)
     {
         var ray = CameraTransformMatrix.ScreenPointToRay(new Vector3(screen, 0f));
-        return World.Loop!.Physics.Raycast(ray, RAY_DISTANCE, layerMask, out hit);
+        return Loop.Physics.Raycast(ray, RAY_DISTANCE, layerMask, out hit);
     }
 
     protected internal override void OnDestroy()

@@ -48,7 +48,7 @@ public abstract class PlayerController : Component
     public ObservableList<Tower> Towers { get; } = new();
 
     /// <summary>Sum of the levels of the owned houses and towers; stays 0 for the neutral owner.</summary>
-    public ReadOnlyReactiveProperty<int> SumHouseLevel { get; private set; } = null!;
+    public ReadOnlyReactiveProperty<int> SumHouseLevel => sumHouseLevel;
 
     /// <summary>True once the controller's node has been destroyed (delayed reactions check it).</summary>
     public bool IsDestroyedController => destroyed;
@@ -69,7 +69,6 @@ public abstract class PlayerController : Component
 
     protected internal override void Awake()
     {
-        SumHouseLevel = sumHouseLevel;
         if (PlayerType == PlayerType.Neutral)
         {
             return;
@@ -90,7 +89,7 @@ public abstract class PlayerController : Component
     protected virtual void OnTowerRemove(Tower tower) => Unwatch(subscribedTowers, tower);
 
     private IDisposable WatchLevel(ReadOnlyReactiveProperty<int> level) =>
-        level.ObservePerFrame(World.Loop!.Frames).Subscribe(this, static (_, self) => self.RecalculateSum());
+        level.ObservePerFrame(Loop.Frames).Subscribe(this, static (_, self) => self.RecalculateSum());
 
     private static void Unwatch<T>(Dictionary<T, IDisposable> watches, T building)
         where T : notnull

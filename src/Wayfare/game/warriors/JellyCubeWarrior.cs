@@ -56,14 +56,8 @@ public sealed class JellyCubeWarrior : WarriorBase
     /// <summary>Dying, waiting for the delayed return to the pool.</summary>
     public bool IsDying => despawnPending;
 
-    /// <summary>The game's seeded generator; without one the warrior uses its own fixed seed.</summary>
-    public void Construct(GameRandom? gameRandom = null)
-    {
-        if (gameRandom != null)
-        {
-            random = gameRandom;
-        }
-    }
+    /// <summary>The game's seeded generator; a bare world (no composition) keeps the warrior's own fixed seed.</summary>
+    public void Construct(GameRandom gameRandom) => random = gameRandom;
 
     protected override void SetStats(WarriorType type)
     {

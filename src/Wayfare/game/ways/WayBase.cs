@@ -23,6 +23,7 @@ public partial class WayBase : Component
     /// <summary>The volume that the eraser touches; its node is placed along the way.</summary>
     public Collider? WayCollider { get; set; }
 
+    // Set by the way template, which builds both lines before the way wakes.
     /// <summary>The forward line, from House1 towards House2 or the tower.</summary>
     public PathLine LineHouse1ToHouse2 { get; set; } = null!;
 

@@ -20,6 +20,8 @@ public sealed class GameLoop
 
     public GameLoop()
     {
+        Host = HostContext.ForNewHost();
+        Host.Enter();
         Time = new Time();
         World = new World(Time) { Loop = null };
         World.Loop = this;
@@ -31,6 +33,9 @@ public sealed class GameLoop
         Context = new LoopSynchronizationContext();
         ReactiveErrors.Install();
     }
+
+    /// <summary>This loop's share of the game-wide fronts (log, camera, masks, flags); current while it steps.</summary>
+    public HostContext Host { get; }
 
     public Time Time { get; }
 
@@ -70,6 +75,7 @@ public sealed class GameLoop
     {
         var previous = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(Context);
+        Host.Enter();
         try
         {
             Time.BeginFrame(deltaSeconds);
@@ -124,6 +130,7 @@ public sealed class GameLoop
     {
         var previous = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(Context);
+        Host.Enter();
         try
         {
             action();

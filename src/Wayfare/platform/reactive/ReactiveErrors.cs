@@ -1,17 +1,17 @@
 using R3;
-using Wayfare.Platform.Log;
+using Wayfare.Platform.Loop;
 
 namespace Wayfare.Platform.Reactive;
 
 /// <summary>
 /// Sends failures the reactive library catches in handlers (per-frame observations, subscriptions) to the game's
 /// log as errors instead of the console nobody reads. A failure repeated within one frame (every label of a level
-/// throwing the same way) is written once for that frame.
+/// throwing the same way) is written once for that frame, per host: the library's handler is process-wide, the
+/// failures seen and the log they go to belong to the host whose frame is running.
 /// </summary>
 public static class ReactiveErrors
 {
     private static readonly object gate = new();
-    private static readonly HashSet<string> seenThisFrame = new(StringComparer.Ordinal);
     private static bool installed;
 
     /// <summary>Makes the game log the library's handler for unhandled failures; safe to call more than once.</summary>
@@ -33,11 +33,12 @@ public static class ReactiveErrors
     /// <summary>A new frame begins: the failures of the last one may be written again.</summary>
     public static void BeginFrame()
     {
-        lock (gate)
+        var seen = HostContext.Current.Get<SeenThisFrame>().Keys;
+        lock (seen)
         {
-            if (seenThisFrame.Count > 0)
+            if (seen.Count > 0)
             {
-                seenThisFrame.Clear();
+                seen.Clear();
             }
         }
     }
@@ -46,15 +47,22 @@ public static class ReactiveErrors
     public static void Report(Exception exception)
     {
         var key = exception.GetType().FullName + "\n" + exception.Message + "\n" + exception.StackTrace;
-        lock (gate)
+        var host = HostContext.Current;
+        var seen = host.Get<SeenThisFrame>().Keys;
+        lock (seen)
         {
-            if (!seenThisFrame.Add(key))
+            if (!seen.Add(key))
             {
                 return;
             }
         }
 
-        GameLog.Error("a reactive handler failed: " + exception.GetType().Name + ": " + exception.Message
+        host.Log.Error("a reactive handler failed: " + exception.GetType().Name + ": " + exception.Message
             + Environment.NewLine + exception.StackTrace);
+    }
+
+    private sealed class SeenThisFrame
+    {
+        public HashSet<string> Keys { get; } = new(StringComparer.Ordinal);
     }
 }

@@ -14,12 +14,22 @@ public abstract class Component
 {
     private bool enabled = true;
 
+    // Set by AddComponent, before the component is reachable from anywhere.
     public Node Node { get; internal set; } = null!;
 
     /// <summary>The world this component lives in; valid from <see cref="Awake"/> on.</summary>
     public World World => Node.World ?? throw new InvalidOperationException("Component is not in a world");
 
     public Time Time => World.Time;
+
+    /// <summary>
+    /// The loop that drives this component's world: its engine (frames, tweens, waits, input, physics), as
+    /// <see cref="Time"/> is its clock. The game's own services come through <c>Construct</c> instead.
+    /// </summary>
+    protected GameLoop Loop => World.Loop ?? throw new InvalidOperationException($"{GetType().Name} is in a world that no game loop drives");
+
+    /// <summary>The host whose world this is (the calling flow's while the node is in no world).</summary>
+    protected HostContext Host => Node?.World?.Host ?? HostContext.Current;
 
     public bool Enabled
     {

@@ -5,7 +5,8 @@ namespace Wayfare.Platform.Scene;
 
 /// <summary>
 /// Calls each component's <c>Construct(...)</c> with services resolved from the container.
-/// The method is found by reflection once per type.
+/// The method is found by reflection once per type. A service the container lacks fails the composition with the
+/// component's and the service's names.
 /// </summary>
 public sealed class ServiceInjector : IComponentInjector
 {
@@ -22,11 +23,11 @@ public sealed class ServiceInjector : IComponentInjector
             var args = new object?[parameters.Length];
             for (var i = 0; i < parameters.Length; i++)
             {
+                // Every parameter is a need, a default value included: a component composed without a service
+                // it asks for is a composition fault, not a reason to carry on with a stand-in.
                 var type = parameters[i].ParameterType;
                 args[i] = services.GetService(type)
-                    ?? (parameters[i].HasDefaultValue
-                        ? parameters[i].DefaultValue
-                        : throw new InvalidOperationException($"{component.GetType().Name}.Construct needs {type.Name}, which is not registered"));
+                    ?? throw new InvalidOperationException($"{component.GetType().Name}.Construct needs {type.Name}, which is not registered");
             }
 
             method.Invoke(component, args);

@@ -26,6 +26,9 @@ public sealed class World
     /// <summary>Loop that drives this world, once one does; scene components reach the engine layer through it.</summary>
     public GameLoop? Loop { get; internal set; }
 
+    /// <summary>The host of the loop that drives this world, or the calling flow's when no loop does.</summary>
+    public HostContext Host => Loop?.Host ?? HostContext.Current;
+
     public IReadOnlyList<Node> Roots => roots;
 
     /// <summary>The running renderers, strokes and effects, which the painter reads instead of walking the scene.</summary>

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Wayfare.Platform.Log;
 
 namespace Wayfare.Platform.UI;
@@ -6,9 +7,9 @@ namespace Wayfare.Platform.UI;
 public static class WebPages
 {
     /// <summary>An absolute http or https address with a host and no spaces or control characters.</summary>
-    public static bool TryParse(string? text, out Uri address)
+    public static bool TryParse(string? text, [NotNullWhen(true)] out Uri? address)
     {
-        address = null!;
+        address = null;
         if (string.IsNullOrWhiteSpace(text))
         {
             return false;

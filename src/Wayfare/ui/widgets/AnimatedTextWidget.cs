@@ -12,6 +12,7 @@ public sealed class AnimatedTextWidget : Component
 {
     private GameRandom random = new(7);
 
+    // Set by the layout that adds the widget, before it wakes.
     public UiText Amount { get; set; } = null!;
 
     /// <summary>Seconds of the animated number change.</summary>
@@ -25,20 +26,15 @@ public sealed class AnimatedTextWidget : Component
 
     public float Elasticity { get; set; } = 1f;
 
-    public void Construct(GameRandom? random = null)
-    {
-        if (random != null)
-        {
-            this.random = random;
-        }
-    }
+    /// <summary>The game's seeded generator; a bare world (no composition) keeps the fixed-seed one.</summary>
+    public void Construct(GameRandom random) => this.random = random;
 
     public void UpdateValue(int value) => Amount.Text = value.ToString("D", CultureInfo.InvariantCulture);
 
     public Tween AnimatedUpdateValue(int value)
     {
         var amount = Amount;
-        return World.Loop!.Tweens
+        return Loop.Tweens
             .RevealText(t => amount.Text = t, value.ToString("D", CultureInfo.InvariantCulture), Duration, random)
             .SetTarget(amount);
     }

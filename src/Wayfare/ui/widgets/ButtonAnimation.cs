@@ -63,7 +63,7 @@ public sealed class ButtonAnimation : Component, IUiPointerHandler
     {
         if (_animation != null && _animation.IsPlaying)
         {
-            await _animation.AsyncWaitForCompletion(World.Loop!.Tasks);
+            await _animation.AsyncWaitForCompletion(Loop.Tasks);
         }
 
         if (Node.IsDestroyed)

@@ -28,7 +28,7 @@ public sealed class ButtonPunchAnimation : Component
     {
         _sequence?.Kill();
         Node.Rotation = Quaternion.Identity;
-        _sequence = World.Loop!.Tweens.Sequence()
+        _sequence = Loop.Tweens.Sequence()
             .AppendInterval(Delay)
             .Append(Node.DOPunchRotation(new Vector3(0f, 0f, Force), AnimationTime, Vibrato, Elasticity))
             .SetLoops(-1, LoopType.Restart);

@@ -37,13 +37,8 @@ public sealed class ConfettiBurst : Component
 
     public bool IsPlaying { get; private set; }
 
-    public void Construct(GameRandom? random = null)
-    {
-        if (random != null)
-        {
-            this.random = random;
-        }
-    }
+    /// <summary>The game's seeded generator; a bare world (no composition) keeps the fixed-seed one.</summary>
+    public void Construct(GameRandom random) => this.random = random;
 
     public void Play()
     {

@@ -23,7 +23,7 @@ public sealed class LoadingRing : Component
 
     public int FrameCount => _loadingRingSprites.Count;
 
-    public void Construct(Resources? resources = null) => this.resources = resources;
+    public void Construct(Resources resources) => this.resources = resources;
 
     /// <summary>The default frames: the ring pictures the painter knows.</summary>
     public static string[] DefaultFrames()

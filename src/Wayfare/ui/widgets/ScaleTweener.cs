@@ -16,7 +16,7 @@ public sealed class ScaleTweener : TweenerBehaviour<Vector3>
     {
         ResetValues();
         Tweener?.Kill();
-        var sequence = World.Loop!.Tweens.Sequence()
+        var sequence = Loop.Tweens.Sequence()
             .AppendInterval(Delay)
             .Append(Node.DOScale(EndValue, Duration).SetEase(AnimationCurve));
         if (IsLoop)

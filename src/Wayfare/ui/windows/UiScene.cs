@@ -17,6 +17,7 @@ public sealed class UiScene
 
     public Node Root { get; }
 
+    // Set by Build before the scene is handed out; nothing reads them earlier.
     public Node LabelsCanvas { get; private set; } = null!;
 
     public Node HudCanvas { get; private set; } = null!;

@@ -18,6 +18,7 @@ public sealed class HudView : Component
     /// <summary>Subscriptions that end with this view.</summary>
     public CompositeDisposable Disposables { get; } = new();
 
+    // Set where the scene builds the view, before it wakes.
     public UiText Level { get; set; } = null!;
 
     /// <summary>Shows the game speed and steps it on a click; shown only during play.</summary>

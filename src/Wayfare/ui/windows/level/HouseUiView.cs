@@ -38,7 +38,7 @@ public sealed class HouseUiView : BuildingUiView<House>
     public override void Initialize(House house)
     {
         Follow(house);
-        var frames = World.Loop!.Frames;
+        var frames = Loop.Frames;
         house.AvailableWays.ObservePerFrame(frames).Subscribe(this, static (n, self) => self.UpdateAvailableWays(n)).AddTo(Disposables);
         house.FreeWaysCount.ObservePerFrame(frames).Subscribe(this, static (n, self) => self.UpdateFreeWays(n)).AddTo(Disposables);
 

@@ -18,6 +18,7 @@ public sealed class MainWindowView : WindowBaseView
 
     public event Action? LevelMapButtonClick;
 
+    // Set by the view's layout (Create), before the view wakes.
     public UiButton StartButtonTouchZone { get; set; } = null!;
 
     public UiButton StartButton { get; set; } = null!;

@@ -19,6 +19,7 @@ public sealed class LevelMapTile : Component
 
     public LevelMapTileState State { get; private set; }
 
+    // Set by Create, before the tile wakes.
     public UiButton Button { get; private set; } = null!;
 
     public UiImage Face { get; private set; } = null!;

@@ -70,11 +70,11 @@ public sealed class SettingsPopup : WindowBaseView
 
     public int TapCounter => tapCounter;
 
-    public void Construct(IWebPageOpener? opener = null, IPublisherSdk? sdk = null, SettingsPopupSettings? settings = null)
+    public void Construct(IWebPageOpener opener, IPublisherSdk sdk, SettingsPopupSettings settings)
     {
-        Opener = opener ?? Opener;
-        Sdk = sdk ?? Sdk;
-        Settings = settings ?? Settings;
+        Opener = opener;
+        Sdk = sdk;
+        Settings = settings;
     }
 
     public static SettingsPopup Create(Node canvas) => SettingsPopupLayout.Build(canvas);
@@ -102,7 +102,7 @@ public sealed class SettingsPopup : WindowBaseView
         Content.DOKill();
         Content.LocalScale = new Vector3(CLOSED_SCALE);
         var tween = Content.DOScale(1f, Settings.Duration).SetEase(Ease.OutBack).SetUpdate(true);
-        return tween.AsyncWaitForCompletion(World.Loop!.Tasks);
+        return tween.AsyncWaitForCompletion(Loop.Tasks);
     }
 
     /// <summary>Shrinks the content to 0.3, in real time.</summary>
@@ -110,7 +110,7 @@ public sealed class SettingsPopup : WindowBaseView
     {
         Content.DOKill();
         var tween = Content.DOScale(CLOSED_SCALE, Settings.Duration).SetUpdate(true);
-        return tween.AsyncWaitForCompletion(World.Loop!.Tasks);
+        return tween.AsyncWaitForCompletion(Loop.Tasks);
     }
 
     /// <summary>One tap on the hidden button; from the unlock count on, every tap switches the debug mode on.</summary>

@@ -13,6 +13,7 @@ public sealed class ShowTipsAgainButton : Component
     private UiButton? button;
     private TipBook? book;
 
+    // Set by the popup's layout, before the button wakes.
     public UiText Label { get; set; } = null!;
 
     public void Construct(TipBook book) => this.book = book;

@@ -9,6 +9,7 @@ public sealed class VibrationToggle : Component
 {
     private UiToggle? _toggle;
 
+    // Set by the popup's layout, before the toggle wakes.
     public UiImage VibrationIcon { get; set; } = null!;
 
     public UiText Text { get; set; } = null!;

@@ -130,7 +130,7 @@ public sealed class VictoryWindowView : WindowBaseView
     {
         // A new run restarts the coins: the older run's tweens stop and that run ends at its next step.
         var run = ++coinsRun;
-        var tweens = World.Loop!.Tweens;
+        var tweens = Loop.Tweens;
         var start = StartCoinsPosition.Rect().CanvasPosition;
         foreach (var coin in Coins)
         {
@@ -139,7 +139,7 @@ public sealed class VictoryWindowView : WindowBaseView
             coin.Rect.CanvasPosition = start;
         }
 
-        await World.Loop.Tasks.Delay(0.2f);
+        await Loop.Tasks.Delay(0.2f);
         if (run != coinsRun)
         {
             return false;
@@ -178,7 +178,7 @@ public sealed class VictoryWindowView : WindowBaseView
     /// <summary>The balance counts up to <paramref name="currentCoins"/> while the coin icon pulses.</summary>
     public async Task AnimateText(int currentCoins)
     {
-        var tweens = World.Loop!.Tweens;
+        var tweens = Loop.Tweens;
         tweens.Complete(CoinsCount);
         tweens.Complete(CoinsIcon);
         var label = CoinsCount;
