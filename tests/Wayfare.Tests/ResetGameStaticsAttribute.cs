@@ -1,6 +1,6 @@
 using System.Reflection;
-using Wayfare.Core;
-using Wayfare.Core.Other;
+using Wayfare.Core.Flags;
+using Wayfare.Core.Scene;
 using Wayfare.Platform.Log;
 using Xunit.Sdk;
 

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Raylib_cs;
 using Wayfare.Bench;
+using Wayfare.Core.Composition;
 using Wayfare.Platform.Loop;
 
 namespace Wayfare.Desktop.Rendering;
@@ -121,7 +122,7 @@ public static class RenderBench
         return MEASURED / seconds;
     }
 
-    private static void BoardFrame(Core.GameHost host, Graphics graphics, int height)
+    private static void BoardFrame(GameHost host, Graphics graphics, int height)
     {
         host.Step(BenchBoard.DT);
         Raylib.BeginDrawing();

@@ -1,6 +1,5 @@
 using R3;
-using Wayfare.Core;
-using Wayfare.Enums;
+using Wayfare.Core.Flags;
 using Wayfare.Game.Houses;
 using Wayfare.Game.Warriors;
 using Wayfare.Platform.Physics;

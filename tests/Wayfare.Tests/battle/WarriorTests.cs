@@ -1,5 +1,4 @@
 using System.Numerics;
-using Wayfare.Enums;
 using Wayfare.Game.Warriors;
 
 namespace Wayfare.Tests.Battle;

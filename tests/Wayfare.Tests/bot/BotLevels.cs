@@ -1,6 +1,6 @@
 using Microsoft.Extensions.DependencyInjection;
-using Wayfare.Core.Other;
-using Wayfare.Enums;
+using Wayfare.Core.Flow;
+using Wayfare.Core.Scene;
 using Wayfare.Game.Levels;
 using Wayfare.Platform.Log;
 using Wayfare.Platform.Random;

@@ -1,6 +1,10 @@
 using Microsoft.Extensions.DependencyInjection;
-using Wayfare.Core;
-using Wayfare.Core.Other;
+using Wayfare.Core.Ads;
+using Wayfare.Core.Catalogue;
+using Wayfare.Core.Composition;
+using Wayfare.Core.Flags;
+using Wayfare.Core.Progress;
+using Wayfare.Core.Scene;
 using Wayfare.Platform.Haptics;
 using Wayfare.Platform.Input;
 using Wayfare.Platform.Sdk;

@@ -1,5 +1,7 @@
-using Wayfare.Core;
-using Wayfare.Enums;
+using Wayfare.Core.Ads;
+using Wayfare.Core.Flags;
+using Wayfare.Core.Flow;
+using Wayfare.Core.Progress;
 using Wayfare.Game.Player;
 using Wayfare.Platform.Log;
 using Wayfare.Platform.Storage;

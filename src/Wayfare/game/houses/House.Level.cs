@@ -1,7 +1,7 @@
 using R3;
-using Wayfare.Core;
-using Wayfare.Enums;
+using Wayfare.Core.Flow;
 using Wayfare.Game.Player;
+using Wayfare.Game.Warriors;
 using Wayfare.Platform.Reactive;
 
 namespace Wayfare.Game.Houses;

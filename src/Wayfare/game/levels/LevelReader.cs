@@ -1,6 +1,6 @@
 using System.Text;
 using System.Text.Json;
-using Wayfare.Enums;
+using Wayfare.Game.Player;
 using Wayfare.Platform.Storage;
 
 namespace Wayfare.Game.Levels;

@@ -1,5 +1,5 @@
-using Wayfare.Enums;
 using Wayfare.Game.Houses;
+using Wayfare.Game.Warriors;
 
 namespace Wayfare.Game.Player.Behaviors;
 

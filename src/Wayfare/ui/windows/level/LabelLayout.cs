@@ -1,4 +1,4 @@
-using Wayfare.Core.Other;
+using Wayfare.Core.Scene;
 using Wayfare.Platform.Scene;
 
 namespace Wayfare.UI.Windows;

@@ -1,4 +1,6 @@
-using Wayfare.Core;
+using Wayfare.Core.Composition;
+using Wayfare.Core.Flags;
+using Wayfare.Core.Progress;
 using Wayfare.Platform.Tasks;
 
 namespace Wayfare.UI.Windows;
