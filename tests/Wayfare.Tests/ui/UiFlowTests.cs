@@ -61,7 +61,7 @@ public sealed class UiFlowTests
 
         game.Tap(ui.VictoryWindow.NextButton);
         Assert.True(game.RunUntil(() => game.Level.LevelIndex == 1, 30), string.Join("\n", GameLog.Entries) + " ad=" + game.Sdk.CurrentAd?.Place + " shown=" + string.Join(",", game.Sdk.ShownPlaces) + " next=" + ui.VictoryWindow.NextButton.Node.ActiveInHierarchy);
-        Assert.Contains(PelmorAppPlaces.LevelEnd, game.Sdk.ShownPlaces);
+        Assert.Contains(PelmorAppPlaces.LEVEL_END, game.Sdk.ShownPlaces);
         game.Step();
         Assert.IsType<MainWindowController>(windows.OpenedWindow);
         Assert.True(ui.MainWindow.IsOpen);
@@ -72,6 +72,6 @@ public sealed class UiFlowTests
 
     private static class PelmorAppPlaces
     {
-        public const string LevelEnd = PelmorApp.AD_INTERSTITIAL;
+        public const string LEVEL_END = PelmorApp.AD_INTERSTITIAL;
     }
 }

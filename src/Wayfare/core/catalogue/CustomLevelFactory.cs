@@ -12,8 +12,11 @@ namespace Wayfare.Core.Catalogue;
 /// </summary>
 public sealed class CustomLevelFactory
 {
+    // The game's rules give these fields their names.
+#pragma warning disable IDE1006
     private readonly IServiceProvider _diContainer;
     private readonly LevelsContainer _levelsContainer;
+#pragma warning restore IDE1006
     private readonly World world;
 
     public CustomLevelFactory(IServiceProvider diContainer, LevelsContainer levelsContainer, World world)

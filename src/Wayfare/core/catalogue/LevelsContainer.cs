@@ -26,8 +26,11 @@ public sealed class LevelsContainer
 
     private readonly IPublisherSdk sdk;
     private readonly Resources resources;
+    // The game's rules give these fields their names.
+#pragma warning disable IDE1006
     private ITemplate[] _tutorialLevels;
     private ITemplate[] _levels;
+#pragma warning restore IDE1006
 
     // One catalogue object serves the whole run, so this lives on the instance rather than as a static.
     private bool isLevelsLoaded;

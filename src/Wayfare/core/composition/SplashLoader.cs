@@ -11,7 +11,10 @@ namespace Wayfare.Core.Composition;
 /// </summary>
 public sealed class SplashLoader : Component
 {
+    // The game's rules give this field its name.
+#pragma warning disable IDE1006
     private readonly CancellationTokenSource _cancellationTokenSource = new();
+#pragma warning restore IDE1006
     private SignalBus signalBus = null!;
     private IPublisherSdk sdk = null!;
     private ISceneLoader scenes = null!;

@@ -12,10 +12,13 @@ public sealed class GenericPool<TTemplate, TInstance> : IMemoryPool
     where TTemplate : class, ITemplate
     where TInstance : Component
 {
+    // The game's rules give these fields their names.
+#pragma warning disable IDE1006
     private readonly World _container;
     private readonly Node _poolParent;
     private readonly List<TInstance> _inactiveList = new();
     private readonly List<TInstance> _activeList = new();
+#pragma warning restore IDE1006
     private readonly Dictionary<TInstance, TTemplate> sources = new(ReferenceEqualityComparer.Instance);
 
     public GenericPool(World container, string? parentName = null)

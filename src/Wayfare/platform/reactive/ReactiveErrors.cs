@@ -10,14 +10,14 @@ namespace Wayfare.Platform.Reactive;
 /// </summary>
 public static class ReactiveErrors
 {
-    private static readonly object gate = new();
-    private static readonly HashSet<string> seenThisFrame = new(StringComparer.Ordinal);
+    private static readonly object Gate = new();
+    private static readonly HashSet<string> SeenThisFrame = new(StringComparer.Ordinal);
     private static bool installed;
 
     /// <summary>Makes the game log the library's handler for unhandled failures; safe to call more than once.</summary>
     public static void Install()
     {
-        lock (gate)
+        lock (Gate)
         {
             if (installed)
             {
@@ -33,11 +33,11 @@ public static class ReactiveErrors
     /// <summary>A new frame begins: the failures of the last one may be written again.</summary>
     public static void BeginFrame()
     {
-        lock (gate)
+        lock (Gate)
         {
-            if (seenThisFrame.Count > 0)
+            if (SeenThisFrame.Count > 0)
             {
-                seenThisFrame.Clear();
+                SeenThisFrame.Clear();
             }
         }
     }
@@ -46,9 +46,9 @@ public static class ReactiveErrors
     public static void Report(Exception exception)
     {
         var key = exception.GetType().FullName + "\n" + exception.Message + "\n" + exception.StackTrace;
-        lock (gate)
+        lock (Gate)
         {
-            if (!seenThisFrame.Add(key))
+            if (!SeenThisFrame.Add(key))
             {
                 return;
             }

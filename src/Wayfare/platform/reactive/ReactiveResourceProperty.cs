@@ -3,7 +3,10 @@ namespace Wayfare.Platform.Reactive;
 /// <summary>A plain value holder that raises <see cref="ValueChanged"/> when a different value is stored.</summary>
 public sealed class ReactiveResourceProperty<T>
 {
+    // The game's rules give this field its name.
+#pragma warning disable IDE1006
     private T _value;
+#pragma warning restore IDE1006
 
     public ReactiveResourceProperty()
         : this(default!)

@@ -9,8 +9,8 @@ namespace Wayfare.Platform.Rendering;
 /// </summary>
 public sealed class MeshRenderer : Component
 {
-    private static readonly Material fallback = new("Default", Color.White);
-    private Material sharedMaterial = fallback;
+    private static readonly Material Fallback = new("Default", Color.White);
+    private Material sharedMaterial = Fallback;
     private bool ownsMaterial;
 
     /// <summary>Id of a mesh the painter knows: "cube", "sphere", "house_1".."house_3", "tower_1".."tower_3", "ground", "obstacle", "eraser", "bullet".</summary>
@@ -30,7 +30,7 @@ public sealed class MeshRenderer : Component
         get => sharedMaterial;
         set
         {
-            sharedMaterial = value ?? fallback;
+            sharedMaterial = value ?? Fallback;
             ownsMaterial = false;
         }
     }
@@ -51,7 +51,7 @@ public sealed class MeshRenderer : Component
 
         set
         {
-            sharedMaterial = value ?? fallback;
+            sharedMaterial = value ?? Fallback;
             ownsMaterial = true;
         }
     }

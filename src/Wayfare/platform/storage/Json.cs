@@ -13,7 +13,7 @@ namespace Wayfare.Platform.Storage;
 /// </summary>
 public static class Json
 {
-    private static readonly JsonSerializerOptions options = CreateOptions();
+    private static readonly JsonSerializerOptions Options = CreateOptions();
 
     /// <summary>The object in <paramref name="text"/>; default for empty or blank text or a JSON null. Throws <see cref="JsonException"/> on bad JSON.</summary>
     public static T? FromJson<T>(string? text)
@@ -33,7 +33,7 @@ public static class Json
             }
 
             RemoveNullMembers(node);
-            return node.Deserialize<T>(options);
+            return node.Deserialize<T>(Options);
         }
         catch (Exception e) when (e is InvalidOperationException or NotSupportedException or FormatException or ArgumentException)
         {
@@ -44,7 +44,7 @@ public static class Json
     }
 
     /// <summary>Compact JSON of the value, members in declared order.</summary>
-    public static string ToJson<T>(T value) => JsonSerializer.Serialize(value, options);
+    public static string ToJson<T>(T value) => JsonSerializer.Serialize(value, Options);
 
     private static void RemoveNullMembers(JsonNode node)
     {
