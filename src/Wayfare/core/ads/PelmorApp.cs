@@ -14,7 +14,7 @@ public static class PelmorApp
     public const string AD_INTERSTITIAL_TAKEOVER = "ad_interstitial_house_destruction";
     public const string AD_REWARDED = "ad_rewarded_free_bonus";
 
-    private static readonly List<TaskCompletionSource<bool>> pending = new();
+    private static readonly List<TaskCompletionSource<bool>> Pending = new();
     private static IPublisherSdk? sdk;
     private static TaskCompletionSource<bool>? showTask;
 
@@ -31,7 +31,7 @@ public static class PelmorApp
     {
         sdk = publisherSdk;
         showTask = null;
-        pending.Clear();
+        Pending.Clear();
         publisherSdk.Initialize(new SdkConfiguration { ApplicationKey = applicationKey });
     }
 
@@ -66,12 +66,12 @@ public static class PelmorApp
     /// <summary>Cancels the pending shows: the sequences waiting on them end without running their remaining steps.</summary>
     public static void OnAppQuit()
     {
-        foreach (var task in pending.ToArray())
+        foreach (var task in Pending.ToArray())
         {
             task.TrySetCanceled();
         }
 
-        pending.Clear();
+        Pending.Clear();
         showTask = null;
     }
 
@@ -81,13 +81,13 @@ public static class PelmorApp
     {
         var task = new TaskCompletionSource<bool>();
         showTask = task;
-        pending.Add(task);
+        Pending.Add(task);
         return task;
     }
 
     private static void End(TaskCompletionSource<bool> task, bool result)
     {
-        pending.Remove(task);
+        Pending.Remove(task);
         if (showTask == task)
         {
             showTask = null;
@@ -101,6 +101,6 @@ public static class PelmorApp
     {
         sdk = null;
         showTask = null;
-        pending.Clear();
+        Pending.Clear();
     }
 }

@@ -21,8 +21,8 @@ public sealed class LevelController : ILevelInfo, IDisposable
     /// <summary>Game seconds between the deciding owner change and the win or lose state.</summary>
     public const float OUTCOME_DELAY = 0.5f;
 
-    private static readonly Func<House, PlayerController> houseOwner = static h => h.Owner.CurrentValue;
-    private static readonly Func<Tower, PlayerController> towerOwner = static t => t.Owner.CurrentValue;
+    private static readonly Func<House, PlayerController> HouseOwner = static h => h.Owner.CurrentValue;
+    private static readonly Func<Tower, PlayerController> TowerOwner = static t => t.Owner.CurrentValue;
 
     private readonly LevelView levelView;
     private readonly ReactiveProperty<LevelState> levelState = new(LevelState.Loaded);
@@ -147,11 +147,11 @@ public sealed class LevelController : ILevelInfo, IDisposable
 
     private void CheckLevelCompleteCondition()
     {
-        if (AllOwnedBy(Houses, houseOwner, human: true) && AllOwnedBy(Towers, towerOwner, human: true))
+        if (AllOwnedBy(Houses, HouseOwner, human: true) && AllOwnedBy(Towers, TowerOwner, human: true))
         {
             SetOutcome(LevelState.Win).Forget();
         }
-        else if (AllOwnedBy(Houses, houseOwner, human: false))
+        else if (AllOwnedBy(Houses, HouseOwner, human: false))
         {
             SetOutcome(LevelState.Lose).Forget();
         }

@@ -20,8 +20,8 @@ namespace Wayfare.Game.Houses;
 /// </summary>
 public partial class House : Component
 {
-    private static readonly Quaternion houseTurn = Quaternion.CreateFromYawPitchRoll(MathF.PI, 0f, 0f);
-    private static readonly Quaternion artTurn = Quaternion.CreateFromYawPitchRoll(-15f * MathF.PI / 180f, 0f, 0f);
+    private static readonly Quaternion HouseTurn = Quaternion.CreateFromYawPitchRoll(MathF.PI, 0f, 0f);
+    private static readonly Quaternion ArtTurn = Quaternion.CreateFromYawPitchRoll(-15f * MathF.PI / 180f, 0f, 0f);
 
     private readonly List<WarriorBase> spawnedWarriors = new();
     private readonly ReactiveProperty<PlayerController> owner = new(null!);
@@ -166,10 +166,10 @@ public partial class House : Component
         }
 
         InitialOwner.Houses.Add(this);
-        Node.LocalRotation = houseTurn;
+        Node.LocalRotation = HouseTurn;
         if (Node.Children.Count > 0)
         {
-            Node.Children[0].LocalRotation = artTurn;
+            Node.Children[0].LocalRotation = ArtTurn;
         }
     }
 

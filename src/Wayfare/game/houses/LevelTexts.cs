@@ -7,7 +7,7 @@ internal static class LevelTexts
 {
     public const string MAX = "Max";
 
-    private static readonly List<string> digits = new();
+    private static readonly List<string> Digits = new();
 
     /// <summary>The decimal digits of <paramref name="level"/> below <paramref name="maxLevel"/>, else "Max".</summary>
     public static string For(int level, int maxLevel)
@@ -22,11 +22,11 @@ internal static class LevelTexts
             return level.ToString("D", CultureInfo.InvariantCulture);
         }
 
-        while (digits.Count <= level)
+        while (Digits.Count <= level)
         {
-            digits.Add(digits.Count.ToString("D", CultureInfo.InvariantCulture));
+            Digits.Add(Digits.Count.ToString("D", CultureInfo.InvariantCulture));
         }
 
-        return digits[level];
+        return Digits[level];
     }
 }

@@ -8,7 +8,7 @@ namespace Wayfare.Platform.Log;
 /// </summary>
 public static class GameLog
 {
-    private static readonly ConcurrentQueue<string> entries = new();
+    private static readonly ConcurrentQueue<string> Kept = new();
     private const int MAX_KEPT = 2000;
 
     /// <summary>Raised for every entry (the desktop prints them).</summary>
@@ -24,14 +24,14 @@ public static class GameLog
     public static void Exception(Exception exception) =>
         Write("unobserved failure: " + exception.GetType().Name + ": " + exception.Message + Environment.NewLine + exception.StackTrace);
 
-    public static IReadOnlyList<string> Entries => entries.ToArray();
+    public static IReadOnlyList<string> Entries => Kept.ToArray();
 
-    public static void Clear() => entries.Clear();
+    public static void Clear() => Kept.Clear();
 
     private static void Write(string line)
     {
-        entries.Enqueue(line);
-        while (entries.Count > MAX_KEPT && entries.TryDequeue(out _))
+        Kept.Enqueue(line);
+        while (Kept.Count > MAX_KEPT && Kept.TryDequeue(out _))
         {
         }
 
