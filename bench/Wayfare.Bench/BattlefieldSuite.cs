@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Wayfare.Enums;
+using Wayfare.Game.Player;
 using Wayfare.Game.Warriors;
 using Wayfare.Platform.Loop;
 

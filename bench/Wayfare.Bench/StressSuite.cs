@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
-using Wayfare.Enums;
+using Wayfare.Game.Player;
 using Wayfare.Game.Warriors;
 using Wayfare.Platform.Loop;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Wayfare.Core;
+using Wayfare.Core.Composition;
 using Wayfare.Desktop.Rendering;
 using Wayfare.Platform.Scene;
 using Wayfare.Platform.UI;

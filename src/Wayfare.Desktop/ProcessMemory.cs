@@ -34,8 +34,8 @@ public static class ProcessMemory
     {
         var resident = ResidentBytes();
         var managed = GC.GetGCMemoryInfo().TotalCommittedBytes;
-        const double MB = 1024.0 * 1024.0;
+        const double bytesPerMb = 1024.0 * 1024.0;
         into.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"memory: resident {resident / MB:0.0} MB, managed {managed / MB:0.0} MB, native {(resident - managed) / MB:0.0} MB"));
+            $"memory: resident {resident / bytesPerMb:0.0} MB, managed {managed / bytesPerMb:0.0} MB, native {(resident - managed) / bytesPerMb:0.0} MB"));
     }
 }

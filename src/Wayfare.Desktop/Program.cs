@@ -1,5 +1,6 @@
 using System.Reflection;
 using Raylib_cs;
+using Wayfare.Core.Catalogue;
 using Wayfare.Desktop.Rendering;
 using Wayfare.Desktop.Scripting;
 using Wayfare.Game.Levels.Lint;
@@ -69,7 +70,7 @@ public static class Program
         }
 
         // Checked before the window opens: without a playable level the game could only show a frozen picture.
-        if (Core.ContentCheck.Problem(DesktopApp.ContentFolder(options)) is { } problem)
+        if (ContentCheck.Problem(DesktopApp.ContentFolder(options)) is { } problem)
         {
             Console.Error.WriteLine($"Wayfare: {problem}");
             return 2;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Microsoft.Extensions.DependencyInjection;
-using Wayfare.Core;
+using Wayfare.Core.Composition;
 using Wayfare.Core.Replays;
 using Wayfare.Desktop.Input;
 using Wayfare.Desktop.Rendering;

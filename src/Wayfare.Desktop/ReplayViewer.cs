@@ -1,6 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
-using Wayfare.Core;
+using Wayfare.Core.Composition;
 using Wayfare.Core.Replays;
 using Wayfare.Desktop.Text;
 using Wayfare.Platform.Input;

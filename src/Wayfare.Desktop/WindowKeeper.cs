@@ -1,6 +1,7 @@
 using System.Globalization;
 using Raylib_cs;
-using Wayfare.Core;
+using Wayfare.Core.Flags;
+using Wayfare.Core.Progress;
 using Wayfare.Platform.Log;
 
 namespace Wayfare.Desktop;

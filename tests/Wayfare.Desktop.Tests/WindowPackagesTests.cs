@@ -121,7 +121,7 @@ public sealed class WindowPackagesTests
     [InlineData(true, "libgl1 fonts-dejavu-core")]
     public void TheListFileHasOnePackageALineWithComments(bool hasDisplay, string packages)
     {
-        const string LIST = "# what the tests need\nxvfb   # the virtual display\n\n  libgl1\r\nfonts-dejavu-core\n";
-        Assert.Equal(packages, string.Join(' ', WindowPackages.Needed(LIST, hasDisplay)));
+        const string list = "# what the tests need\nxvfb   # the virtual display\n\n  libgl1\r\nfonts-dejavu-core\n";
+        Assert.Equal(packages, string.Join(' ', WindowPackages.Needed(list, hasDisplay)));
     }
 }

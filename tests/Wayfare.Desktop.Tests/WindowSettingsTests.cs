@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Text.RegularExpressions;
-using Wayfare.Core;
+using Wayfare.Core.Flags;
 using Wayfare.Platform.Storage;
 
 namespace Wayfare.Desktop.Tests;

@@ -1,4 +1,4 @@
-using Wayfare.Core;
+using Wayfare.Core.Progress;
 using Wayfare.Platform.Log;
 using Wayfare.Platform.Storage;
 

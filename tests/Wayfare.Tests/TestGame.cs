@@ -1,7 +1,9 @@
 using System.Numerics;
 using Microsoft.Extensions.DependencyInjection;
-using Wayfare.Core;
-using Wayfare.Core.Other;
+using Wayfare.Core.Catalogue;
+using Wayfare.Core.Composition;
+using Wayfare.Core.Flow;
+using Wayfare.Core.Scene;
 using Wayfare.Platform.Haptics;
 using Wayfare.Platform.Input;
 using Wayfare.Platform.Log;
@@ -9,8 +11,8 @@ using Wayfare.Platform.Loop;
 using Wayfare.Platform.Scene;
 using Wayfare.Platform.Sdk;
 using Wayfare.Platform.Storage;
-
 using Wayfare.Tutorial;
+
 
 namespace Wayfare.Tests;
 

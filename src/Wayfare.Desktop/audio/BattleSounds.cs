@@ -1,5 +1,4 @@
-using Wayfare.Core;
-using Wayfare.Enums;
+using Wayfare.Core.Flow;
 using Wayfare.Game.Player;
 
 namespace Wayfare.Desktop.Audio;

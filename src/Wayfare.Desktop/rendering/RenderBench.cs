@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Raylib_cs;
 using Wayfare.Bench;
+using Wayfare.Core.Composition;
 using Wayfare.Platform.Loop;
 using Wayfare.Platform.UI;
 
@@ -131,7 +132,7 @@ public static class RenderBench
         return MEASURED / seconds;
     }
 
-    private static void BoardFrame(Core.GameHost host, UiSystem? ui, Graphics graphics, int height)
+    private static void BoardFrame(GameHost host, UiSystem? ui, Graphics graphics, int height)
     {
         host.Step(BenchBoard.DT);
         Raylib.BeginDrawing();

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Microsoft.Extensions.DependencyInjection;
-using Wayfare.Core;
-using Wayfare.Enums;
+using Wayfare.Core.Catalogue;
+using Wayfare.Core.Composition;
 using Wayfare.Game.Houses;
 using Wayfare.Game.Levels;
 using Wayfare.Game.Player;

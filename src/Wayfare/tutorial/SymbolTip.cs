@@ -1,5 +1,5 @@
-using Wayfare.Core;
-using Wayfare.Enums;
+using Wayfare.Core.Flow;
+using Wayfare.Game.Warriors;
 using Wayfare.Platform.Rendering;
 using Wayfare.Platform.UI;
 using Wayfare.UI.Widgets;

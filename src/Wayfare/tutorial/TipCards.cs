@@ -1,5 +1,5 @@
 using R3;
-using Wayfare.Core;
+using Wayfare.Core.Flow;
 using Wayfare.Game.Player;
 using Wayfare.Platform.Scene;
 

@@ -1,6 +1,5 @@
 using R3;
-using Wayfare.Core;
-using Wayfare.Enums;
+using Wayfare.Core.Flow;
 using Wayfare.Platform.Log;
 using Wayfare.Platform.Reactive;
 using Wayfare.Platform.Tweening;

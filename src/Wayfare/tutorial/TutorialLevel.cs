@@ -1,8 +1,7 @@
 using System.Numerics;
 using R3;
-using Wayfare.Core;
-using Wayfare.Core.Other;
-using Wayfare.Enums;
+using Wayfare.Core.Flow;
+using Wayfare.Core.Scene;
 using Wayfare.Game.Houses;
 using Wayfare.Platform.Scene;
 using Wayfare.Platform.Tasks;

@@ -1,6 +1,5 @@
 using R3;
-using Wayfare.Core;
-using Wayfare.Enums;
+using Wayfare.Core.Flags;
 using Wayfare.Game.Towers;
 using Wayfare.Game.Warriors;
 using Wayfare.Platform.Physics;
@@ -10,7 +9,7 @@ namespace Wayfare.Tests.Battle;
 
 public sealed class ArrivalTests
 {
-    private static readonly WarriorBase.WarriorStats[] stats =
+    private static readonly WarriorBase.WarriorStats[] Stats =
     [
         new(WarriorType.Default, 3, 3),
         new(WarriorType.Attack, 4, 1),
@@ -22,7 +21,7 @@ public sealed class ArrivalTests
         BattleScene.Start(new BattleLevel().Human().Ai()
             .House("h", "human", 20, 0f).House("t", "human", friendLevel, 3f, configure: h => h.MaxLevel = friendMax)
             .House("x", "human", 5, -3f).House("e", "ai", enemyLevel, 0f, 3f).House("f", "ai", 5, 0f, 30f),
-            remoteConfig: remote, warriorStats: stats);
+            remoteConfig: remote, warriorStats: Stats);
 
     private static void Arrive(BattleScene scene, WarriorBase warrior) =>
         Assert.True(scene.Game.RunUntil(() => !warrior.IsSpawned, 120), "the warrior never arrived");
@@ -170,7 +169,7 @@ public sealed class ArrivalTests
         using var scene = BattleScene.Start(new BattleLevel().Human().Ai()
             .House("h", "human", 20, 0f, configure: h => h.HouseArt!.MeshesByLevelHouse = ["tower_1", "tower_2", "tower_3"])
             .House("z", "ai", 1, 0f, 3f, configure: h => h.IsZombieVersion = true).House("f", "ai", 5, 0f, 30f),
-            warriorStats: stats);
+            warriorStats: Stats);
         var z = scene.House("z");
         Assert.Equal("house_1", z.HouseArt!.CurrentMesh);
         Arrive(scene, scene.Send(scene.House("h"), z));

@@ -1,6 +1,5 @@
 using Microsoft.Extensions.DependencyInjection;
-using Wayfare.Core;
-using Wayfare.Enums;
+using Wayfare.Core.Flow;
 using Wayfare.Game.Houses;
 using Wayfare.Game.Player;
 using Wayfare.Game.Towers;

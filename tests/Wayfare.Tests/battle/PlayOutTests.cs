@@ -1,6 +1,7 @@
-using Wayfare.Enums;
+using Wayfare.Core.Flow;
 using Wayfare.Game.Houses;
 using Wayfare.Game.Levels;
+using Wayfare.Game.Player;
 using Wayfare.Game.Ways;
 using Wayfare.Platform.Log;
 using Wayfare.Game.Warriors;

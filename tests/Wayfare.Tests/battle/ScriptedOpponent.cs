@@ -1,4 +1,3 @@
-using Wayfare.Enums;
 using Wayfare.Game.Player;
 
 namespace Wayfare.Tests.Battle;

@@ -1,12 +1,11 @@
 using System.Numerics;
-using Wayfare.Enums;
 using Wayfare.Game.Warriors;
 
 namespace Wayfare.Tests.Battle;
 
 public sealed class WarriorTests
 {
-    private static readonly WarriorBase.WarriorStats[] stats =
+    private static readonly WarriorBase.WarriorStats[] Stats =
     [
         new(WarriorType.Default, 3, 3),
         new(WarriorType.Attack, 5, 5),
@@ -16,7 +15,7 @@ public sealed class WarriorTests
 
     private static BattleScene Start(float distance = 6f) => BattleScene.Start(new BattleLevel().Human().Ai()
         .House("h", "human", 20, 0f).House("t", "human", 5, distance).House("e", "ai", 20, -distance, configure: h => h.SpawnedWarrior = WarriorType.Attack)
-        .House("far", "ai", 5, 0f, 40f), warriorStats: stats);
+        .House("far", "ai", 5, 0f, 40f), warriorStats: Stats);
 
     [Theory]
     [InlineData(WarriorType.Default, 3, 3, 3)]

@@ -1,5 +1,5 @@
 using Microsoft.Extensions.DependencyInjection;
-using Wayfare.Enums;
+using Wayfare.Core.Flow;
 using Wayfare.Game.Levels;
 using Wayfare.Platform.Log;
 using Wayfare.Platform.Random;

@@ -1,5 +1,5 @@
 using R3;
-using Wayfare.Enums;
+using Wayfare.Core.Flow;
 using Wayfare.Platform.Log;
 
 namespace Wayfare.Tests.Bot;

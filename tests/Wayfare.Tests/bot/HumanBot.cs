@@ -1,6 +1,6 @@
 using System.Numerics;
-using Wayfare.Core.Other;
-using Wayfare.Enums;
+using Wayfare.Core.Flow;
+using Wayfare.Core.Scene;
 using Wayfare.Game.Houses;
 using Wayfare.Game.Player;
 using Wayfare.Platform.Physics;

@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Wayfare.Enums;
+using Wayfare.Core.Flow;
 using Xunit.Abstractions;
 
 namespace Wayfare.Tests.Bot;

@@ -1,4 +1,5 @@
-using Wayfare.Core;
+using Wayfare.Core.Flags;
+using Wayfare.Core.Progress;
 using Wayfare.Platform.Storage;
 
 namespace Wayfare.Tests.Flow;

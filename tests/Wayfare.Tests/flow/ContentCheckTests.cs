@@ -1,4 +1,4 @@
-using Wayfare.Core;
+using Wayfare.Core.Catalogue;
 
 namespace Wayfare.Tests.Flow;
 

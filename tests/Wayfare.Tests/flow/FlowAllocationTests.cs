@@ -1,4 +1,4 @@
-using Wayfare.Enums;
+using Wayfare.Core.Flow;
 
 namespace Wayfare.Tests.Flow;
 

@@ -1,6 +1,8 @@
 using R3;
-using Wayfare.Core;
-using Wayfare.Enums;
+using Wayfare.Core.Ads;
+using Wayfare.Core.Flags;
+using Wayfare.Core.Flow;
+using Wayfare.Core.Progress;
 using Wayfare.Platform.Reactive;
 using Wayfare.Platform.Storage;
 

@@ -1,5 +1,6 @@
 using System.Text.Json;
-using Wayfare.Core;
+using Wayfare.Core.Progress;
+using Wayfare.Platform.Storage;
 
 namespace Wayfare.Tests.Flow;
 

@@ -1,6 +1,7 @@
 using R3;
-using Wayfare.Core;
-using Wayfare.Enums;
+using Wayfare.Core.Flags;
+using Wayfare.Core.Flow;
+using Wayfare.Game.Player;
 using Wayfare.Game.Ways;
 using Wayfare.Platform.Scene;
 using Wayfare.Platform.Storage;

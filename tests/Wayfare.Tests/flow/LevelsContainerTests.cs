@@ -1,5 +1,5 @@
 using Microsoft.Extensions.DependencyInjection;
-using Wayfare.Core;
+using Wayfare.Core.Catalogue;
 using Wayfare.Platform.Log;
 using Wayfare.Platform.Loop;
 using Wayfare.Platform.Scene;

@@ -1,4 +1,4 @@
-using Wayfare.Core;
+using Wayfare.Core.Ads;
 using Wayfare.Platform.Sdk;
 
 namespace Wayfare.Tests.Flow;

@@ -1,4 +1,6 @@
-using Wayfare.Core;
+using Wayfare.Core.Ads;
+using Wayfare.Core.Flags;
+using Wayfare.Core.Progress;
 using Wayfare.Platform.Haptics;
 using Wayfare.Platform.Log;
 using Wayfare.Platform.Storage;

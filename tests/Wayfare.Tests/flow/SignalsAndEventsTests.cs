@@ -1,4 +1,4 @@
-using Wayfare.Core;
+using Wayfare.Core.Composition;
 using Wayfare.Game.Signals;
 using Wayfare.Platform.Log;
 

@@ -1,5 +1,7 @@
-using Wayfare.Core;
-using Wayfare.Enums;
+using Wayfare.Core.Catalogue;
+using Wayfare.Core.Composition;
+using Wayfare.Core.Flags;
+using Wayfare.Core.Flow;
 using Wayfare.Platform.Log;
 using Wayfare.Platform.Storage;
 

@@ -1,4 +1,4 @@
-using Wayfare.Enums;
+using Wayfare.Core.Flow;
 using Wayfare.Platform.Log;
 using Wayfare.Tests.Bot;
 

@@ -9,7 +9,7 @@ namespace Wayfare.Tests.Levels;
 /// </summary>
 public sealed class BalanceTable
 {
-    private static readonly Lazy<BalanceTable> run = new(() => new BalanceTable());
+    private static readonly Lazy<BalanceTable> ThisRun = new(() => new BalanceTable());
 
     private readonly List<BalanceRow> rows = new();
     private readonly string progress = System.IO.Path.Combine(AppContext.BaseDirectory, "balance-progress.txt");
@@ -19,7 +19,7 @@ public sealed class BalanceTable
     public static string File { get; } = System.IO.Path.Combine(AppContext.BaseDirectory, "balance.txt");
 
     /// <summary>The table of this test run.</summary>
-    public static BalanceTable Run => run.Value;
+    public static BalanceTable Run => ThisRun.Value;
 
     internal void Add(BalanceRow row)
     {

@@ -1,5 +1,4 @@
-using Wayfare.Core.Other;
-using Wayfare.Enums;
+using Wayfare.Core.Scene;
 using Wayfare.Game.Houses;
 using Wayfare.Game.Levels;
 using Wayfare.Game.Player;

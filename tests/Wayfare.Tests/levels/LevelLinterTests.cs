@@ -1,5 +1,5 @@
 using System.Text.Json;
-using Wayfare.Core;
+using Wayfare.Core.Catalogue;
 using Wayfare.Game.Levels;
 using Wayfare.Game.Levels.Lint;
 using static Wayfare.Tests.Levels.LevelJson;

@@ -1,6 +1,7 @@
 using System.Text;
-using Wayfare.Enums;
 using Wayfare.Game.Levels;
+using Wayfare.Game.Player;
+using Wayfare.Game.Warriors;
 using static Wayfare.Tests.Levels.LevelJson;
 
 namespace Wayfare.Tests.Levels;

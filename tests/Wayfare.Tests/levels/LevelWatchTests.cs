@@ -1,5 +1,4 @@
-using Wayfare.Core;
-using Wayfare.Enums;
+using Wayfare.Core.Flow;
 using Wayfare.Game.Levels;
 using Wayfare.Platform.Rendering;
 using Wayfare.Platform.UI;

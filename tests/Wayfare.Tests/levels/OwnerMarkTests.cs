@@ -1,4 +1,4 @@
-using Wayfare.Enums;
+using Wayfare.Game.Player;
 
 namespace Wayfare.Tests.Levels;
 

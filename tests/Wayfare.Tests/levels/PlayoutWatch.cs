@@ -1,4 +1,4 @@
-using Wayfare.Core;
+using Wayfare.Core.Flow;
 using Wayfare.Game.Houses;
 using Wayfare.Game.Player;
 using Wayfare.Game.Ways;

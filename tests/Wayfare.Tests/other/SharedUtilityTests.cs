@@ -1,8 +1,10 @@
 using System.Numerics;
 using R3;
-using Wayfare.Core.Other;
+using Wayfare.Core.Scene;
 using Wayfare.Platform.Log;
 using Wayfare.Platform.Loop;
+using Wayfare.Platform.Pools;
+using Wayfare.Platform.Reactive;
 using Wayfare.Platform.Rendering;
 using Wayfare.Platform.Scene;
 

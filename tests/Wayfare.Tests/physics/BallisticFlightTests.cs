@@ -24,8 +24,8 @@ public sealed class BallisticFlightTests
         s.Steps(25);
 
         // Half a second of flight: x = vx t, y = y0 + vy t - g t^2 / 2.
-        const float T = 0.5f;
-        Assert.Equal(new Vector3(2 * T, 3 + 4 * T - 9.81f * T * T / 2, 0), rb.Node.Position, new Near(1e-3f));
+        const float t = 0.5f;
+        Assert.Equal(new Vector3(2 * t, 3 + 4 * t - 9.81f * t * t / 2, 0), rb.Node.Position, new Near(1e-3f));
         Assert.Equal(0, s.Physics.WorldBodyCount);
 
         s.Steps(300);

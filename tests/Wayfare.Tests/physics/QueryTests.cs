@@ -7,8 +7,8 @@ namespace Wayfare.Tests.Physics;
 /// <summary>Ray casts and the path sweeps that decide whether a way between two buildings is clear.</summary>
 public sealed class QueryTests
 {
-    private static readonly Vector3 boxHalf = new(0.3f);
-    private static readonly int obstacles = Layers.Mask(Layers.Obstacle);
+    private static readonly Vector3 BoxHalf = new(0.3f);
+    private static readonly int Obstacles = Layers.Mask(Layers.Obstacle);
 
     private sealed class Building
     {
@@ -47,7 +47,7 @@ public sealed class QueryTests
         var b = to.WayPosition;
         var d = Vector3.Normalize(b - a);
         var look = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(d.X, d.Z));
-        return s.Physics.BoxCast(a, boxHalf, d, look, Vector3.Distance(a, b), obstacles, out hit) && hit.Collider == to.Hit;
+        return s.Physics.BoxCast(a, BoxHalf, d, look, Vector3.Distance(a, b), Obstacles, out hit) && hit.Collider == to.Hit;
     }
 
     [Fact]
@@ -86,17 +86,17 @@ public sealed class QueryTests
         var s = Field();
         var post = s.Box("post", new Vector3(0.8f, 0.3f, 5), new Vector3(0.2f, 1, 0.2f), layer: Layers.Obstacle);
         var wide = new Vector3(1f, 0.3f, 0.3f);
-        Assert.True(s.Physics.BoxCast(Vector3.Zero, wide, Vector3.UnitZ, Quaternion.Identity, 10, obstacles, out var hit));
+        Assert.True(s.Physics.BoxCast(Vector3.Zero, wide, Vector3.UnitZ, Quaternion.Identity, 10, Obstacles, out var hit));
         Assert.Same(post, hit.Collider);
         Assert.Equal(5 - 0.1f - 0.3f, hit.Distance, 2);
 
         var turned = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2);
-        Assert.False(s.Physics.BoxCast(Vector3.Zero, wide, Vector3.UnitZ, turned, 10, obstacles, out _));
+        Assert.False(s.Physics.BoxCast(Vector3.Zero, wide, Vector3.UnitZ, turned, 10, Obstacles, out _));
 
         // Starting inside the post: it does not count, so nothing else being there, no hit.
-        Assert.False(s.Physics.BoxCast(new Vector3(0.8f, 0.3f, 5), boxHalf, Vector3.UnitZ, Quaternion.Identity, 10, obstacles, out _));
+        Assert.False(s.Physics.BoxCast(new Vector3(0.8f, 0.3f, 5), BoxHalf, Vector3.UnitZ, Quaternion.Identity, 10, Obstacles, out _));
         var wall = s.Box("wall", new Vector3(0.8f, 0.3f, 8), new Vector3(2, 1, 0.2f), layer: Layers.Obstacle);
-        Assert.True(s.Physics.BoxCast(new Vector3(0.8f, 0.3f, 5), boxHalf, Vector3.UnitZ, Quaternion.Identity, 10, obstacles, out hit));
+        Assert.True(s.Physics.BoxCast(new Vector3(0.8f, 0.3f, 5), BoxHalf, Vector3.UnitZ, Quaternion.Identity, 10, Obstacles, out hit));
         Assert.Same(wall, hit.Collider);
     }
 
@@ -109,7 +109,7 @@ public sealed class QueryTests
     {
         var s = Field();
         s.Box("rock", new Vector3(0, 0.3f, 0.5f), new Vector3(0.5f), layer: Layers.Obstacle);
-        Assert.False(s.Physics.BoxCast(Vector3.Zero with { Y = 0.3f }, boxHalf, new Vector3(0, 0, dirZ), Quaternion.Identity, distance, Layers.ALL, out var hit));
+        Assert.False(s.Physics.BoxCast(Vector3.Zero with { Y = 0.3f }, BoxHalf, new Vector3(0, 0, dirZ), Quaternion.Identity, distance, Layers.ALL, out var hit));
         Assert.Null(hit.Collider);
     }
 
@@ -124,13 +124,13 @@ public sealed class QueryTests
         Assert.True(s.Physics.Raycast(along, 100, both, out var hit));
         Assert.Same(near, hit.Collider);
         Assert.Equal(2.5f, hit.Distance, 3);
-        Assert.True(s.Physics.BoxCast(along.Origin, boxHalf, Vector3.UnitZ, Quaternion.Identity, 100, both, out hit));
+        Assert.True(s.Physics.BoxCast(along.Origin, BoxHalf, Vector3.UnitZ, Quaternion.Identity, 100, both, out hit));
         Assert.Same(near, hit.Collider);
         near.Node.Position = new Vector3(0, 0.5f, 9);
         s.Steps();
         Assert.True(s.Physics.Raycast(along, 100, both, out hit));
         Assert.Same(far, hit.Collider);
-        Assert.True(s.Physics.BoxCast(along.Origin, boxHalf, Vector3.UnitZ, Quaternion.Identity, 100, both, out hit));
+        Assert.True(s.Physics.BoxCast(along.Origin, BoxHalf, Vector3.UnitZ, Quaternion.Identity, 100, both, out hit));
         Assert.Same(far, hit.Collider);
     }
 
@@ -142,13 +142,13 @@ public sealed class QueryTests
         var along = new Ray(new Vector3(0, 0.5f, 0), Vector3.UnitZ);
         Assert.True(s.Physics.Raycast(along, float.PositiveInfinity, Layers.ALL, out var hit));
         Assert.Same(top, hit.Collider);
-        Assert.True(s.Physics.BoxCast(along.Origin, boxHalf, Vector3.UnitZ, Quaternion.Identity, float.PositiveInfinity, Layers.ALL, out hit));
+        Assert.True(s.Physics.BoxCast(along.Origin, BoxHalf, Vector3.UnitZ, Quaternion.Identity, float.PositiveInfinity, Layers.ALL, out hit));
         Assert.Same(top, hit.Collider);
         Assert.Equal(39.2f, hit.Distance, 2);
 
         top.Node.Destroy();
         Assert.False(s.Physics.Raycast(along, float.PositiveInfinity, Layers.ALL, out _));
-        Assert.False(s.Physics.BoxCast(along.Origin, boxHalf, Vector3.UnitZ, Quaternion.Identity, 100, Layers.ALL, out _));
+        Assert.False(s.Physics.BoxCast(along.Origin, BoxHalf, Vector3.UnitZ, Quaternion.Identity, 100, Layers.ALL, out _));
     }
 
     [Fact]

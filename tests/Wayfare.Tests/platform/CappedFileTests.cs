@@ -7,7 +7,7 @@ namespace Wayfare.Tests.Platform;
 /// <summary>The log and analytics files: capped, rotated, plain UTF-8, time-stamped.</summary>
 public sealed class CappedFileTests : IDisposable
 {
-    private static readonly FixedTimeProvider clock = new(new DateTimeOffset(2026, 12, 23, 9, 30, 5, TimeSpan.Zero));
+    private static readonly FixedTimeProvider Clock = new(new DateTimeOffset(2026, 12, 23, 9, 30, 5, TimeSpan.Zero));
     private readonly string folder = Path.Combine(Path.GetTempPath(), "wayfare-capped-" + Guid.NewGuid().ToString("N"));
 
     public CappedFileTests() => GameLog.Clear();
@@ -50,7 +50,7 @@ public sealed class CappedFileTests : IDisposable
     [Fact]
     public void TheLogFileHoldsEveryEntryWithItsTime()
     {
-        using (var log = new LogFile(folder, clock))
+        using (var log = new LogFile(folder, Clock))
         {
             GameLog.Info("Wayfare 1.0 started");
             GameLog.Warning("a level was refused");
@@ -70,7 +70,7 @@ public sealed class CappedFileTests : IDisposable
     [Fact]
     public void AnalyticsAreWrittenWithoutAByteOrderMarkAndOnlyTheLatestLinesStayInMemory()
     {
-        var analytics = new AnalyticsLog(folder, clock);
+        var analytics = new AnalyticsLog(folder, Clock);
         for (var i = 1; i <= AnalyticsLog.MAX_LINES_KEPT + 5; i++)
         {
             analytics.Write("level_started", i, null);

@@ -1,6 +1,7 @@
 using System.Reflection;
-using Wayfare.Core;
-using Wayfare.Core.Other;
+using Wayfare.Core.Ads;
+using Wayfare.Core.Flags;
+using Wayfare.Core.Scene;
 using Wayfare.Platform.Log;
 using Wayfare.Platform.Loop;
 using Wayfare.Platform.Rendering;

@@ -1,5 +1,5 @@
-using Wayfare.Enums;
 using Wayfare.Game.Player;
+using Wayfare.Game.Warriors;
 using Wayfare.Platform.Log;
 using Wayfare.Platform.Random;
 

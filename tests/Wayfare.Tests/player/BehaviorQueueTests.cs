@@ -1,4 +1,3 @@
-using Wayfare.Enums;
 using Wayfare.Game.Houses;
 using Wayfare.Game.Levels;
 using Wayfare.Game.Player;

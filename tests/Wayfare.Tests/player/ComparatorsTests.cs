@@ -1,7 +1,7 @@
-using Wayfare.Enums;
 using Wayfare.Game.Houses;
 using Wayfare.Game.Player;
 using Wayfare.Game.Player.Behaviors;
+using Wayfare.Game.Warriors;
 using Wayfare.Platform.Loop;
 
 namespace Wayfare.Tests.Player;

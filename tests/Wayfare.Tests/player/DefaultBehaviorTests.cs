@@ -1,6 +1,6 @@
-using Wayfare.Enums;
 using Wayfare.Game.Player;
 using Wayfare.Game.Player.Behaviors;
+using Wayfare.Game.Warriors;
 using Wayfare.Platform.Random;
 
 namespace Wayfare.Tests.Player;

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Wayfare.Core;
+using Wayfare.Core.Flags;
+using Wayfare.Core.Flow;
 using Wayfare.Platform.Haptics;
 using Wayfare.Platform.Rendering;
 

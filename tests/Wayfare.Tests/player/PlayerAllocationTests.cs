@@ -1,4 +1,4 @@
-using Wayfare.Enums;
+using Wayfare.Game.Player;
 using Wayfare.Tests.Platform;
 
 namespace Wayfare.Tests.Player;

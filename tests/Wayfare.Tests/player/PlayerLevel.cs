@@ -1,6 +1,6 @@
 using System.Numerics;
-using Wayfare.Core;
-using Wayfare.Core.Other;
+using Wayfare.Core.Flags;
+using Wayfare.Core.Scene;
 using Wayfare.Game.Houses;
 using Wayfare.Game.Levels;
 using Wayfare.Game.Player;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Microsoft.Extensions.DependencyInjection;
-using Wayfare.Core;
-using Wayfare.Core.Other;
+using Wayfare.Core.Flow;
+using Wayfare.Core.Scene;
 using Wayfare.Game.Houses;
 using Wayfare.Game.Player;
 using Wayfare.Game.Towers;

@@ -1,5 +1,6 @@
 using System.Diagnostics;
-using Wayfare.Core;
+using Wayfare.Core.Flags;
+using Wayfare.Core.Progress;
 using Wayfare.Platform.Log;
 using Wayfare.Platform.Storage;
 using Xunit.Abstractions;

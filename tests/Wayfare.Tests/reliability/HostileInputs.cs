@@ -11,7 +11,7 @@ namespace Wayfare.Tests.Reliability;
 internal static class HostileInputs
 {
     // Pieces that sit at the edges of what the readers take.
-    private static readonly string[] tokens =
+    private static readonly string[] Tokens =
     [
         "{", "}", "[", "]", "\"", ",", ":", "null", "true", "false", "-1", "0", "1e309", "-1e309", "NaN", "Infinity",
         "2147483647", "2147483648", "-2147483649", "4294967296", "1.5", "-0", "1e-400", "\"\\ud800\"", "\"\\udfff\\ud800\"",
@@ -26,7 +26,7 @@ internal static class HostileInputs
             (6, Mutated(seeds)),
             (2, JsonValue(0).Select(v => v.ToString())),
             (1, RandomBytes().Select(b => Encoding.UTF8.GetString(b))),
-            (1, Gen.Elements(tokens.ToArray())));
+            (1, Gen.Elements(Tokens.ToArray())));
 
     public static Gen<byte[]> Bytes(IReadOnlyList<string> seeds) =>
         Gen.Frequency(
@@ -46,7 +46,7 @@ internal static class HostileInputs
         from kind in Gen.Choose(0, 5)
         from at in Gen.Choose(0, int.MaxValue)
         from length in Gen.Choose(1, 40)
-        from token in Gen.Elements(tokens.ToArray())
+        from token in Gen.Elements(Tokens.ToArray())
         select (kind, at, length, token);
 
     private static string Apply(string text, (int Kind, int At, int Length, string Token)[] steps)
@@ -75,7 +75,7 @@ internal static class HostileInputs
     private static Gen<StringBuilder> JsonValue(int depth) =>
         Gen.Choose(0, depth > 80 ? 3 : 7).SelectMany(kind => kind switch
         {
-            0 => Gen.Elements(tokens.ToArray()).Select(t => new StringBuilder(t)),
+            0 => Gen.Elements(Tokens.ToArray()).Select(t => new StringBuilder(t)),
             1 => Gen.Choose(int.MinValue, int.MaxValue).Select(i => new StringBuilder(i.ToString(System.Globalization.CultureInfo.InvariantCulture))),
             2 => ArbMap.Default.GeneratorFor<string>().Select(t => new StringBuilder(System.Text.Json.JsonSerializer.Serialize(t ?? ""))),
             3 => Gen.Constant(new StringBuilder("null")),

@@ -1,6 +1,6 @@
 using System.Text;
 using Microsoft.Extensions.DependencyInjection;
-using Wayfare.Core;
+using Wayfare.Core.Catalogue;
 using Wayfare.Game.Levels;
 using Wayfare.Platform.Log;
 using Wayfare.Platform.Loop;

@@ -1,9 +1,10 @@
 using System.Diagnostics;
-using Wayfare.Core;
+using Wayfare.Core.Catalogue;
 using Wayfare.Game.Levels;
 using Wayfare.Platform.Log;
 using Wayfare.Platform.Scene;
 using Wayfare.Platform.Sdk;
+using Wayfare.Platform.Storage;
 
 namespace Wayfare.Tests.Reliability;
 

@@ -1,5 +1,6 @@
 using System.Text;
-using Wayfare.Core;
+using Wayfare.Core.Flags;
+using Wayfare.Core.Progress;
 using Wayfare.Platform.Log;
 using Wayfare.Platform.Storage;
 using Wayfare.Tests.Storage;
@@ -11,7 +12,7 @@ namespace Wayfare.Tests.Reliability;
 [ExpectsLoggedErrors]
 public sealed class HostileSettingsTests : IDisposable
 {
-    private static readonly FixedTimeProvider clock = new(new DateTimeOffset(2026, 12, 23, 9, 0, 0, TimeSpan.Zero));
+    private static readonly FixedTimeProvider Clock = new(new DateTimeOffset(2026, 12, 23, 9, 0, 0, TimeSpan.Zero));
     private readonly string folder = Path.Combine(Path.GetTempPath(), "wayfare-hostile-" + Guid.NewGuid().ToString("N"));
 
     public HostileSettingsTests() => GameLog.Clear();
@@ -157,7 +158,7 @@ public sealed class HostileSettingsTests : IDisposable
         Directory.CreateDirectory(folder);
         File.WriteAllBytes(FilePath, content);
 
-        var store = new FileSettingsStore(folder, clock);
+        var store = new FileSettingsStore(folder, Clock);
 
         if (outcome == FileOutcome.Damaged)
         {
@@ -182,30 +183,30 @@ public sealed class HostileSettingsTests : IDisposable
 
         store.SetString(Constants.PLAYER_DATA, """{"LevelIndex":1,"Money":2}""");
         Assert.True(store.Save());
-        Assert.Equal("""{"LevelIndex":1,"Money":2}""", new FileSettingsStore(folder, clock).GetString(Constants.PLAYER_DATA));
+        Assert.Equal("""{"LevelIndex":1,"Money":2}""", new FileSettingsStore(folder, Clock).GetString(Constants.PLAYER_DATA));
     }
 
     [Fact]
     public void AReadOnlyFileIsReadAndReplacedWhole()
     {
-        var store = new FileSettingsStore(folder, clock);
+        var store = new FileSettingsStore(folder, Clock);
         store.SetInt("Vibration", 0);
         Assert.True(store.Save());
         File.SetUnixFileMode(FilePath, UnixFileMode.UserRead | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
 
-        var reopened = new FileSettingsStore(folder, clock);
+        var reopened = new FileSettingsStore(folder, Clock);
         Assert.Equal(0, reopened.GetInt("Vibration", 1));
         reopened.SetInt("Vibration", 1);
 
         // The save renames a new file over the old one, which needs the folder writable, not the file.
         Assert.True(reopened.Save());
-        Assert.Equal(1, new FileSettingsStore(folder, clock).GetInt("Vibration", 0));
+        Assert.Equal(1, new FileSettingsStore(folder, Clock).GetInt("Vibration", 0));
     }
 
     [Fact]
     public void AFolderThatTakesNoNewFileFailsTheSaveWithAMessageAndKeepsTheOldFile()
     {
-        var store = new FileSettingsStore(folder, clock);
+        var store = new FileSettingsStore(folder, Clock);
         store.SetInt("Vibration", 0);
         Assert.True(store.Save());
         var before = File.ReadAllBytes(FilePath);
@@ -224,7 +225,7 @@ public sealed class HostileSettingsTests : IDisposable
     {
         Directory.CreateDirectory(Path.Combine(FilePath, "inside"));
 
-        var store = new FileSettingsStore(folder, clock);
+        var store = new FileSettingsStore(folder, Clock);
         Assert.False(store.HasKey(Constants.PLAYER_DATA));
         Assert.Contains(GameLog.Entries, e => e.Contains("is a folder", StringComparison.Ordinal));
 
@@ -240,7 +241,7 @@ public sealed class HostileSettingsTests : IDisposable
         File.WriteAllText(folder, "not a folder");
         try
         {
-            var store = new FileSettingsStore(folder, clock);
+            var store = new FileSettingsStore(folder, Clock);
             store.SetInt("Vibration", 0);
             Assert.False(store.Save());
             Assert.Contains(GameLog.Entries, e => e.StartsWith("error: settings not saved", StringComparison.Ordinal));

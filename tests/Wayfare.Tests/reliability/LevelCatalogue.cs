@@ -1,4 +1,4 @@
-using Wayfare.Core;
+using Wayfare.Core.Catalogue;
 using Wayfare.Platform.Scene;
 using Wayfare.Platform.Sdk;
 

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
-using Wayfare.Enums;
+using Wayfare.Core.Flow;
 using Wayfare.Game.Warriors;
 using Wayfare.Game.Ways;
 using Wayfare.Tests.Bot;

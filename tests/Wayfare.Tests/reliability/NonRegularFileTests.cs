@@ -1,5 +1,6 @@
 using System.Diagnostics;
-using Wayfare.Core;
+using Wayfare.Core.Catalogue;
+using Wayfare.Core.Composition;
 using Wayfare.Game.Levels;
 using Wayfare.Platform.Haptics;
 using Wayfare.Platform.Input;

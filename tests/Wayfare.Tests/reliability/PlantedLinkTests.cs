@@ -9,7 +9,7 @@ namespace Wayfare.Tests.Reliability;
 [ExpectsLoggedErrors]
 public sealed class PlantedLinkTests : IDisposable
 {
-    private static readonly FixedTimeProvider clock = new(new DateTimeOffset(2026, 12, 23, 9, 0, 0, TimeSpan.Zero));
+    private static readonly FixedTimeProvider Clock = new(new DateTimeOffset(2026, 12, 23, 9, 0, 0, TimeSpan.Zero));
     private readonly string folder = Path.Combine(Path.GetTempPath(), "wayfare-links-" + Guid.NewGuid().ToString("N"));
 
     public PlantedLinkTests() => GameLog.Clear();
@@ -51,13 +51,13 @@ public sealed class PlantedLinkTests : IDisposable
 
         try
         {
-            var store = new FileSettingsStore(folder, clock);
-            new AnalyticsLog(folder, clock).Write("level_started", 1, null);
+            var store = new FileSettingsStore(folder, Clock);
+            new AnalyticsLog(folder, Clock).Write("level_started", 1, null);
             store.SetInt("Vibration", 0);
 
             Assert.Equal(saved, store.Save());
             Assert.Equal("not the game's", File.ReadAllText(outside));
-            Assert.Equal(saved, new FileInfo(FilePath).LinkTarget == null && new FileSettingsStore(folder, clock).GetInt("Vibration", 1) == 0);
+            Assert.Equal(saved, new FileInfo(FilePath).LinkTarget == null && new FileSettingsStore(folder, Clock).GetInt("Vibration", 1) == 0);
             if (name == FileSettingsStore.FILE_NAME)
             {
                 Assert.Equal(outside, new FileInfo(link).LinkTarget);

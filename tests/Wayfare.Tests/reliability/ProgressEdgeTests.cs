@@ -1,5 +1,6 @@
-using Wayfare.Core;
-using Wayfare.Enums;
+using Wayfare.Core.Flags;
+using Wayfare.Core.Flow;
+using Wayfare.Core.Progress;
 using Wayfare.Platform.Log;
 using Wayfare.Platform.Storage;
 using Wayfare.Tests.Bot;

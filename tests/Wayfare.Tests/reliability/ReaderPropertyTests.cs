@@ -1,7 +1,9 @@
 using System.Text;
 using FsCheck;
 using FsCheck.Fluent;
-using Wayfare.Core;
+using Wayfare.Core.Catalogue;
+using Wayfare.Core.Flags;
+using Wayfare.Core.Progress;
 using Wayfare.Game.Levels;
 using Wayfare.Platform.Log;
 using Wayfare.Platform.Storage;
@@ -21,24 +23,24 @@ public sealed class ReaderPropertyTests : IDisposable
 
     public void Dispose() => GameLog.Clear();
 
-    private static readonly string[] progressSeeds =
+    private static readonly string[] ProgressSeeds =
         ["""{"LevelIndex":3,"Money":800}""", """{"Money":50}""", """{"LevelIndex":0,"Money":0}""", "null", ""];
 
-    private static readonly string[] settingsSeeds =
+    private static readonly string[] SettingsSeeds =
     [
         """{"PlayerData":"{\"LevelIndex\":3,\"Money\":800}","Vibration":1}""",
         "{\n  \"PlayerData\": \"{\\\"Money\\\":50}\",\n  \"PlayerData.damaged\": \"x\",\n  \"Vibration\": 0\n}",
         "{}",
     ];
 
-    private static readonly string[] remoteSeeds =
+    private static readonly string[] RemoteSeeds =
     [
         """{"show_inter_after_level":1,"show_rateus_after_level":3,"levels":"{\"levels\":[{\"id\":\"A\",\"isTutor\":true},{\"id\":\"B\"}]}"}""",
         """{"show_inter_after_level":0,"levels":{"levels":[{"id":"C"},{"id":"LevelView 1"}]}}""",
         "{}",
     ];
 
-    private static readonly string[] listSeeds =
+    private static readonly string[] ListSeeds =
     [
         """{"levels":[{"id":"A","isTutor":true},{"id":"B"},{"id":"C"}]}""",
         """{"LEVELS":[{"ID":"LevelView 1","ISTUTOR":false},{"id":"missing"}]}""",
@@ -50,19 +52,19 @@ public sealed class ReaderPropertyTests : IDisposable
 
     [Fact]
     public void StoredProgressNeverThrowsAndDamageIsReportedAndKept() =>
-        Holds(HostileInputs.Text(progressSeeds), ReaderTargets.Progress);
+        Holds(HostileInputs.Text(ProgressSeeds), ReaderTargets.Progress);
 
     [Fact]
     public void SettingsFilesNeverThrowAndWhatIsReadWritesBack() =>
-        Holds(HostileInputs.Text(settingsSeeds), text => ReaderTargets.Settings(Encoding.UTF8.GetBytes(text)));
+        Holds(HostileInputs.Text(SettingsSeeds), text => ReaderTargets.Settings(Encoding.UTF8.GetBytes(text)));
 
     [Fact]
     public void RemoteConfigurationNeverThrowsAndTheCatalogueStaysWhole() =>
-        Holds(HostileInputs.Text(remoteSeeds), ReaderTargets.RemoteConfig);
+        Holds(HostileInputs.Text(RemoteSeeds), ReaderTargets.RemoteConfig);
 
     [Fact]
     public void RemoteLevelListsNeverThrow() =>
-        Holds(HostileInputs.Text(listSeeds), ReaderTargets.LevelList);
+        Holds(HostileInputs.Text(ListSeeds), ReaderTargets.LevelList);
 
     [Fact]
     public void LevelFilesAreReadOrRefusedWithTheFileAndTheField()

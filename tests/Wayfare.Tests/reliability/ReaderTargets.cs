@@ -1,6 +1,8 @@
 using System.Text;
 using System.Text.Json;
-using Wayfare.Core;
+using Wayfare.Core.Catalogue;
+using Wayfare.Core.Flags;
+using Wayfare.Core.Progress;
 using Wayfare.Game.Levels;
 using Wayfare.Platform.Log;
 using Wayfare.Platform.Scene;

@@ -8,7 +8,7 @@ namespace Wayfare.Tests.Reliability;
 /// <summary>Generated level files that are valid by construction: every value anywhere in its allowed range.</summary>
 internal static class ValidLevels
 {
-    private static readonly string[] owners = ["human", "red", "green", "neutral"];
+    private static readonly string[] Owners = ["human", "red", "green", "neutral"];
 
     /// <summary>The first house is the human's (a level without one is refused); houses crowd no closer than the reader allows.</summary>
     public static Gen<(string Id, string Owner, float X, float Y, int Start, int Max)[]> Houses() =>
@@ -30,7 +30,7 @@ internal static class ValidLevels
     }
 
     private static Gen<(string Id, string Owner, float X, float Y, int Start, int Max)> House() =>
-        from owner in Gen.Elements(owners)
+        from owner in Gen.Elements(Owners)
         from x in Coordinate()
         from y in Coordinate()
         from max in Gen.Frequency((3, Gen.Choose(1, 9999)), (1, Gen.Elements(1, 9, 10, 29, 30, 9999)))

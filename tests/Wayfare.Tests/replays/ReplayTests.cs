@@ -1,6 +1,6 @@
 using System.IO.Compression;
 using System.Text;
-using Wayfare.Core;
+using Wayfare.Core.Catalogue;
 using Wayfare.Core.Replays;
 using Wayfare.Game.Levels;
 using Wayfare.Tests.Bot;

@@ -1,9 +1,12 @@
 using System.Numerics;
-using Wayfare.Core;
-using Wayfare.Core.Other;
+using Wayfare.Core.Ads;
+using Wayfare.Core.Catalogue;
+using Wayfare.Core.Flags;
+using Wayfare.Core.Flow;
+using Wayfare.Core.Progress;
 using Wayfare.Core.Replays;
+using Wayfare.Core.Scene;
 using Wayfare.Game.Levels;
-using Wayfare.Enums;
 using Wayfare.Tests.UI;
 
 namespace Wayfare.Tests.Replays;

@@ -5,7 +5,7 @@ namespace Wayfare.Tests.Storage;
 
 public sealed class FileSettingsStoreTests : IDisposable
 {
-    private static readonly FixedTimeProvider clock = new(new DateTimeOffset(2026, 12, 23, 8, 15, 30, TimeSpan.Zero));
+    private static readonly FixedTimeProvider Clock = new(new DateTimeOffset(2026, 12, 23, 8, 15, 30, TimeSpan.Zero));
     private readonly string folder = Path.Combine(Path.GetTempPath(), "wayfare-store-" + Guid.NewGuid().ToString("N"));
 
     public void Dispose()
@@ -21,7 +21,7 @@ public sealed class FileSettingsStoreTests : IDisposable
     [Fact]
     public void ValuesSurviveARestart()
     {
-        var store = new FileSettingsStore(folder, clock);
+        var store = new FileSettingsStore(folder, Clock);
         Assert.False(store.HasKey("PlayerData"));
         store.SetString("PlayerData", "{\"LevelIndex\":3,\"Money\":800}");
         store.SetInt("Vibration", 0);
@@ -29,7 +29,7 @@ public sealed class FileSettingsStoreTests : IDisposable
         store.DeleteKey("gone");
         Assert.True(store.Save());
 
-        var reopened = new FileSettingsStore(folder, clock);
+        var reopened = new FileSettingsStore(folder, Clock);
         Assert.Equal("{\"LevelIndex\":3,\"Money\":800}", reopened.GetString("PlayerData"));
         Assert.Equal(0, reopened.GetInt("Vibration", 1));
         Assert.False(reopened.HasKey("gone"));
@@ -44,7 +44,7 @@ public sealed class FileSettingsStoreTests : IDisposable
     [Fact]
     public void ASaveInterruptedBeforeTheRenameLeavesTheOldFileIntact()
     {
-        var store = new FileSettingsStore(folder, clock);
+        var store = new FileSettingsStore(folder, Clock);
         store.SetInt("Vibration", 1);
         Assert.True(store.Save());
         var before = File.ReadAllBytes(FilePath);
@@ -60,7 +60,7 @@ public sealed class FileSettingsStoreTests : IDisposable
         Assert.False(store.Save());
 
         Assert.Equal(before, File.ReadAllBytes(FilePath));
-        Assert.Equal(1, new FileSettingsStore(folder, clock).GetInt("Vibration"));
+        Assert.Equal(1, new FileSettingsStore(folder, Clock).GetInt("Vibration"));
         Assert.Single(GameLog.Entries);
     }
 
@@ -75,7 +75,7 @@ public sealed class FileSettingsStoreTests : IDisposable
         File.WriteAllText(FilePath, content);
         GameLog.Clear();
 
-        var store = new FileSettingsStore(folder, clock);
+        var store = new FileSettingsStore(folder, Clock);
 
         var moved = Path.Combine(folder, "settings.damaged-20261223-081530.json");
         Assert.Equal(moved, store.DamagedFileMovedTo);
@@ -86,19 +86,19 @@ public sealed class FileSettingsStoreTests : IDisposable
 
         // A second damaged file the same second keeps the first one.
         File.WriteAllText(FilePath, content);
-        var again = new FileSettingsStore(folder, clock);
+        var again = new FileSettingsStore(folder, Clock);
         Assert.Equal(Path.Combine(folder, "settings.damaged-20261223-081530-1.json"), again.DamagedFileMovedTo);
         Assert.True(File.Exists(moved));
 
         again.SetInt("Vibration", 1);
         Assert.True(again.Save());
-        Assert.Equal(1, new FileSettingsStore(folder, clock).GetInt("Vibration"));
+        Assert.Equal(1, new FileSettingsStore(folder, Clock).GetInt("Vibration"));
     }
 
     [Fact]
     public void BackgroundSavesReturnAtOnceRunInOrderAndTheLatestWins()
     {
-        var store = new FileSettingsStore(folder, clock, writeInBackground: true);
+        var store = new FileSettingsStore(folder, Clock, writeInBackground: true);
         using var release = new ManualResetEventSlim();
         using var writing = new ManualResetEventSlim();
         var written = new System.Collections.Concurrent.ConcurrentQueue<string>();
@@ -123,7 +123,7 @@ public sealed class FileSettingsStoreTests : IDisposable
         release.Set();
         Assert.True(store.WaitForSaves());
 
-        Assert.Equal(5, new FileSettingsStore(folder, clock).GetInt("Vibration"));
+        Assert.Equal(5, new FileSettingsStore(folder, Clock).GetInt("Vibration"));
         Assert.Equal(2, written.Count);
         Assert.Contains("\"Vibration\": 5", written.Last(), StringComparison.Ordinal);
     }

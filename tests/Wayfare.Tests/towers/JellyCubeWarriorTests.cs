@@ -1,5 +1,4 @@
 using System.Numerics;
-using Wayfare.Enums;
 using Wayfare.Game.Warriors;
 using static Wayfare.Tests.Towers.TowerField;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Wayfare.Enums;
 using Wayfare.Game.Houses;
 using Wayfare.Game.Levels;
 using Wayfare.Game.Player;

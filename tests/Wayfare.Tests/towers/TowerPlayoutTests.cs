@@ -1,4 +1,4 @@
-using Wayfare.Enums;
+using Wayfare.Core.Flow;
 using Wayfare.Game.Player;
 using Wayfare.Game.Warriors;
 using Wayfare.Game.Ways;

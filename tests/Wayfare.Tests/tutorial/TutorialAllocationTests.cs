@@ -1,5 +1,5 @@
-using Wayfare.Enums;
 using Wayfare.Tests.Platform;
+using Wayfare.Tutorial;
 
 namespace Wayfare.Tests.Tutorial;
 

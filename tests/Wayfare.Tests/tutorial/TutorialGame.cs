@@ -1,6 +1,7 @@
 using System.Numerics;
-using Wayfare.Core;
-using Wayfare.Core.Other;
+using Wayfare.Core.Catalogue;
+using Wayfare.Core.Flow;
+using Wayfare.Core.Scene;
 using Wayfare.Game.Houses;
 using Wayfare.Game.Levels;
 using Wayfare.Game.Player;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Wayfare.Core.Other;
+using Wayfare.Core.Scene;
 
 namespace Wayfare.Tests.Tutorial;
 

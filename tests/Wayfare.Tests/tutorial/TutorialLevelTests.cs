@@ -1,6 +1,5 @@
 using System.Numerics;
-using Wayfare.Core.Other;
-using Wayfare.Enums;
+using Wayfare.Core.Scene;
 using Wayfare.Platform.Log;
 using Wayfare.Tutorial;
 

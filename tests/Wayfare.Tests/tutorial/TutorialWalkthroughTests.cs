@@ -1,5 +1,5 @@
 using R3;
-using Wayfare.Enums;
+using Wayfare.Core.Flow;
 using Wayfare.Game.Player;
 using Wayfare.Platform.Log;
 using Wayfare.Tests.Bot;

@@ -1,5 +1,7 @@
 using System.Numerics;
-using Wayfare.Core;
+using Wayfare.Core.Catalogue;
+using Wayfare.Core.Flags;
+using Wayfare.Core.Progress;
 using Wayfare.Platform.Storage;
 using Wayfare.Platform.UI;
 using Wayfare.UI.Windows;

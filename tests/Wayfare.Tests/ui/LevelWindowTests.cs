@@ -1,8 +1,8 @@
 using System.Numerics;
 using System.Reflection;
 using R3;
-using Wayfare.Core;
-using Wayfare.Enums;
+using Wayfare.Core.Ads;
+using Wayfare.Game.Warriors;
 using Wayfare.Platform.Log;
 using Wayfare.Platform.Loop;
 using Wayfare.Platform.Rendering;

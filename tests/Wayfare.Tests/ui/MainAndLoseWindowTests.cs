@@ -1,5 +1,5 @@
-using Wayfare.Core;
-using Wayfare.Enums;
+using Wayfare.Core.Ads;
+using Wayfare.Core.Flow;
 using Wayfare.UI.Windows;
 
 namespace Wayfare.Tests.UI;

@@ -1,5 +1,5 @@
-using Wayfare.Core;
-using Wayfare.Enums;
+using Wayfare.Core.Flags;
+using Wayfare.Core.Flow;
 using Wayfare.Platform.Input;
 using Wayfare.Platform.Storage;
 using Wayfare.UI.Windows;

@@ -1,5 +1,8 @@
 using Microsoft.Extensions.DependencyInjection;
-using Wayfare.Core;
+using Wayfare.Core.Catalogue;
+using Wayfare.Core.Composition;
+using Wayfare.Core.Flags;
+using Wayfare.Core.Progress;
 using Wayfare.Platform.Haptics;
 using Wayfare.Platform.Input;
 using Wayfare.Platform.Sdk;

@@ -1,5 +1,7 @@
-using Wayfare.Core;
-using Wayfare.Enums;
+using Wayfare.Core.Ads;
+using Wayfare.Core.Flags;
+using Wayfare.Core.Flow;
+using Wayfare.Core.Progress;
 using Wayfare.Game.Player;
 using Wayfare.Platform.Log;
 using Wayfare.Platform.Storage;
@@ -59,7 +61,7 @@ public sealed class UiFlowTests
 
         game.Tap(ui.VictoryWindow.NextButton);
         Assert.True(game.RunUntil(() => game.Level.LevelIndex == 1, 30), string.Join("\n", GameLog.Entries) + " ad=" + game.Sdk.CurrentAd?.Place + " shown=" + string.Join(",", game.Sdk.ShownPlaces) + " next=" + ui.VictoryWindow.NextButton.Node.ActiveInHierarchy);
-        Assert.Contains(PelmorAppPlaces.LevelEnd, game.Sdk.ShownPlaces);
+        Assert.Contains(PelmorAppPlaces.LEVEL_END, game.Sdk.ShownPlaces);
         game.Step();
         Assert.IsType<MainWindowController>(windows.OpenedWindow);
         Assert.True(ui.MainWindow.IsOpen);
@@ -70,6 +72,6 @@ public sealed class UiFlowTests
 
     private static class PelmorAppPlaces
     {
-        public const string LevelEnd = PelmorApp.AD_INTERSTITIAL;
+        public const string LEVEL_END = PelmorApp.AD_INTERSTITIAL;
     }
 }

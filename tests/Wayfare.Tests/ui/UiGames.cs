@@ -1,4 +1,4 @@
-using Wayfare.Core;
+using Wayfare.Core.Flags;
 using Wayfare.Game.Player;
 using Wayfare.Platform.Scene;
 using Wayfare.Platform.Storage;

@@ -1,4 +1,6 @@
-using Wayfare.Core;
+using Wayfare.Core.Ads;
+using Wayfare.Core.Flags;
+using Wayfare.Core.Progress;
 using Wayfare.Platform.Storage;
 using Wayfare.Platform.UI;
 using Wayfare.UI.Windows;

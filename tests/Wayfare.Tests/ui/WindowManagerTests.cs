@@ -1,4 +1,4 @@
-using Wayfare.Enums;
+using Wayfare.Core.Flow;
 using Wayfare.Platform.Loop;
 using Wayfare.Platform.Scene;
 using Wayfare.UI.Windows;

@@ -1,9 +1,12 @@
 using Microsoft.Extensions.DependencyInjection;
+using Wayfare.Core.Catalogue;
+using Wayfare.Core.Flow;
 using Wayfare.Game.Warriors;
 using Wayfare.Game.Ways;
 using Wayfare.Platform.Log;
 using Wayfare.Platform.Scene;
 using Wayfare.Platform.Sdk;
+using Wayfare.Platform.Storage;
 
 namespace Wayfare.Core.Installers;
 

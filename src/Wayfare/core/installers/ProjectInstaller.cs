@@ -1,4 +1,7 @@
 using Microsoft.Extensions.DependencyInjection;
+using Wayfare.Core.Composition;
+using Wayfare.Core.Flags;
+using Wayfare.Core.Progress;
 using Wayfare.Game.Signals;
 using Wayfare.Platform.Scene;
 using Wayfare.Tutorial;

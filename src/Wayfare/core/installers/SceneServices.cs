@@ -1,4 +1,5 @@
 using Microsoft.Extensions.DependencyInjection;
+using Wayfare.Core.Composition;
 
 namespace Wayfare.Core.Installers;
 

@@ -1,5 +1,6 @@
 using Microsoft.Extensions.DependencyInjection;
-using Wayfare.Enums;
+using Wayfare.Core.Composition;
+using Wayfare.Core.Flow;
 using Wayfare.Platform.Loop;
 using Wayfare.Platform.Scene;
 using Wayfare.Platform.UI;

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Wayfare.Enums;
+using Wayfare.Core.Composition;
+using Wayfare.Core.Flow;
 using Wayfare.Platform.Input;
 
 namespace Wayfare.Core.Replays;

@@ -1,5 +1,6 @@
 using Microsoft.Extensions.DependencyInjection;
-using Wayfare.Enums;
+using Wayfare.Core.Composition;
+using Wayfare.Core.Flow;
 using Wayfare.Game.Levels;
 using Wayfare.Platform.Input;
 using Wayfare.Platform.Log;

@@ -1,4 +1,6 @@
 using Microsoft.Extensions.DependencyInjection;
+using Wayfare.Core.Catalogue;
+using Wayfare.Core.Composition;
 using Wayfare.Game.Levels;
 using Wayfare.Platform.Haptics;
 using Wayfare.Platform.Log;

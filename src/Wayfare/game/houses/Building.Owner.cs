@@ -1,6 +1,5 @@
 using R3;
-using Wayfare.Core;
-using Wayfare.Enums;
+using Wayfare.Core.Flow;
 using Wayfare.Game.Player;
 using Wayfare.Game.Warriors;
 using Wayfare.Platform.Reactive;

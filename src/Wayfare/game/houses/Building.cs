@@ -1,7 +1,7 @@
 using System.Numerics;
 using R3;
-using Wayfare.Core;
-using Wayfare.Core.Other;
+using Wayfare.Core.Flow;
+using Wayfare.Core.Scene;
 using Wayfare.Game.Player;
 using Wayfare.Platform.Physics;
 using Wayfare.Platform.Reactive;

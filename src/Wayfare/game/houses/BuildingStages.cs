@@ -1,5 +1,5 @@
 using System.Numerics;
-using Wayfare.Core.Other;
+using Wayfare.Core.Scene;
 using Wayfare.Platform.Scene;
 
 namespace Wayfare.Game.Houses;

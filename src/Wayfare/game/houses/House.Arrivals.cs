@@ -1,5 +1,5 @@
-using Wayfare.Core;
-using Wayfare.Enums;
+using Wayfare.Core.Ads;
+using Wayfare.Core.Flags;
 using Wayfare.Game.Player;
 using Wayfare.Game.Towers;
 using Wayfare.Game.Warriors;

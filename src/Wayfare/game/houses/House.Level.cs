@@ -1,5 +1,6 @@
-using Wayfare.Enums;
+using Wayfare.Core.Flow;
 using Wayfare.Game.Player;
+using Wayfare.Game.Warriors;
 
 namespace Wayfare.Game.Houses;
 

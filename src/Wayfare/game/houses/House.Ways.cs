@@ -1,4 +1,3 @@
-using Wayfare.Enums;
 using Wayfare.Game.Towers;
 using Wayfare.Game.Warriors;
 using Wayfare.Game.Ways;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using R3;
-using Wayfare.Core;
-using Wayfare.Enums;
+using Wayfare.Core.Flow;
 using Wayfare.Game.Levels;
 using Wayfare.Game.Player;
 using Wayfare.Game.Warriors;
@@ -17,8 +16,8 @@ namespace Wayfare.Game.Houses;
 /// </summary>
 public partial class House : Building
 {
-    private static readonly Quaternion houseTurn = Quaternion.CreateFromYawPitchRoll(MathF.PI, 0f, 0f);
-    private static readonly Quaternion artTurn = Quaternion.CreateFromYawPitchRoll(-15f * MathF.PI / 180f, 0f, 0f);
+    private static readonly Quaternion HouseTurn = Quaternion.CreateFromYawPitchRoll(MathF.PI, 0f, 0f);
+    private static readonly Quaternion ArtTurn = Quaternion.CreateFromYawPitchRoll(-15f * MathF.PI / 180f, 0f, 0f);
 
     private readonly List<WarriorBase> spawnedWarriors = new();
     private readonly ReactiveProperty<int> freeWaysCount = new(0);
@@ -82,10 +81,10 @@ public partial class House : Building
     {
         Ways.CountProperty.Skip(1).Subscribe(this, static (count, self) => self.OnWayCountChanged(count)).AddTo(disposables);
         base.Awake();
-        Node.LocalRotation = houseTurn;
+        Node.LocalRotation = HouseTurn;
         if (Node.Children.Count > 0)
         {
-            Node.Children[0].LocalRotation = artTurn;
+            Node.Children[0].LocalRotation = ArtTurn;
         }
     }
 

@@ -1,7 +1,8 @@
-using Wayfare.Core;
-using static Wayfare.Game.Houses.TemplateNodes;
+using Wayfare.Core.Flags;
 using Wayfare.Platform.Physics;
 using Wayfare.Platform.Scene;
+
+using static Wayfare.Game.Houses.TemplateNodes;
 
 namespace Wayfare.Game.Houses;
 

@@ -11,7 +11,7 @@ internal static class LevelTexts
 
     // Shared by every game in the process, some on other threads: a slot is written whole or not at all, and two
     // games filling the same slot at once write equal texts, so no lock is needed.
-    private static readonly string?[] digits = new string?[MAX_CACHED + 1];
+    private static readonly string?[] Digits = new string?[MAX_CACHED + 1];
 
     /// <summary>The decimal digits of <paramref name="level"/> below <paramref name="maxLevel"/>, else "Max".</summary>
     public static string For(int level, int maxLevel)
@@ -26,6 +26,6 @@ internal static class LevelTexts
             return level.ToString("D", CultureInfo.InvariantCulture);
         }
 
-        return digits[level] ??= level.ToString("D", CultureInfo.InvariantCulture);
+        return Digits[level] ??= level.ToString("D", CultureInfo.InvariantCulture);
     }
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
-using Wayfare.Core;
-using Wayfare.Enums;
+using Wayfare.Core.Flow;
 using Wayfare.Platform.Loop;
 using Wayfare.Platform.Rendering;
 using Wayfare.Platform.Scene;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Wayfare.Enums;
+using Wayfare.Game.Player;
 
 namespace Wayfare.Game.Levels;
 

@@ -1,4 +1,4 @@
-using Wayfare.Enums;
+using Wayfare.Game.Warriors;
 
 namespace Wayfare.Game.Levels;
 

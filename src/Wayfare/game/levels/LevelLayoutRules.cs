@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Numerics;
-using Wayfare.Enums;
+using Wayfare.Game.Player;
 
 namespace Wayfare.Game.Levels;
 

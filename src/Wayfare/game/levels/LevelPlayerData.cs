@@ -1,4 +1,4 @@
-using Wayfare.Enums;
+using Wayfare.Game.Player;
 using Wayfare.Platform.Rendering;
 
 namespace Wayfare.Game.Levels;

@@ -1,6 +1,6 @@
 using System.Text;
 using System.Text.Json;
-using Wayfare.Enums;
+using Wayfare.Game.Player;
 using Wayfare.Platform.Storage;
 
 namespace Wayfare.Game.Levels;
@@ -19,7 +19,7 @@ public static class LevelReader
 
     private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
 
-    private static readonly JsonDocumentOptions options = new()
+    private static readonly JsonDocumentOptions Options = new()
     {
         CommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
@@ -62,7 +62,7 @@ public static class LevelReader
         JsonDocument document;
         try
         {
-            document = JsonDocument.Parse(utf8, options);
+            document = JsonDocument.Parse(utf8, Options);
         }
         catch (JsonException e)
         {

@@ -1,6 +1,5 @@
 using R3;
-using Wayfare.Core;
-using Wayfare.Enums;
+using Wayfare.Core.Flow;
 using Wayfare.Game.Houses;
 using Wayfare.Game.Levels;
 using Wayfare.Game.Player.Behaviors;

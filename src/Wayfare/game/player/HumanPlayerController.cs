@@ -1,8 +1,8 @@
 using System.Numerics;
 using R3;
-using Wayfare.Core;
-using Wayfare.Core.Other;
-using Wayfare.Enums;
+using Wayfare.Core.Flags;
+using Wayfare.Core.Flow;
+using Wayfare.Core.Scene;
 using Wayfare.Game.Houses;
 using Wayfare.Game.Levels;
 using Wayfare.Game.Towers;

@@ -1,4 +1,3 @@
-using Wayfare.Enums;
 
 namespace Wayfare.Game.Player;
 

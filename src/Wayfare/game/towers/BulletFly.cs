@@ -1,5 +1,5 @@
 using System.Numerics;
-using Wayfare.Core;
+using Wayfare.Core.Flags;
 using Wayfare.Game.Player;
 using Wayfare.Game.Warriors;
 using Wayfare.Platform.Physics;

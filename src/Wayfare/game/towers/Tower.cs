@@ -1,4 +1,5 @@
-using Wayfare.Core;
+using Wayfare.Core.Flags;
+using Wayfare.Core.Flow;
 using Wayfare.Game.Houses;
 using Wayfare.Game.Levels;
 using Wayfare.Game.Player;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Wayfare.Core;
+using Wayfare.Core.Flags;
 using static Wayfare.Game.Houses.TemplateNodes;
 using Wayfare.Platform.Physics;
 using Wayfare.Platform.Rendering;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Wayfare.Enums;
 using Wayfare.Platform.Physics;
 using Wayfare.Platform.Random;
 using Wayfare.Platform.Rendering;

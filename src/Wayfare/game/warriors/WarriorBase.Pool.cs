@@ -1,4 +1,3 @@
-using Wayfare.Enums;
 using Wayfare.Game.Houses;
 using Wayfare.Game.Towers;
 using Wayfare.Platform.Pools;

@@ -1,7 +1,6 @@
 using System.Buffers;
 using System.Numerics;
-using Wayfare.Core;
-using Wayfare.Enums;
+using Wayfare.Core.Flags;
 using Wayfare.Game.Houses;
 using Wayfare.Game.Player;
 using Wayfare.Game.Towers;

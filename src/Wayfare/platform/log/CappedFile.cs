@@ -15,7 +15,7 @@ public sealed class CappedFile
     /// <summary>Older files kept beside the current one.</summary>
     public const int KEPT = 2;
 
-    private static readonly UTF8Encoding utf8 = new(encoderShouldEmitUTF8Identifier: false);
+    private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
 
     private readonly object gate = new();
 
@@ -29,7 +29,7 @@ public sealed class CappedFile
     /// <summary>Appends the text; throws <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/> when it cannot.</summary>
     public void Append(string text)
     {
-        var bytes = utf8.GetBytes(text);
+        var bytes = Utf8.GetBytes(text);
         lock (gate)
         {
             Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!);

@@ -16,7 +16,7 @@ namespace Wayfare.Platform.Loop;
 /// </remarks>
 public sealed class HostContext
 {
-    private static readonly AsyncLocal<HostContext?> current = new();
+    private static readonly AsyncLocal<HostContext?> CurrentFlow = new();
 
     private readonly Dictionary<Type, object> slots = new();
 
@@ -31,11 +31,11 @@ public sealed class HostContext
     {
         get
         {
-            var context = current.Value;
+            var context = CurrentFlow.Value;
             if (context == null)
             {
                 context = new HostContext();
-                current.Value = context;
+                CurrentFlow.Value = context;
             }
 
             return context;
@@ -50,9 +50,9 @@ public sealed class HostContext
     /// <summary>Makes this the calling flow's current host.</summary>
     public void Enter()
     {
-        if (!ReferenceEquals(current.Value, this))
+        if (!ReferenceEquals(CurrentFlow.Value, this))
         {
-            current.Value = this;
+            CurrentFlow.Value = this;
         }
     }
 

@@ -12,7 +12,7 @@ public static class Layers
     /// <summary>A mask that lets every layer through.</summary>
     public const int ALL = -1;
 
-    private static readonly string[] names =
+    private static readonly string[] Names =
     [
         "Default", "Ground", "Obstacle", "Select", "Warriors", "Ways", "Houses", "Towers", "Bullets", "Eraser",
         "Debris",
@@ -72,11 +72,11 @@ public static class Layers
     public static string NameOf(int layer)
     {
         Check(layer);
-        return layer < names.Length ? names[layer] : "Layer " + layer;
+        return layer < Names.Length ? Names[layer] : "Layer " + layer;
     }
 
     /// <summary>The index of a named layer, or -1 when there is none by that name.</summary>
-    public static int IndexOf(string name) => Array.IndexOf(names, name);
+    public static int IndexOf(string name) => Array.IndexOf(Names, name);
 
     internal static void Check(int layer)
     {

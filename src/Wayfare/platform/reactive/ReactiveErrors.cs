@@ -11,13 +11,13 @@ namespace Wayfare.Platform.Reactive;
 /// </summary>
 public static class ReactiveErrors
 {
-    private static readonly object gate = new();
+    private static readonly object Gate = new();
     private static bool installed;
 
     /// <summary>Makes the game log the library's handler for unhandled failures; safe to call more than once.</summary>
     public static void Install()
     {
-        lock (gate)
+        lock (Gate)
         {
             if (installed)
             {

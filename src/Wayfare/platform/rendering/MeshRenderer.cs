@@ -12,8 +12,8 @@ public sealed class MeshRenderer : Component, IListedComponent
     /// <inheritdoc />
     RunningSlot IListedComponent.Slot { get; set; }
 
-    private static readonly Material fallback = new("Default", Color.White);
-    private Material sharedMaterial = fallback;
+    private static readonly Material Fallback = new("Default", Color.White);
+    private Material sharedMaterial = Fallback;
     private bool ownsMaterial;
 
     /// <summary>Id of a mesh the painter knows: "cube", "sphere", "house_1".."house_3", "tower_1".."tower_3", "ground", "obstacle", "eraser", "bullet".</summary>
@@ -33,7 +33,7 @@ public sealed class MeshRenderer : Component, IListedComponent
         get => sharedMaterial;
         set
         {
-            sharedMaterial = value ?? fallback;
+            sharedMaterial = value ?? Fallback;
             ownsMaterial = false;
         }
     }
@@ -54,7 +54,7 @@ public sealed class MeshRenderer : Component, IListedComponent
 
         set
         {
-            sharedMaterial = value ?? fallback;
+            sharedMaterial = value ?? Fallback;
             ownsMaterial = true;
         }
     }

@@ -14,7 +14,7 @@ public sealed class ParticleEffect : Component, IListedComponent
     /// <inheritdoc />
     RunningSlot IListedComponent.Slot { get; set; }
 
-    private static readonly Color[] confettiColors =
+    private static readonly Color[] ConfettiColors =
     {
         new(0.95f, 0.3f, 0.3f), new(0.3f, 0.8f, 0.35f), new(0.3f, 0.5f, 0.95f), new(0.98f, 0.85f, 0.25f), new(0.8f, 0.4f, 0.9f),
     };
@@ -77,7 +77,7 @@ public sealed class ParticleEffect : Component, IListedComponent
                 Velocity = dir * settings.Speed * random.Range(0.5f, 1f),
                 Lifetime = settings.Lifetime * random.Range(0.7f, 1f),
                 Size = settings.Size * random.Range(0.7f, 1.3f),
-                Color = kind == ParticleKinds.CONFETTI ? confettiColors[random.Index(confettiColors.Length)] : Color,
+                Color = kind == ParticleKinds.CONFETTI ? ConfettiColors[random.Index(ConfettiColors.Length)] : Color,
             };
         }
     }

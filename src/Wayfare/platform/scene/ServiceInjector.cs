@@ -10,14 +10,14 @@ namespace Wayfare.Platform.Scene;
 /// </summary>
 public sealed class ServiceInjector : IComponentInjector
 {
-    private static readonly ConcurrentDictionary<Type, MethodInfo[]> methods = new();
+    private static readonly ConcurrentDictionary<Type, MethodInfo[]> Methods = new();
     private readonly IServiceProvider services;
 
     public ServiceInjector(IServiceProvider services) => this.services = services;
 
     public void Inject(Component component)
     {
-        foreach (var method in methods.GetOrAdd(component.GetType(), FindConstructMethods))
+        foreach (var method in Methods.GetOrAdd(component.GetType(), FindConstructMethods))
         {
             var parameters = method.GetParameters();
             var args = new object?[parameters.Length];

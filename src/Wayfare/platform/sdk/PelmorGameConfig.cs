@@ -4,6 +4,7 @@ namespace Wayfare.Platform.Sdk;
 /// The publisher's remote configuration as the game reads it. The SDK fills it; the defaults apply until
 /// remote values arrive. Field names are the remote keys.
 /// </summary>
+#pragma warning disable IDE1006 // the fields are named after the remote keys
 public sealed class PelmorGameConfig
 {
     public const uint DEFAULT_SHOW_INTER_AFTER_LEVEL = 1;
@@ -18,3 +19,4 @@ public sealed class PelmorGameConfig
     /// <summary>JSON text of the remote level list, empty when none is delivered.</summary>
     public string levels = string.Empty;
 }
+#pragma warning restore IDE1006

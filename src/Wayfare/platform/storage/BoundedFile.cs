@@ -14,9 +14,12 @@ public static class BoundedFile
 
     private const int STATX_TYPE = 1;
     private const int AT_FDCWD = -100;
+    // The mode bits keep their names from sys/stat.h.
+#pragma warning disable IDE1006
     private const int S_IFMT = 0xF000;
     private const int S_IFREG = 0x8000;
     private const int S_IFDIR = 0x4000;
+#pragma warning restore IDE1006
     private const int ENOENT = 2;
     private const int ENOTDIR = 20;
 

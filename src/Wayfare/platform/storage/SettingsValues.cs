@@ -143,9 +143,9 @@ public sealed class SettingsValues
     /// <summary>A key as it may go into the log: escaped (no line of its own), and cut when long.</summary>
     private static string Printable(string name)
     {
-        const int MAX_SHOWN = 80;
-        var escaped = JsonEncodedText.Encode(name.Length > MAX_SHOWN ? name[..MAX_SHOWN] : name).ToString();
-        return name.Length > MAX_SHOWN ? escaped + "..." : escaped;
+        const int maxShown = 80;
+        var escaped = JsonEncodedText.Encode(name.Length > maxShown ? name[..maxShown] : name).ToString();
+        return name.Length > maxShown ? escaped + "..." : escaped;
     }
 
     private static string Describe(JsonElement value) => value.ValueKind switch

@@ -12,8 +12,11 @@ namespace Wayfare.UI.Widgets;
 /// </summary>
 public sealed class ButtonAnimation : Component, IUiPointerHandler
 {
+    // The game's rules give these fields their names.
+#pragma warning disable IDE1006
     private Tween? _animation;
     private Vector3 _localScale = Vector3.One;
+#pragma warning restore IDE1006
     private bool started;
 
     public event Action? Pressed;

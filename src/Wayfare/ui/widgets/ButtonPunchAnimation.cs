@@ -7,7 +7,10 @@ namespace Wayfare.UI.Widgets;
 /// <summary>A looping wobble that draws the eye to a button: wait, swing about the forward axis, repeat.</summary>
 public sealed class ButtonPunchAnimation : Component
 {
+    // The game's rules give this field its name.
+#pragma warning disable IDE1006
     private Sequence? _sequence;
+#pragma warning restore IDE1006
 
     /// <summary>Seconds before each punch.</summary>
     public float Delay { get; set; } = 1f;

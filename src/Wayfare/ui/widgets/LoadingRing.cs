@@ -12,11 +12,14 @@ public sealed class LoadingRing : Component
     public const int FRAMES_PER_SECOND = 60;
     public const string FRAMES_PATH = "LoadingRingSprites/Preload";
 
+    // The game's rules give these fields their names.
+#pragma warning disable IDE1006
     private UiImage _loadingRing = null!;
     private IReadOnlyList<string> _loadingRingSprites = Array.Empty<string>();
     private int _index;
     private float _timePerFrame;
     private float _elapsedTime;
+#pragma warning restore IDE1006
     private Resources? resources;
 
     public int Index => _index;

@@ -7,7 +7,10 @@ namespace Wayfare.UI.Widgets;
 /// <summary>Spins its node about its forward axis while shown (clockwise on screen by default).</summary>
 public sealed class Rotator : Component
 {
+    // The game's rules give this field its name.
+#pragma warning disable IDE1006
     private Tween? _tweener;
+#pragma warning restore IDE1006
 
     public bool Clockwise { get; set; } = true;
 

@@ -5,8 +5,10 @@ public abstract class WindowBaseController : IDisposable
 {
     protected WindowBaseController(WindowBaseView view) => _view = view;
 
-    // The view is given at construction and never replaced.
+    // The view is given at construction and never replaced; the game's rules give the field its name.
+#pragma warning disable IDE1006
     protected readonly WindowBaseView _view;
+#pragma warning restore IDE1006
 
     public virtual void Open() => _view.Open();
 

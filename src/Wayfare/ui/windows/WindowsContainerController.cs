@@ -1,6 +1,6 @@
 using R3;
-using Wayfare.Core;
-using Wayfare.Enums;
+using Wayfare.Core.Composition;
+using Wayfare.Core.Flow;
 using Wayfare.Platform.Loop;
 using Wayfare.Platform.Reactive;
 

@@ -20,17 +20,17 @@ public static class ColourVision
 
     public static readonly Vision[] All = [Vision.Normal, Vision.Protanopia, Vision.Deuteranopia, Vision.Tritanopia];
 
-    private static readonly Matrix4x4 protanopia = Rows(
+    private static readonly Matrix4x4 Protanopia = Rows(
         0.152286f, 1.052583f, -0.204868f,
         0.114503f, 0.786281f, 0.099216f,
         -0.003882f, -0.048116f, 1.051998f);
 
-    private static readonly Matrix4x4 deuteranopia = Rows(
+    private static readonly Matrix4x4 Deuteranopia = Rows(
         0.367322f, 0.860646f, -0.227968f,
         0.280085f, 0.672501f, 0.047413f,
         -0.011820f, 0.042940f, 0.968881f);
 
-    private static readonly Matrix4x4 tritanopia = Rows(
+    private static readonly Matrix4x4 Tritanopia = Rows(
         1.255528f, -0.076749f, -0.178779f,
         -0.078411f, 0.930809f, 0.147602f,
         0.004733f, 0.691367f, 0.303900f);
@@ -64,9 +64,9 @@ public static class ColourVision
 
         var m = vision switch
         {
-            Vision.Protanopia => protanopia,
-            Vision.Deuteranopia => deuteranopia,
-            _ => tritanopia,
+            Vision.Protanopia => Protanopia,
+            Vision.Deuteranopia => Deuteranopia,
+            _ => Tritanopia,
         };
         var r = (m.M11 * rgb.X) + (m.M12 * rgb.Y) + (m.M13 * rgb.Z);
         var g = (m.M21 * rgb.X) + (m.M22 * rgb.Y) + (m.M23 * rgb.Z);

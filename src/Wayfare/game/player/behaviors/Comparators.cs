@@ -1,6 +1,6 @@
-using Wayfare.Enums;
 using Wayfare.Game.Houses;
 using Wayfare.Game.Towers;
+using Wayfare.Game.Warriors;
 
 namespace Wayfare.Game.Player.Behaviors;
 

@@ -1,6 +1,6 @@
 using System.Globalization;
 using R3;
-using Wayfare.Core;
+using Wayfare.Core.Catalogue;
 using Wayfare.Platform.Scene;
 using Wayfare.Platform.UI;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using R3;
-using Wayfare.Core.Other;
+using Wayfare.Core.Scene;
 using Wayfare.Platform.Rendering;
 using Wayfare.Platform.Reactive;
 using Wayfare.Platform.Scene;

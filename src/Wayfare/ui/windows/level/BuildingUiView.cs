@@ -1,6 +1,6 @@
 using System.Numerics;
 using R3;
-using Wayfare.Core.Other;
+using Wayfare.Core.Scene;
 using Wayfare.Game.Houses;
 using Wayfare.Platform.Scene;
 using Wayfare.Platform.UI;

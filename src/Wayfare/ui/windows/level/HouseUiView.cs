@@ -1,8 +1,8 @@
 using System.Numerics;
 using R3;
-using Wayfare.Core.Other;
-using Wayfare.Enums;
+using Wayfare.Core.Scene;
 using Wayfare.Game.Houses;
+using Wayfare.Game.Warriors;
 using Wayfare.Platform.Rendering;
 using Wayfare.Platform.Reactive;
 using Wayfare.Platform.Scene;

@@ -1,4 +1,7 @@
-using Wayfare.Core;
+using Wayfare.Core.Ads;
+using Wayfare.Core.Catalogue;
+using Wayfare.Core.Flow;
+using Wayfare.Core.Progress;
 using Wayfare.Core.Replays;
 using Wayfare.Platform.Loop;
 using Wayfare.Platform.Sdk;

@@ -1,4 +1,4 @@
-using Wayfare.Core;
+using Wayfare.Core.Flow;
 
 namespace Wayfare.UI.Windows;
 

@@ -1,5 +1,8 @@
 using System.Globalization;
-using Wayfare.Core;
+using Wayfare.Core.Catalogue;
+using Wayfare.Core.Composition;
+using Wayfare.Core.Flow;
+using Wayfare.Core.Progress;
 
 namespace Wayfare.UI.Windows;
 

@@ -1,5 +1,5 @@
 using R3;
-using Wayfare.Core;
+using Wayfare.Core.Flow;
 using Wayfare.Platform.Input;
 using Wayfare.Platform.Loop;
 using Wayfare.Platform.Reactive;
@@ -13,7 +13,10 @@ namespace Wayfare.UI.Windows;
 /// </summary>
 public sealed class ResumePopupController : WindowBaseController, IFrameSystem
 {
+    // The game's rules give this field its name.
+#pragma warning disable IDE1006
     private readonly ResumePopupView _resumeView;
+#pragma warning restore IDE1006
     private readonly GameSpeed gameSpeed;
     private readonly WindowsContainerController windows;
     private readonly GameLoop loop;

@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Numerics;
-using Wayfare.Core;
+using Wayfare.Core.Flags;
 using Wayfare.Platform.Scene;
 using Wayfare.Platform.Sdk;
 using Wayfare.Platform.Tweening;

@@ -1,4 +1,6 @@
-using Wayfare.Core;
+using Wayfare.Core.Composition;
+using Wayfare.Core.Flags;
+using Wayfare.Core.Progress;
 using Wayfare.Platform.Tasks;
 
 namespace Wayfare.UI.Windows;
@@ -10,9 +12,12 @@ namespace Wayfare.UI.Windows;
 public sealed class SettingsPopupController : WindowBaseController
 {
     private readonly SettingsPopup popupView;
+    // The game's rules give these fields their names.
+#pragma warning disable IDE1006
     private readonly WindowsContainerController _containerController;
     private readonly VibrationManager _vibrationManager;
     private readonly MonoEventsBroadcaster _monoEventsBroadcaster;
+#pragma warning restore IDE1006
     private readonly PlayerSettings playerSettings;
 
     // Counts openings and closings, so that a stale animation end neither arms the back key nor hides a reopened popup.

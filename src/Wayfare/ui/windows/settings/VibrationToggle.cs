@@ -7,7 +7,10 @@ namespace Wayfare.UI.Windows;
 /// <summary>Colours the vibration toggle's icon and label: white while on, the unpressed colour while off.</summary>
 public sealed class VibrationToggle : Component
 {
+    // The game's rules give this field its name.
+#pragma warning disable IDE1006
     private UiToggle? _toggle;
+#pragma warning restore IDE1006
 
     // Set by the popup's layout, before the toggle wakes.
     public UiImage VibrationIcon { get; set; } = null!;

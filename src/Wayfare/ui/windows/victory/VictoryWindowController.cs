@@ -1,4 +1,8 @@
-using Wayfare.Core;
+using Wayfare.Core.Ads;
+using Wayfare.Core.Catalogue;
+using Wayfare.Core.Flags;
+using Wayfare.Core.Flow;
+using Wayfare.Core.Progress;
 using Wayfare.Core.Replays;
 using Wayfare.Platform.Loop;
 using Wayfare.Platform.Sdk;

@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Numerics;
-using Wayfare.Core;
+using Wayfare.Core.Flags;
 using Wayfare.Platform.Random;
 using Wayfare.Platform.Rendering;
 using Wayfare.Platform.Scene;

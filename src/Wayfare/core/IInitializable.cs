@@ -1,7 +1,0 @@
-namespace Wayfare.Core;
-
-/// <summary>A service with a start step; the host calls <see cref="Initialize"/> once, in registration order.</summary>
-public interface IInitializable
-{
-    void Initialize();
-}
