@@ -51,7 +51,7 @@ public sealed class MemoryTests : IClassFixture<DisplayServer>, IDisposable
         }
     }
 
-    [WindowFact]
+    [WindowSoakFact]
     public void ResidentMemoryLevelsOffWhileOpponentsFight()
     {
         var screen = display.Require();

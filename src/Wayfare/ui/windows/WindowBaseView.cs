@@ -10,6 +10,7 @@ public abstract class WindowBaseView : Component
 {
     private bool destroyed;
 
+    // Set by each window's Create or layout, before the window wakes.
     /// <summary>The node that holds the window's visible content.</summary>
     public Node ViewContent { get; set; } = null!;
 

@@ -14,6 +14,7 @@ namespace Wayfare.UI.Windows;
 public abstract class BuildingUiView<TBuilding> : Component, IBuildingLabel
     where TBuilding : Building
 {
+    // Set by the kind's Create, which builds the label before it wakes.
     public UiText Level { get; set; } = null!;
 
     /// <summary>What the label draws around its point, in reference units.</summary>

@@ -14,6 +14,7 @@ public sealed class LevelWindowView : WindowBaseView
 {
     public event Action? BackButtonClick;
 
+    // Set by Create, which builds the view before it wakes.
     public UiButton BackButton { get; set; } = null!;
 
     public LevelProgressBar LevelProgressBar { get; set; } = null!;

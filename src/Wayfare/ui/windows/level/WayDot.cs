@@ -7,6 +7,7 @@ namespace Wayfare.UI.Windows;
 /// <summary>One dot of a house label: shown for each way the house may hold, full colour while that way is free.</summary>
 public sealed class WayDot : Component
 {
+    // Set by the label that builds the dot, before it wakes.
     public UiImage Dot { get; set; } = null!;
 
     public Color DefaultColor { get; set; } = Color.White;

@@ -12,6 +12,7 @@ public sealed class LoseWindowView : WindowBaseView
 
     public event Action? WatchReplayClick;
 
+    // Set by Create, which builds the view before it wakes.
     public UiButton RestartButton { get; set; } = null!;
 
     /// <summary>Plays the level just lost back; shown only when it was recorded.</summary>

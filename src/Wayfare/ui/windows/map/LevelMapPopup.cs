@@ -21,6 +21,7 @@ public sealed class LevelMapPopup : WindowBaseView
 
     public event Action? CloseButtonClick;
 
+    // Set by the map's layout, which builds it before it wakes.
     public UiButton CloseButton { get; set; } = null!;
 
     public UiText Summary { get; set; } = null!;

@@ -23,6 +23,7 @@ public sealed class LevelMapScroll : Component
     private float lastY;
     private float travelled;
 
+    // Set by the map's layout, which builds it before it wakes.
     /// <summary>The scrolled node: anchored at the viewport's top, its rows placed downwards from there.</summary>
     public Node Content { get; set; } = null!;
 

@@ -10,6 +10,7 @@ public sealed class ResumePopupView : WindowBaseView
 {
     public event Action? ResumeClick;
 
+    // Set by Create, which builds the view before it wakes.
     public UiButton ResumeButton { get; set; } = null!;
 
     public static ResumePopupView Create(Node canvas)

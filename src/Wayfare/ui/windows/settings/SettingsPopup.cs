@@ -32,6 +32,7 @@ public sealed class SettingsPopup : WindowBaseView
 
     public event Action<int>? MusicVolumeChanged;
 
+    // Set by the popup's layout, which builds it before it wakes.
     public UiToggle VibrationToggle { get; set; } = null!;
 
     public UiToggle FullscreenToggle { get; set; } = null!;

@@ -33,6 +33,7 @@ public sealed class VictoryWindowView : WindowBaseView
     /// <summary>The card's line once, at the win that completes the last level of the catalogue.</summary>
     public const string EVERY_LEVEL_WON = "Every level won";
 
+    // Set by the window's layout, which builds it before it wakes.
     public UiButton NextButton { get; set; } = null!;
 
     /// <summary>Plays the level just won back; shown only when it was recorded.</summary>
