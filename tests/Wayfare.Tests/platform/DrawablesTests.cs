@@ -47,4 +47,22 @@ public sealed class DrawablesTests
         loop.Step(0.02f);
         Assert.Equal(new[] { "d", "c" }, Listed(world));
     }
+
+    [Fact]
+    public void A_world_nobody_draws_keeps_its_list_to_what_runs()
+    {
+        // Headless play never reads the list: components that come and go must not pile up as holes.
+        var world = new GameLoop().World;
+        world.CreateNode("kept").AddComponent<MeshRenderer>();
+        var node = world.CreateNode("blinking");
+        var mesh = node.AddComponent<MeshRenderer>();
+        for (var i = 0; i < 10_000; i++)
+        {
+            mesh.Enabled = false;
+            mesh.Enabled = true;
+        }
+
+        Assert.InRange(world.Drawables.Stored, 2, 200);
+        Assert.Equal(new[] { "kept", "blinking" }, Listed(world));
+    }
 }

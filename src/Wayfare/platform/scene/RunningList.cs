@@ -3,8 +3,8 @@ namespace Wayfare.Platform.Scene;
 /// <summary>
 /// Running components of the kinds the painter draws, in the order they started running. They join and leave
 /// it themselves as they start and stop running, so a frame's drawing reads only them instead of walking every
-/// node of the scene. A component that leaves leaves a hole, closed at the next count, so the others keep their
-/// order (blended strokes are drawn in it).
+/// node of the scene. A component that leaves leaves a hole, closed at the next count (or join, once holes are
+/// many), so the others keep their order (blended strokes are drawn in it).
 /// </summary>
 public sealed class RunningList
 {
@@ -21,6 +21,9 @@ public sealed class RunningList
         }
     }
 
+    /// <summary>Places held, holes included.</summary>
+    internal int Stored => items.Count;
+
     /// <summary>A component, by its place (read <see cref="Count"/> first).</summary>
     public Component this[int index] => (Component)items[index]!;
 
@@ -28,6 +31,14 @@ public sealed class RunningList
     public void Join(IListedComponent component)
     {
         Leave(component);
+
+        // A world nobody draws (headless play) never reads Count: close the holes here too once they are half the
+        // list, or it would grow with every component that ever ran.
+        if (holes > 64 && holes * 2 > items.Count)
+        {
+            Compact();
+        }
+
         component.Slot = new RunningSlot(this, items.Count);
         items.Add(component);
     }
