@@ -7,6 +7,7 @@ using Wayfare.Desktop.Rendering;
 using Wayfare.Platform.Haptics;
 using Wayfare.Platform.Input;
 using Wayfare.Platform.Log;
+using Wayfare.Platform.Loop;
 using Wayfare.Platform.UI;
 using Wayfare.UI.Windows;
 
@@ -16,19 +17,20 @@ namespace Wayfare.Desktop;
 /// A replay on screen: its own game, composed fresh from the replay, the playback that feeds it and the viewer's
 /// controls. Opened on its own (--replay), or beside the running game when the player asks to watch the level
 /// that just ended: then the running game is not stepped while the replay plays, so its progress, rewards and
-/// analytics stay as they were, and it gets its process-wide holders back when the replay is dropped.
+/// analytics stay as they were, and it is made the current host again when the replay is dropped.
 /// </summary>
 public sealed class ReplaySession : IDisposable
 {
     private readonly InputBatch controls = new();
-    private readonly ProcessHolders? holders;
+    // The running game beside which the replay plays; null when the program plays only the replay.
+    private readonly HostContext? running;
 
-    private ReplaySession(GameHost host, ReplayPlayback playback, ReplayViewer viewer, ProcessHolders? holders)
+    private ReplaySession(GameHost host, ReplayPlayback playback, ReplayViewer viewer, HostContext? running)
     {
         Host = host;
         Playback = playback;
         Viewer = viewer;
-        this.holders = holders;
+        this.running = running;
     }
 
     public GameHost Host { get; }
@@ -38,7 +40,7 @@ public sealed class ReplaySession : IDisposable
     public ReplayViewer Viewer { get; }
 
     /// <summary>True when the program plays only this replay: leaving it closes the window.</summary>
-    public bool IsStandalone => holders == null;
+    public bool IsStandalone => running == null;
 
     /// <summary>The program plays only this replay; composing it may fail (the caller reports why).</summary>
     public static ReplaySession Standalone(Replay replay, string contentFolder, IHaptics haptics)
@@ -60,16 +62,16 @@ public sealed class ReplaySession : IDisposable
             return null;
         }
 
-        var holders = ProcessHolders.Capture();
+        var running = HostContext.Current;
         var playback = new ReplayPlayback(replay);
         try
         {
             var host = ReplayRunner.Compose(replay, contentFolder, playback, haptics);
-            return new ReplaySession(host, playback, new ReplayViewer(replay, playback, standalone: false), holders);
+            return new ReplaySession(host, playback, new ReplayViewer(replay, playback, standalone: false), running);
         }
         catch (Exception e) when (e is InvalidOperationException or IOException or UnauthorizedAccessException)
         {
-            holders.Restore();
+            running.Enter();
             GameLog.Warning($"replay: the level just played cannot be watched: {e.Message}");
             return null;
         }
@@ -98,15 +100,15 @@ public sealed class ReplaySession : IDisposable
         SceneCollector.FindCamera(world)?.SetPixelSize(width, height);
     }
 
-    /// <summary>Drops a replay watched beside the game and gives the running game its holders back.</summary>
+    /// <summary>Drops a replay watched beside the game and makes the running game the current host again.</summary>
     public void Dispose()
     {
-        if (holders == null)
+        if (running == null)
         {
             return;
         }
 
         Host.Dispose();
-        holders.Restore();
+        running.Enter();
     }
 }

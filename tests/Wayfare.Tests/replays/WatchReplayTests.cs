@@ -7,6 +7,7 @@ using Wayfare.Core.Progress;
 using Wayfare.Core.Replays;
 using Wayfare.Core.Scene;
 using Wayfare.Game.Levels;
+using Wayfare.Platform.Loop;
 using Wayfare.Tests.UI;
 
 namespace Wayfare.Tests.Replays;
@@ -99,9 +100,9 @@ public sealed class WatchReplayTests : IDisposable
         Assert.Equal(outcome, requested.Outcome);
 
         // What the window does: a second game plays the replay while this one waits, then goes.
-        var holders = ProcessHolders.Capture();
+        var running = HostContext.Current;
         var played = ReplayRunner.Play(requested, content);
-        holders.Restore();
+        running.Enter();
         Assert.Equal(new ReplayOutcome(outcome, requested.FrameCount, requested.Battlefield), played);
 
         Assert.Same(flags, ChangedConstants.Instance);
