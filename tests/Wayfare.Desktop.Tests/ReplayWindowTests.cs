@@ -9,20 +9,10 @@ namespace Wayfare.Desktop.Tests;
 /// </summary>
 public sealed partial class ReplayWindowTests : IClassFixture<DisplayServer>, IDisposable
 {
-    // A strong human house against a weak enemy: one way wins it in a few seconds.
-    private const string LEVEL = """
-        {
-          "format": 1,
-          "players": [
-            { "id": "human", "kind": "Player", "color": "#2F80ED" },
-            { "id": "red", "kind": "AI", "color": "#EB5757", "actionDelay": 60 }
-          ],
-          "houses": [
-            { "id": "home", "owner": "human", "position": [0, -5], "startLevel": 30, "maxLevel": 50 },
-            { "id": "enemy", "owner": "red", "position": [0, 5], "startLevel": 2, "maxLevel": 50, "defaultGrowLevelTime": 600 }
-          ]
-        }
-        """;
+    // The two small duels both test projects play: in "won" one way from the strong house wins in a few seconds,
+    // in "lost" the opponent overruns the human's one house.
+    private static string Duel(string name) =>
+        File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "levels", $"duel-{name}.json"));
 
     private const string WIN = """
         wait 1
@@ -33,21 +23,6 @@ public sealed partial class ReplayWindowTests : IClassFixture<DisplayServer>, ID
         drag @home @enemy 0.4
         wait 20
         quit
-        """;
-
-    // The opponent overruns the human's one house.
-    private const string LOST = """
-        {
-          "format": 1,
-          "players": [
-            { "id": "human", "kind": "Player", "color": "#2F80ED" },
-            { "id": "red", "kind": "AI", "color": "#EB5757", "actionDelay": 0.5 }
-          ],
-          "houses": [
-            { "id": "home", "owner": "human", "position": [0, -5], "startLevel": 1, "maxLevel": 50, "defaultGrowLevelTime": 600 },
-            { "id": "enemy", "owner": "red", "position": [0, 5], "startLevel": 40, "maxLevel": 50 }
-          ]
-        }
         """;
 
     private const string LOSE = """
@@ -67,7 +42,7 @@ public sealed partial class ReplayWindowTests : IClassFixture<DisplayServer>, ID
     public ReplayWindowTests(DisplayServer display)
     {
         this.display = display;
-        content = OneLevelContent.Write(folder, LEVEL);
+        content = OneLevelContent.Write(folder, Duel("won"));
         data = Path.Combine(folder, "data");
     }
 
@@ -142,7 +117,7 @@ public sealed partial class ReplayWindowTests : IClassFixture<DisplayServer>, ID
         var screen = display.Require();
         if (!won)
         {
-            File.WriteAllText(Path.Combine(content, "Levels", "LevelView 1.json"), LOST);
+            File.WriteAllText(Path.Combine(content, "Levels", "LevelView 1.json"), Duel("lost"));
         }
 
         var next = won ? "NEXT" : "TRY AGAIN";

@@ -18,35 +18,10 @@ namespace Wayfare.Tests.Replays;
 /// </summary>
 public sealed class WatchReplayTests : IDisposable
 {
-    // One way from the strong house wins in a few seconds.
-    private const string WON = """
-        {
-          "format": 1,
-          "players": [
-            { "id": "human", "kind": "Player", "color": "#2F80ED" },
-            { "id": "red", "kind": "AI", "color": "#EB5757", "actionDelay": 60 }
-          ],
-          "houses": [
-            { "id": "home", "owner": "human", "position": [0, -5], "startLevel": 30, "maxLevel": 50 },
-            { "id": "enemy", "owner": "red", "position": [0, 5], "startLevel": 2, "maxLevel": 50, "defaultGrowLevelTime": 600 }
-          ]
-        }
-        """;
-
-    // The opponent overruns the human's one house.
-    private const string LOST = """
-        {
-          "format": 1,
-          "players": [
-            { "id": "human", "kind": "Player", "color": "#2F80ED" },
-            { "id": "red", "kind": "AI", "color": "#EB5757", "actionDelay": 0.5 }
-          ],
-          "houses": [
-            { "id": "home", "owner": "human", "position": [0, -5], "startLevel": 1, "maxLevel": 50, "defaultGrowLevelTime": 600 },
-            { "id": "enemy", "owner": "red", "position": [0, 5], "startLevel": 40, "maxLevel": 50 }
-          ]
-        }
-        """;
+    // The two small duels both test projects play: in "won" one way from the strong house wins in a few seconds,
+    // in "lost" the opponent overruns the human's one house.
+    private static string Duel(string name) =>
+        File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "levels", $"duel-{name}.json"));
 
     private readonly string content = Directory.CreateTempSubdirectory("wayfare-watch-").FullName;
 
@@ -58,7 +33,7 @@ public sealed class WatchReplayTests : IDisposable
     [InlineData(true, false, false)]
     public void The_button_shows_only_for_a_recorded_level_that_the_program_can_play_back(bool recording, bool watcher, bool shown)
     {
-        using var game = Start(WON, recording);
+        using var game = Start(Duel("won"), recording);
         if (watcher)
         {
             game.Host.Recorder.WatchRequested += _ => { };
@@ -69,11 +44,11 @@ public sealed class WatchReplayTests : IDisposable
     }
 
     [Theory]
-    [InlineData(WON, "Win")]
-    [InlineData(LOST, "Lose")]
+    [InlineData("won", "Win")]
+    [InlineData("lost", "Lose")]
     public void Watching_the_level_just_played_replays_it_and_changes_nothing_in_the_game(string level, string outcome)
     {
-        using var game = Start(level, recording: true);
+        using var game = Start(Duel(level), recording: true);
         Replay? requested = null;
         game.Host.Recorder.WatchRequested += r => requested = r;
         if (outcome == "Win")
