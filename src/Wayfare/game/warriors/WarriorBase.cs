@@ -136,6 +136,9 @@ public partial class WarriorBase : Component
 
         ResumeFixedUpdate();
 
+        // A walking warrior has nothing to do per frame (it moves in the fixed steps); its death brings it back.
+        PauseUpdate();
+
         SetStats(type);
     }
 
@@ -196,11 +199,15 @@ public partial class WarriorBase : Component
         StartDeathSequence();
     }
 
-    /// <summary>The hit trigger goes off, and with it the walk: the fixed-step pass need not visit a dying warrior.</summary>
+    /// <summary>
+    /// The hit trigger goes off, and with it the walk: the fixed-step pass need not visit a dying warrior, and the
+    /// per-frame pass now does (the dying runs there).
+    /// </summary>
     protected void StopWalking()
     {
         HitTrigger!.Enabled = false;
         PauseFixedUpdate();
+        ResumeUpdate();
     }
 
     /// <summary>Deals the remaining hit points, so the warrior dies at once.</summary>
