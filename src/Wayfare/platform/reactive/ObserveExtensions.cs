@@ -13,7 +13,12 @@ public static class ObserveExtensions
         where TSource : class =>
         Observable.EveryValueChanged(source, selector, frames);
 
-    /// <summary>Observes a reactive value per frame (samples its current value each frame).</summary>
+    /// <summary>
+    /// Observes a reactive value per frame, as if its current value were sampled each frame; on the loop's own
+    /// frames it is read only in frames after it changed.
+    /// </summary>
     public static Observable<T> ObservePerFrame<T>(this ReadOnlyReactiveProperty<T> property, FrameProvider frames) =>
-        Observable.EveryValueChanged(property, static p => p.CurrentValue, frames);
+        frames is LoopFrameProvider loop
+            ? new PerFrameValue<T>(property, loop)
+            : Observable.EveryValueChanged(property, static p => p.CurrentValue, frames);
 }
