@@ -20,6 +20,7 @@ internal sealed class KeptOutline
 
     public ReferenceRect Get(Node node, float width, (float Eaves, float Top) stageNow)
     {
+        // Reading the pose brings its stamp up to date with any move of the node or its ancestors.
         _ = node.WorldMatrix;
         var cameraNow = CameraTransformMatrix.MainCamera;
         var cameraStampNow = cameraNow?.ProjectionStamp ?? 0;
