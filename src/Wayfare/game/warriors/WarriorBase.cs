@@ -94,13 +94,15 @@ public partial class WarriorBase : Component
         }
     }
 
+    // Runs for every walking warrior in every fixed step: the node is read once, the step length is the loop's constant.
     private void Move()
     {
-        var position = Node.Position;
+        var node = Node;
+        var position = node.Position;
         var delta = endPos - position;
-        var step = Speed * Time.FixedDeltaTime;
+        var step = Speed * Platform.Loop.Time.FIXED_DELTA_TIME;
         var distance = delta.Length();
-        Node.Position = distance <= step || distance == 0f ? endPos : position + delta * (step / distance);
+        node.Position = distance <= step || distance == 0f ? endPos : position + delta * (step / distance);
     }
 
     public virtual void OnSpawned(House startHouse, House endHouse, WarriorType type, Pool pool)
