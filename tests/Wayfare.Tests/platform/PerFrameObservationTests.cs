@@ -76,12 +76,19 @@ public sealed class PerFrameObservationTests
     public void A_reactive_value_reports_in_the_same_frames_as_sampling_it_each_frame_would(string script)
     {
         var loop = new GameLoop();
-        var value = new ReactiveProperty<int>(0);
+        var value = new ExtendedReactiveProperty<int>(0);
         var sampled = new List<string>();
         var watched = new List<string>();
-        using var bySampling = value.ObservePerFrame(static p => p.CurrentValue, loop.Frames)
-            .Subscribe(v => sampled.Add($"{loop.Frames.GetFrameCount()}:{v}"));
-        using var byWatching = value.ObservePerFrame(loop.Frames).Subscribe(v => watched.Add($"{loop.Frames.GetFrameCount()}:{v}"));
+        var frames = loop.Frames;
+        using var bySampling = Observable.EveryValueChanged(value, static p => p.CurrentValue, frames)
+            .Subscribe(v => sampled.Add($"{frames.GetFrameCount()}:{v}"));
+        using var byWatching = value.ObservePerFrame(frames).Subscribe(v => watched.Add($"{frames.GetFrameCount()}:{v}"));
+
+        // With the value before: a change undone within a frame still changes the pair.
+        using var pairBySampling = Observable.EveryValueChanged(value, static p => (p.CurrentValue, p.PreviousValue), frames)
+            .Subscribe(v => sampled.Add($"{frames.GetFrameCount()}:{v}"));
+        using var pairByWatching = value.ObservePerFrame(static p => (p.CurrentValue, p.PreviousValue), frames)
+            .Subscribe(v => watched.Add($"{frames.GetFrameCount()}:{v}"));
 
         foreach (var frame in script.Split('|'))
         {

@@ -103,7 +103,7 @@ public abstract partial class Building : Component
         // The first read of each happens here, so stage, art and the kind's rates are set up during creation.
         var frames = Loop.Frames;
         houseLevel.ObservePerFrame(frames).Subscribe(this, static (level, self) => self.OnHouseLevelChanged(level)).AddTo(disposables);
-        this.ObservePerFrame(static b => (b.houseLevel.CurrentValue, b.houseLevel.PreviousValue), frames)
+        houseLevel.ObservePerFrame(static l => (l.CurrentValue, l.PreviousValue), frames)
             .Subscribe(this, static (pair, self) => self.OnLevelPairChanged(pair.CurrentValue, pair.PreviousValue))
             .AddTo(disposables);
         if (GameController != null)

@@ -3,24 +3,28 @@ using R3;
 namespace Wayfare.Platform.Reactive;
 
 /// <summary>
-/// A reactive value observed per frame, as sampling it each frame would report it (at once, then in each frame
-/// whose value differs from the one last reported), but read only in frames after it notified a change: most of the
-/// game's observed values (owners, levels, states) stay the same for many frames, and hundreds are observed.
+/// A value read from a reactive value, observed per frame as sampling it each frame would report it (at once, then
+/// in each frame whose read differs from the one last reported), but read only in frames after the reactive value
+/// notified a change: most of the game's observed values (owners, levels, states) stay the same for many frames,
+/// and hundreds are observed. The read must depend on nothing that changes without the reactive value.
 /// </summary>
-internal sealed class PerFrameValue<T> : Observable<T>
+internal sealed class PerFrameValue<TProperty, T, TValue> : Observable<TValue>
+    where TProperty : ReadOnlyReactiveProperty<T>
 {
-    private readonly ReadOnlyReactiveProperty<T> property;
+    private readonly TProperty property;
+    private readonly Func<TProperty, TValue> read;
     private readonly LoopFrameProvider frames;
 
-    public PerFrameValue(ReadOnlyReactiveProperty<T> property, LoopFrameProvider frames)
+    public PerFrameValue(TProperty property, Func<TProperty, TValue> read, LoopFrameProvider frames)
     {
         this.property = property;
+        this.read = read;
         this.frames = frames;
     }
 
-    protected override IDisposable SubscribeCore(Observer<T> observer)
+    protected override IDisposable SubscribeCore(Observer<TValue> observer)
     {
-        var watch = new Watch(property, observer);
+        var watch = new Watch(property, read, observer);
         observer.OnNext(watch.Reported);
         frames.Register(watch);
         return watch;
@@ -28,22 +32,24 @@ internal sealed class PerFrameValue<T> : Observable<T>
 
     private sealed class Watch : SleepingWorkItem, IDisposable
     {
-        private readonly ReadOnlyReactiveProperty<T> property;
-        private readonly Observer<T> observer;
+        private readonly TProperty property;
+        private readonly Func<TProperty, TValue> read;
+        private readonly Observer<TValue> observer;
         private readonly IDisposable changes;
         private bool disposed;
 
-        public Watch(ReadOnlyReactiveProperty<T> property, Observer<T> observer)
+        public Watch(TProperty property, Func<TProperty, TValue> read, Observer<TValue> observer)
         {
             this.property = property;
+            this.read = read;
             this.observer = observer;
-            Reported = property.CurrentValue;
+            Reported = read(property);
 
             // The property reports its value as it subscribes: equal to the one reported, so that wake finds no change.
             changes = property.Subscribe(this, static (_, self) => self.Wake());
         }
 
-        public T Reported { get; private set; }
+        public TValue Reported { get; private set; }
 
         public void Dispose()
         {
@@ -67,8 +73,8 @@ internal sealed class PerFrameValue<T> : Observable<T>
                 return false;
             }
 
-            var value = property.CurrentValue;
-            if (!EqualityComparer<T>.Default.Equals(value, Reported))
+            var value = read(property);
+            if (!EqualityComparer<TValue>.Default.Equals(value, Reported))
             {
                 Reported = value;
                 observer.OnNext(value);
