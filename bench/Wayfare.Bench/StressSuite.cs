@@ -41,6 +41,7 @@ public sealed class StressSuite : IBenchSuite
         GC.Collect();
         GC.WaitForPendingFinalizers();
         var bytes = GC.GetAllocatedBytesForCurrentThread();
+        var cpuStart = ThreadClock.Now();
         var start = Stopwatch.GetTimestamp();
         for (var i = 0; i < measuredFrames; i++)
         {
@@ -54,6 +55,7 @@ public sealed class StressSuite : IBenchSuite
         }
 
         var elapsed = Stopwatch.GetElapsedTime(start);
+        var cpu = (ThreadClock.Now() - cpuStart) ?? TimeSpan.Zero;
         var allocated = GC.GetAllocatedBytesForCurrentThread() - bytes;
         loop.PhaseClock = null;
 
@@ -66,6 +68,14 @@ public sealed class StressSuite : IBenchSuite
 
         report.Figure(name + ".x_real_time", measuredFrames * DT / elapsed.TotalSeconds, "sim s/wall s");
         report.Figure(name + ".frame_mean", elapsed.TotalMilliseconds / measuredFrames, "ms/frame");
+
+        // Below 1 when the run waited for a core (a busy shared machine); at 1 a slow run was slowed by the load in
+        // other ways (caches, memory), and only a side-by-side run tells builds apart.
+        if (cpu > TimeSpan.Zero)
+        {
+            report.Figure(name + ".cpu_of_wall", cpu.TotalSeconds / elapsed.TotalSeconds, "processor s/wall s");
+        }
+
         report.Figure(name + ".ns_per_warrior_step", ns, "ns");
         report.Figure(name + ".bare_ns_per_point_step", bare, "ns");
         report.Figure(name + ".ratio_to_bare", ns / bare, "x");

@@ -68,6 +68,87 @@ public sealed class PerFrameObservationTests
         Assert.Equal(0, loop.Frames.Count);
     }
 
+    // Writes per frame, "a,b" writes a then b in that frame; "-" writes nothing.
+    [Theory]
+    [InlineData("1|-|5,1|2,3|-|3|4")]
+    [InlineData("-|-|7|7,8,7|-|9")]
+    [InlineData("2,2,2|0|-|-|-|1")]
+    public void A_reactive_value_reports_in_the_same_frames_as_sampling_it_each_frame_would(string script)
+    {
+        var loop = new GameLoop();
+        var value = new ExtendedReactiveProperty<int>(0);
+        var sampled = new List<string>();
+        var watched = new List<string>();
+        var frames = loop.Frames;
+        using var bySampling = Observable.EveryValueChanged(value, static p => p.CurrentValue, frames)
+            .Subscribe(v => sampled.Add($"{frames.GetFrameCount()}:{v}"));
+        using var byWatching = value.ObservePerFrame(frames).Subscribe(v => watched.Add($"{frames.GetFrameCount()}:{v}"));
+
+        // With the value before: a change undone within a frame still changes the pair.
+        using var pairBySampling = Observable.EveryValueChanged(value, static p => (p.CurrentValue, p.PreviousValue), frames)
+            .Subscribe(v => sampled.Add($"{frames.GetFrameCount()}:{v}"));
+        using var pairByWatching = value.ObservePerFrame(static p => (p.CurrentValue, p.PreviousValue), frames)
+            .Subscribe(v => watched.Add($"{frames.GetFrameCount()}:{v}"));
+
+        foreach (var frame in script.Split('|'))
+        {
+            if (frame != "-")
+            {
+                foreach (var write in frame.Split(','))
+                {
+                    value.Value = int.Parse(write, System.Globalization.CultureInfo.InvariantCulture);
+                }
+            }
+
+            loop.Step(0.016f);
+        }
+
+        Assert.Equal(sampled, watched);
+        Assert.True(watched.Count > 1);
+    }
+
+    [Fact]
+    public void A_value_written_by_an_earlier_observation_of_the_frame_is_seen_in_it_and_by_a_later_one_in_the_next()
+    {
+        var loop = new GameLoop();
+        var trigger = new ReactiveProperty<int>(0);
+        var early = new ReactiveProperty<int>(0);
+        var late = new ReactiveProperty<int>(0);
+        var seen = new List<string>();
+        using var a = early.ObservePerFrame(loop.Frames).Subscribe(v => seen.Add($"{loop.Frames.GetFrameCount()} early {v}"));
+        using var b = trigger.ObservePerFrame(loop.Frames).Subscribe(v =>
+        {
+            early.Value = v;
+            late.Value = v;
+        });
+        using var c = late.ObservePerFrame(loop.Frames).Subscribe(v => seen.Add($"{loop.Frames.GetFrameCount()} late {v}"));
+        seen.Clear();
+
+        trigger.Value = 4;
+        loop.Step(0.016f);
+        loop.Step(0.016f);
+
+        // The one observed after the writer hears of it in the same frame, the one observed before it in the next.
+        Assert.Equal(new[] { "1 late 4", "2 early 4" }, seen);
+    }
+
+    [Fact]
+    public void A_disposed_observation_of_a_quiet_value_is_dropped_and_hears_no_more()
+    {
+        var loop = new GameLoop();
+        var value = new ReactiveProperty<int>(3);
+        var count = 0;
+        var sub = value.ObservePerFrame(loop.Frames).Subscribe(_ => count++);
+        loop.RunFrames(3);
+        Assert.Equal(1, loop.Frames.Count);
+
+        sub.Dispose();
+        value.Value = 9;
+        loop.RunFrames(2);
+        Assert.Equal(1, count);
+        Assert.Equal(0, loop.Frames.Count);
+    }
+
     [Fact]
     public void Observable_list_reports_additions_removals_and_count()
     {

@@ -39,6 +39,43 @@ public sealed class RenderingTests
         Assert.True(Vector3.Distance(ray.GetPoint(along), world) < 1e-3f);
     }
 
+    [Theory]
+    [InlineData("moved")]
+    [InlineData("turned")]
+    [InlineData("parent moved")]
+    [InlineData("field of view")]
+    [InlineData("pixel size")]
+    public void A_projection_used_once_follows_every_later_change_of_the_camera(string change)
+    {
+        var loop = new GameLoop();
+        var camera = TopDownCamera(loop);
+        var rig = loop.World.CreateNode("Rig");
+        camera.Node.SetParent(rig);
+        var point = new Vector3(3f, 1f, 4f);
+        var before = camera.WorldToScreenPoint(point);
+        var stamp = camera.ProjectionStamp;
+
+        switch (change)
+        {
+            case "moved": camera.Node.Position += new Vector3(1f, 2f, 0f); break;
+            case "turned": camera.LookAt(new Vector3(2f, 0f, 1f), Vector3.UnitZ); break;
+            case "parent moved": rig.Position = new Vector3(0f, 0f, 5f); break;
+            case "field of view": camera.FieldOfView = 70f; break;
+            default: camera.SetPixelSize(1080, 1920); break;
+        }
+
+        // A camera made afresh in the changed pose and with the changed lens projects the same.
+        var fresh = loop.World.CreateNode("Fresh").AddComponent<Camera>();
+        fresh.Node.SetPositionAndRotation(camera.Node.Position, camera.Node.Rotation);
+        fresh.FieldOfView = camera.FieldOfView;
+        fresh.SetPixelSize(camera.PixelWidth, camera.PixelHeight);
+        var after = camera.WorldToScreenPoint(point);
+        Assert.NotEqual(before, after);
+        Assert.True(Vector3.Distance(fresh.WorldToScreenPoint(point), after) < 1e-3f, $"{change}: {after}");
+        Assert.NotEqual(stamp, camera.ProjectionStamp);
+        Assert.Equal(camera.ProjectionStamp, camera.ProjectionStamp);
+    }
+
     [Fact]
     public void Screen_space_has_its_origin_bottom_left_with_y_up_and_the_target_at_the_centre()
     {

@@ -22,6 +22,7 @@ public abstract partial class Building : Component
     private readonly ReactiveProperty<string> houseLevelText = new("0");
     private readonly ReactiveProperty<int> availableWays = new(0);
     private readonly CompositeDisposable disposables = new();
+    private readonly KeptOutline keptOutline = new();
     private IDisposable? levelBinding;
     private bool destroyed;
 
@@ -79,7 +80,7 @@ public abstract partial class Building : Component
     public Vector2 UiPosition => BuildingStages.LabelPoint(UiPositionNode ?? Node, UiPositionStep, HouseArt);
 
     /// <summary>The outline of the building's model on the screen, in reference units: what its label keeps clear of.</summary>
-    public ReferenceRect ScreenOutline => BuildingOutline.OnScreen(Node, OutlineHalfWidth, OutlineStage(HouseArt?.CurrentLevelIndex ?? 0));
+    public ReferenceRect ScreenOutline => keptOutline.Get(Node, OutlineHalfWidth, OutlineStage(HouseArt?.CurrentLevelIndex ?? 0));
 
     /// <summary>Set by the kind's own <c>Construct</c>; null in scenes built without one.</summary>
     protected GameController? GameController { get; set; }
@@ -102,7 +103,7 @@ public abstract partial class Building : Component
         // The first read of each happens here, so stage, art and the kind's rates are set up during creation.
         var frames = Loop.Frames;
         houseLevel.ObservePerFrame(frames).Subscribe(this, static (level, self) => self.OnHouseLevelChanged(level)).AddTo(disposables);
-        this.ObservePerFrame(static b => (b.houseLevel.CurrentValue, b.houseLevel.PreviousValue), frames)
+        houseLevel.ObservePerFrame(static l => (l.CurrentValue, l.PreviousValue), frames)
             .Subscribe(this, static (pair, self) => self.OnLevelPairChanged(pair.CurrentValue, pair.PreviousValue))
             .AddTo(disposables);
         if (GameController != null)

@@ -94,13 +94,15 @@ public partial class WarriorBase : Component
         }
     }
 
+    // Runs for every walking warrior in every fixed step: the node is read once, the step length is the loop's constant.
     private void Move()
     {
-        var position = Node.Position;
+        var node = Node;
+        var position = node.Position;
         var delta = endPos - position;
-        var step = Speed * Time.FixedDeltaTime;
+        var step = Speed * Platform.Loop.Time.FIXED_DELTA_TIME;
         var distance = delta.Length();
-        Node.Position = distance <= step || distance == 0f ? endPos : position + delta * (step / distance);
+        node.Position = distance <= step || distance == 0f ? endPos : position + delta * (step / distance);
     }
 
     public virtual void OnSpawned(House startHouse, House endHouse, WarriorType type, Pool pool)
@@ -135,6 +137,9 @@ public partial class WarriorBase : Component
         }
 
         ResumeFixedUpdate();
+
+        // A walking warrior has nothing to do per frame (it moves in the fixed steps); its death brings it back.
+        PauseUpdate();
 
         SetStats(type);
     }
@@ -196,11 +201,15 @@ public partial class WarriorBase : Component
         StartDeathSequence();
     }
 
-    /// <summary>The hit trigger goes off, and with it the walk: the fixed-step pass need not visit a dying warrior.</summary>
+    /// <summary>
+    /// The hit trigger goes off, and with it the walk: the fixed-step pass need not visit a dying warrior, and the
+    /// per-frame pass now does (the dying runs there).
+    /// </summary>
     protected void StopWalking()
     {
         HitTrigger!.Enabled = false;
         PauseFixedUpdate();
+        ResumeUpdate();
     }
 
     /// <summary>Deals the remaining hit points, so the warrior dies at once.</summary>

@@ -18,7 +18,8 @@ public sealed class HostContext
 {
     private static readonly AsyncLocal<HostContext?> CurrentFlow = new();
 
-    private readonly Dictionary<Type, object> slots = new();
+    private readonly object gate = new();
+    private Slot[] slots = [];
 
     /// <summary>A context whose log hands its entries on to <paramref name="outerLog"/> (when given).</summary>
     public HostContext(LogSink? outerLog = null) => Log = new LogSink(outerLog);
@@ -62,16 +63,44 @@ public sealed class HostContext
     public T Get<T>()
         where T : class, new()
     {
-        // Mostly the host's own thread; the log of a background save may also come here.
-        lock (slots)
+        // Read many times a frame (the camera of every label): a scan of the few slots without a lock. Mostly the
+        // host's own thread writes, but the log of a background save may also come here, so a new slot is added
+        // under the lock to a copy that then replaces the array in one store.
+        var type = typeof(T);
+        var found = Find(Volatile.Read(ref slots), type);
+        if (found != null)
         {
-            if (!slots.TryGetValue(typeof(T), out var slot))
+            return (T)found;
+        }
+
+        lock (gate)
+        {
+            found = Find(slots, type);
+            if (found == null)
             {
-                slot = new T();
-                slots.Add(typeof(T), slot);
+                found = new T();
+                var grown = new Slot[slots.Length + 1];
+                slots.CopyTo(grown, 0);
+                grown[^1] = new Slot(type, found);
+                Volatile.Write(ref slots, grown);
             }
 
-            return (T)slot;
+            return (T)found;
         }
     }
+
+    private static object? Find(Slot[] all, Type type)
+    {
+        foreach (var slot in all)
+        {
+            if (slot.Type == type)
+            {
+                return slot.Value;
+            }
+        }
+
+        return null;
+    }
+
+    private readonly record struct Slot(Type Type, object Value);
 }

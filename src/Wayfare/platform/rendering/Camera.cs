@@ -16,6 +16,16 @@ public sealed class Camera : Component
     private int pixelWidth = 540;
     private int pixelHeight = 960;
 
+    // The projection as last worked out, and what it was worked out from.
+    private Matrix4x4 viewProjection;
+    private Vector3 eye;
+    private Vector3 forward;
+    private int projectionStamp;
+    private int keptPose;
+    private Vector3 keptLens;
+    private int keptWidth;
+    private int keptHeight;
+
     /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView { get; set; } = 60f;
 
@@ -85,11 +95,26 @@ public sealed class Camera : Component
         Node.Rotation = Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(m));
     }
 
+    /// <summary>
+    /// Changes whenever the projection may have changed (the camera moved, or its lens or pixel size changed), so
+    /// that what was projected with it can be kept until then.
+    /// </summary>
+    public int ProjectionStamp
+    {
+        get
+        {
+            Refresh();
+            return projectionStamp;
+        }
+    }
+
     /// <summary>Pixel position (origin bottom-left, y up) and depth in front of the camera of a world point.</summary>
     public Vector3 WorldToScreenPoint(Vector3 world)
     {
-        var clip = Vector4.Transform(new Vector4(world, 1f), ViewMatrix * ProjectionMatrix);
-        var depth = Vector3.Dot(world - Node.Position, Forward);
+        // The labels project hundreds of points a frame with a camera that rarely moves: the matrices are kept.
+        Refresh();
+        var clip = Vector4.Transform(new Vector4(world, 1f), viewProjection);
+        var depth = Vector3.Dot(world - eye, forward);
         if (MathF.Abs(clip.W) < 1e-12f)
         {
             return new Vector3(pixelWidth * 0.5f, pixelHeight * 0.5f, depth);
@@ -98,6 +123,26 @@ public sealed class Camera : Component
         var ndcX = clip.X / clip.W;
         var ndcY = clip.Y / clip.W;
         return new Vector3((ndcX + 1f) * 0.5f * pixelWidth, (ndcY + 1f) * 0.5f * pixelHeight, depth);
+    }
+
+    private void Refresh()
+    {
+        var position = Node.Position;
+        var pose = Node.PoseStamp;
+        var lens = new Vector3(FieldOfView, Near, Far);
+        if (projectionStamp != 0 && pose == keptPose && lens == keptLens && pixelWidth == keptWidth && pixelHeight == keptHeight)
+        {
+            return;
+        }
+
+        viewProjection = ViewMatrix * ProjectionMatrix;
+        eye = position;
+        forward = Forward;
+        keptPose = pose;
+        keptLens = lens;
+        keptWidth = pixelWidth;
+        keptHeight = pixelHeight;
+        projectionStamp++;
     }
 
     /// <summary>The world point under a pixel at depth <c>screen.Z</c> in front of the camera.</summary>

@@ -16,8 +16,8 @@ public sealed class TrailRenderer : Component, IListedComponent
 
     public const int CAPACITY = 64;
 
-    private readonly Vector3[] points = new Vector3[CAPACITY];
-    private readonly double[] times = new double[CAPACITY];
+    // Point and time side by side: a frame reads the newest and the oldest entry, one cache line each.
+    private readonly Sample[] samples = new Sample[CAPACITY];
     private int head;
     private int count;
     private bool emitting = true;
@@ -58,12 +58,12 @@ public sealed class TrailRenderer : Component, IListedComponent
     public int Count => count;
 
     /// <summary>A point, oldest first (0) to newest (<see cref="Count"/> − 1).</summary>
-    public Vector3 GetPoint(int index) => points[Slot(index)];
+    public Vector3 GetPoint(int index) => samples[Slot(index)].Point;
 
     /// <summary>Age of a point as a fraction of <see cref="Duration"/>: 0 is new, 1 is about to drop off.</summary>
     public float GetAge(int index)
     {
-        var age = Node.World == null ? 0d : Time.GameTime - times[Slot(index)];
+        var age = Node.World == null ? 0d : Time.GameTime - samples[Slot(index)].Time;
         return Duration <= 0f ? 1f : (float)Math.Clamp(age / Duration, 0d, 1d);
     }
 
@@ -84,7 +84,7 @@ public sealed class TrailRenderer : Component, IListedComponent
     protected internal override void Update()
     {
         var now = Time.GameTime;
-        while (count > 0 && now - times[Slot(0)] > Duration)
+        while (count > 0 && now - samples[Slot(0)].Time > Duration)
         {
             count--;
         }
@@ -101,9 +101,9 @@ public sealed class TrailRenderer : Component, IListedComponent
         }
 
         var position = Node.Position;
-        if (count > 0 && Vector3.DistanceSquared(points[Slot(count - 1)], position) < MinVertexDistance * MinVertexDistance)
+        if (count > 0 && Vector3.DistanceSquared(samples[head].Point, position) < MinVertexDistance * MinVertexDistance)
         {
-            times[Slot(count - 1)] = now;
+            samples[head].Time = now;
             return;
         }
 
@@ -115,9 +115,14 @@ public sealed class TrailRenderer : Component, IListedComponent
         // The ring holds the newest point at head; the oldest (index 0) is head + count - 1.
         head = (head + CAPACITY - 1) % CAPACITY;
         count++;
-        points[head] = position;
-        times[head] = now;
+        samples[head] = new Sample(position, now);
     }
 
     private int Slot(int index) => (head + (count - 1 - index)) % CAPACITY;
+
+    private struct Sample(Vector3 point, double time)
+    {
+        public Vector3 Point = point;
+        public double Time = time;
+    }
 }
