@@ -18,6 +18,7 @@ public abstract class PlayerController : Component
 {
     private readonly Dictionary<House, IDisposable> subscribedHouses = new();
     private readonly Dictionary<Tower, IDisposable> subscribedTowers = new();
+    private readonly Stack<BuildingLevelWatch> spareWatches = new();
     private readonly ReactiveProperty<int> sumHouseLevel = new(0);
     private readonly CompositeDisposable disposables = new();
     private GameController? gameController;
@@ -88,8 +89,7 @@ public abstract class PlayerController : Component
 
     protected virtual void OnTowerRemove(Tower tower) => Unwatch(subscribedTowers, tower);
 
-    private IDisposable WatchLevel(ReadOnlyReactiveProperty<int> level) =>
-        level.ObservePerFrame(Loop.Frames).Subscribe(this, static (_, self) => self.RecalculateSum());
+    private IDisposable WatchLevel(ReadOnlyReactiveProperty<int> level) => BuildingLevelWatch.Start(this, spareWatches, level, Loop.Frames);
 
     private static void Unwatch<T>(Dictionary<T, IDisposable> watches, T building)
         where T : notnull
@@ -100,7 +100,7 @@ public abstract class PlayerController : Component
         }
     }
 
-    private void RecalculateSum()
+    internal void RecalculateSum()
     {
         var sum = 0;
         foreach (var house in Houses)
