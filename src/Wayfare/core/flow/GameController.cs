@@ -33,7 +33,7 @@ public sealed class GameController : IInitializable, IDisposable
     private readonly CompositeDisposable disposable = new();
     private LevelController? current;
     private bool canShowInter = true;
-    private CancellationTokenSource? delayTween;
+    private readonly InterRearmTimers rearmTimers;
     private bool initialized;
 
     // Game time at which the current level was first seen started; negative until then.
@@ -51,6 +51,7 @@ public sealed class GameController : IInitializable, IDisposable
         BestTimes bestTimes)
     {
         this.bestTimes = bestTimes;
+        rearmTimers = new InterRearmTimers(() => canShowInter = true);
         this.signalBus = signalBus;
         this.monoEventsBroadcaster = monoEventsBroadcaster;
         this.playerDataProvider = playerDataProvider;
@@ -248,23 +249,7 @@ public sealed class GameController : IInitializable, IDisposable
     }
 
     /// <summary>Re-arms capture interstitials after 5 s of real time; an earlier pending re-arm keeps running.</summary>
-    private void ActivateInter()
-    {
-        var timer = new CancellationTokenSource();
-        delayTween = timer;
-        RearmAfterDelay(timer.Token).Forget();
-    }
+    private void ActivateInter() => rearmTimers.Start(loop.Tasks, INTER_REARM_DELAY);
 
-    private async Task RearmAfterDelay(CancellationToken token)
-    {
-        await loop.Tasks.Delay(INTER_REARM_DELAY, unscaled: true, token);
-        canShowInter = true;
-    }
-
-    private void KillDelay()
-    {
-        delayTween?.Cancel();
-        delayTween?.Dispose();
-        delayTween = null;
-    }
+    private void KillDelay() => rearmTimers.CancelLatest();
 }

@@ -34,6 +34,16 @@ internal sealed class BuildingLevelWatch : IFrameRunnerWorkItem, IDisposable
         return watch;
     }
 
+    /// <summary>Fills <paramref name="spares"/> up to <paramref name="count"/> watches.</summary>
+    public static void Reserve(PlayerController owner, Stack<BuildingLevelWatch> spares, int count)
+    {
+        spares.EnsureCapacity(count);
+        while (spares.Count < count)
+        {
+            spares.Push(new BuildingLevelWatch(owner, spares));
+        }
+    }
+
     public bool MoveNext(long frameCount)
     {
         if (disposed)

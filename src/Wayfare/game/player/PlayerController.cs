@@ -81,6 +81,16 @@ public abstract class PlayerController : Component
         Towers.ObserveRemove().Subscribe(this, static (t, self) => self.OnTowerRemove(t)).AddTo(disposables);
     }
 
+    /// <summary>Sizes the owner's lists and watches for a level of this many houses and towers.</summary>
+    public void Reserve(int houses, int towers)
+    {
+        Houses.EnsureCapacity(houses);
+        Towers.EnsureCapacity(towers);
+        subscribedHouses.EnsureCapacity(houses);
+        subscribedTowers.EnsureCapacity(towers);
+        BuildingLevelWatch.Reserve(this, spareWatches, houses + towers);
+    }
+
     protected virtual void OnHouseAdd(House house) => subscribedHouses[house] = WatchLevel(house.HouseLevel);
 
     protected virtual void OnHouseRemove(House house) => Unwatch(subscribedHouses, house);
