@@ -57,7 +57,19 @@ public sealed class HouseArt : Component
     /// <summary>The collision shape used now.</summary>
     public HouseStageShape CurrentShape { get; private set; }
 
-    protected internal override void Awake() => startStage = true;
+    protected internal override void Awake()
+    {
+        startStage = true;
+
+        // Both animations are made with the house, not at the first hit in the middle of a fight.
+        if (Node.World?.Loop != null)
+        {
+            grow = Node.DOScale(Vector3.One, GROW_TIME).SetEase(Ease.InOutBack);
+            grow.Kill();
+            punch = Node.DOPunchScale(PunchScale, Duration, Vibrato, Elasticity);
+            punch.Kill();
+        }
+    }
 
     /// <summary>The renderer's material := <paramref name="material"/>, replacing it as a whole.</summary>
     public void Material(Material material)

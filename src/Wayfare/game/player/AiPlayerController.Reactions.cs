@@ -19,10 +19,17 @@ public partial class AiPlayerController
     private readonly Action<House, WayBase> onHouseUnderAttack;
     private readonly Action<Tower, WayBase> onTowerUnderAttack;
 
+    // Answers that may wait at once before more are made.
+    private const int REACTIONS_ROOM = 8;
+
     public AiPlayerController()
     {
         onHouseUnderAttack = OnHouseUnderAttack;
         onTowerUnderAttack = OnTowerUnderAttack;
+        for (var i = 0; i < REACTIONS_ROOM; i++)
+        {
+            spareReactions.Push(new Reaction(this));
+        }
     }
 
     // Houses owned when the first frame begins get a handler here, on top of the one the collection handler

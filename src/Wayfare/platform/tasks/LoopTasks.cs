@@ -14,11 +14,24 @@ public sealed class LoopTasks
     private const double TOLERANCE = 1e-5;
 
     private readonly Time time;
-    private readonly List<Wait> waits = new();
-    private readonly List<Wait> scratch = new();
-    private readonly Stack<Wait> spareTimers = new();
+    // Room for a busy level's waits from the start: a burst of captures or answers does not grow the lists.
+    private const int ROOM = 64;
 
-    public LoopTasks(Time time) => this.time = time;
+    private readonly List<Wait> waits = new(ROOM);
+    private readonly List<Wait> scratch = new(ROOM);
+    private readonly Stack<Wait> spareTimers = new(ROOM);
+
+    // Timers made up front: answers and checks waiting at once in a busy level.
+    private const int SPARE_TIMERS = 16;
+
+    public LoopTasks(Time time)
+    {
+        this.time = time;
+        for (var i = 0; i < SPARE_TIMERS; i++)
+        {
+            spareTimers.Push(new Wait());
+        }
+    }
 
     public int PendingCount => waits.Count;
 
