@@ -120,7 +120,46 @@ public sealed class GameController : IInitializable, IDisposable
     private void LoadLevel() => LoadLevel(playerDataProvider.LevelIndex);
 
     /// <summary>Called by a house 1.5 s after the human captured it: maybe shows a capture interstitial.</summary>
-    public void ShowInterOnCapture() => ShowInterOnCaptureAsync().Forget();
+    public void ShowInterOnCapture()
+    {
+        if (ChangedConstants.Instance.IsTouch || current == null)
+        {
+            return;
+        }
+
+        var houses = current.Houses;
+        var humanHouses = 0;
+        foreach (var house in houses)
+        {
+            if (house.Owner.CurrentValue?.PlayerType == PlayerType.Player)
+            {
+                humanHouses++;
+            }
+        }
+
+        // The human owns every house: the level is about to be won, so no interstitial now.
+        if (houses.Length - humanHouses < 1)
+        {
+            KillDelay();
+            canShowInter = false;
+            ActivateInter();
+        }
+
+        if (canShowInter)
+        {
+            canShowInter = false;
+
+            // Only an interstitial on offer waits asynchronously: a capture with none to show costs nothing.
+            if (PelmorApp.Sdk.IsInterstitialAvailable(PelmorApp.AD_INTERSTITIAL_TAKEOVER))
+            {
+                ShowTakeoverInterstitial().Forget();
+            }
+            else
+            {
+                ActivateInter();
+            }
+        }
+    }
 
     public void Dispose()
     {
@@ -215,37 +254,10 @@ public sealed class GameController : IInitializable, IDisposable
         playerDataProvider.SaveData();
     }
 
-    private async Task ShowInterOnCaptureAsync()
+    private async Task ShowTakeoverInterstitial()
     {
-        if (ChangedConstants.Instance.IsTouch || current == null)
-        {
-            return;
-        }
-
-        var houses = current.Houses;
-        var humanHouses = 0;
-        foreach (var house in houses)
-        {
-            if (house.Owner.CurrentValue?.PlayerType == PlayerType.Player)
-            {
-                humanHouses++;
-            }
-        }
-
-        // The human owns every house: the level is about to be won, so no interstitial now.
-        if (houses.Length - humanHouses < 1)
-        {
-            KillDelay();
-            canShowInter = false;
-            ActivateInter();
-        }
-
-        if (canShowInter)
-        {
-            canShowInter = false;
-            await PelmorApp.ShowInterstitial(PelmorApp.AD_INTERSTITIAL_TAKEOVER);
-            ActivateInter();
-        }
+        await PelmorApp.ShowInterstitial(PelmorApp.AD_INTERSTITIAL_TAKEOVER);
+        ActivateInter();
     }
 
     /// <summary>Re-arms capture interstitials after 5 s of real time; an earlier pending re-arm keeps running.</summary>
