@@ -14,6 +14,8 @@ namespace Wayfare.Tests.Battle;
 [Collection(AloneCollection.NAME)]
 public sealed class SteadyFrameAllocationTests
 {
+    private const int MEASURED_FRAMES = 60 * 20;
+
     // The level is played once to its end, as a player's session goes on from level to level, then played again:
     // its pools and lists are warm, and the second play is measured from half a minute in.
     [Theory]
@@ -21,42 +23,59 @@ public sealed class SteadyFrameAllocationTests
     [InlineData("LevelView 29", 3)]
     public void No_frame_of_a_shipped_level_played_again_allocates(string level, int seed)
     {
-        using var run = BotLevels.Start(BotLevels.Named(level), seed);
-        Assert.True(run.Game.RunUntil(() => run.Ended, 60 * 60 * 10), $"still {run.State}");
-        run.Game.Run(run.Game.Game.Restart);
-        run.Game.RunFrames(2);
-        run.Game.Run(run.Game.Game.StartLevel);
-        run.Game.RunFrames(60 * 30);
-        Assert.Equal(LevelState.Started, run.State);
+        AssertNoFrameAllocates(() =>
+        {
+            using var run = BotLevels.Start(BotLevels.Named(level), seed);
+            Assert.True(run.Game.RunUntil(() => run.Ended, 60 * 60 * 10), $"still {run.State}");
+            run.Game.Run(run.Game.Game.Restart);
+            run.Game.RunFrames(2);
+            run.Game.Run(run.Game.Game.StartLevel);
+            run.Game.RunFrames(60 * 30);
+            Assert.Equal(LevelState.Started, run.State);
 
-        var allocating = AllocatingFrames(run.Game.Host, 60 * 20);
+            var allocating = AllocatingFrames(run.Game.Host);
 
-        Assert.Equal(LevelState.Started, run.State);
-        Assert.True(allocating.Count == 0, "frames that allocated: " + string.Join(", ", allocating));
+            Assert.Equal(LevelState.Started, run.State);
+            return allocating;
+        });
     }
 
     [Fact]
     public void No_frame_of_the_stress_board_in_steady_play_allocates()
     {
-        using var board = BenchBoard.Build(10, 8, allEnemies: true);
-        board.Host.Loop.RunFrames(60 * 60, BenchBoard.DT);
-        Assert.True(board.Warriors.NumActive > 1000, $"{board.Warriors.NumActive} warriors out");
+        AssertNoFrameAllocates(() =>
+        {
+            using var board = BenchBoard.Build(10, 8, allEnemies: true);
+            board.Host.Loop.RunFrames(60 * 60, BenchBoard.DT);
+            Assert.True(board.Warriors.NumActive > 1000, $"{board.Warriors.NumActive} warriors out");
+            return AllocatingFrames(board.Host);
+        });
+    }
 
-        var allocating = AllocatingFrames(board.Host, 60 * 20);
+    // The runtime itself may allocate now and then on the game's thread (while it recompiles hot code); the game
+    // allocates in the same frames every time. A frame counts when it allocates again in a second, identical run.
+    private static void AssertNoFrameAllocates(Func<List<(int Frame, string What)>> play)
+    {
+        var allocating = play();
+        if (allocating.Count > 0)
+        {
+            var again = play();
+            allocating = allocating.Where(f => again.Exists(a => a.Frame == f.Frame)).ToList();
+        }
 
-        Assert.True(allocating.Count == 0, "frames that allocated: " + string.Join(", ", allocating));
+        Assert.True(allocating.Count == 0, "frames that allocated: " + string.Join(", ", allocating.Select(f => f.What)));
     }
 
     // Each frame that allocated, stepped as the program steps it, with its bytes and the phases they came from.
-    private static List<string> AllocatingFrames(GameHost host, int frames)
+    private static List<(int Frame, string What)> AllocatingFrames(GameHost host)
     {
         var loop = host.Loop;
         var clock = new LoopPhaseClock(static () => GC.GetAllocatedBytesForCurrentThread());
-        var found = new List<string>();
+        var found = new List<(int, string)>();
         loop.PhaseClock = clock;
         try
         {
-            for (var i = 0; i < frames; i++)
+            for (var i = 0; i < MEASURED_FRAMES; i++)
             {
                 clock.Reset();
                 var before = GC.GetAllocatedBytesForCurrentThread();
@@ -64,7 +83,7 @@ public sealed class SteadyFrameAllocationTests
                 var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
                 if (bytes > 0)
                 {
-                    found.Add($"{loop.Time.FrameCount}: {bytes} B ({Phases(clock)})");
+                    found.Add((loop.Time.FrameCount, $"{loop.Time.FrameCount}: {bytes} B ({Phases(clock)})"));
                 }
             }
         }

@@ -12,7 +12,14 @@ internal sealed class InterRearmTimers
     private readonly Action rearm;
     private Wait? latest;
 
-    public InterRearmTimers(Action rearm) => this.rearm = rearm;
+    public InterRearmTimers(Action rearm)
+    {
+        this.rearm = rearm;
+
+        // Rarely more than one waits at once: two made up front cover a capture's offer and a win.
+        spares.Push(new Wait(this));
+        spares.Push(new Wait(this));
+    }
 
     /// <summary>Re-arms after <paramref name="seconds"/> of real time unless cancelled before.</summary>
     public void Start(LoopTasks tasks, float seconds)

@@ -138,9 +138,9 @@ public partial class House
         spawnedWarriors.Remove(warrior);
     }
 
-    /// <summary>Ends every direction this house sends along.</summary>
     private void ReserveWays() => Ways.EnsureCapacity(WAYS_ROOM);
 
+    /// <summary>Ends every direction this house sends along.</summary>
     public void DestroyAllWays()
     {
         waysScratch.Clear();

@@ -14,13 +14,13 @@ public partial class AiPlayerController
     /// <summary>Chance that an attack is answered at all.</summary>
     public const float REACTION_CHANCE_THRESHOLD = 0.5f;
 
+    // Answers that may wait at once before more are made.
+    private const int REACTIONS_ROOM = 8;
+
     private readonly List<House> reactionHouses = new();
     private readonly Stack<Reaction> spareReactions = new();
     private readonly Action<House, WayBase> onHouseUnderAttack;
     private readonly Action<Tower, WayBase> onTowerUnderAttack;
-
-    // Answers that may wait at once before more are made.
-    private const int REACTIONS_ROOM = 8;
 
     public AiPlayerController()
     {

@@ -88,7 +88,10 @@ public abstract class PlayerController : Component
         Towers.EnsureCapacity(towers);
         subscribedHouses.EnsureCapacity(houses);
         subscribedTowers.EnsureCapacity(towers);
-        BuildingLevelWatch.Reserve(this, spareWatches, houses + towers);
+        if (PlayerType != PlayerType.Neutral)
+        {
+            BuildingLevelWatch.Reserve(this, spareWatches, houses + towers);
+        }
     }
 
     protected virtual void OnHouseAdd(House house) => subscribedHouses[house] = WatchLevel(house.HouseLevel);
