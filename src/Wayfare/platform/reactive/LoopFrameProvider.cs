@@ -12,6 +12,9 @@ public sealed class LoopFrameProvider : FrameProvider
 
     public override long GetFrameCount() => frameCount;
 
+    /// <summary>True while <see cref="Tick"/> runs the work items: the frame's observations are being reported.</summary>
+    public bool IsTicking => ticking;
+
     public override void Register(IFrameRunnerWorkItem callback)
     {
         if (ticking)
@@ -25,9 +28,6 @@ public sealed class LoopFrameProvider : FrameProvider
     }
 
     public int Count => items.Count + added.Count;
-
-    /// <summary>True while <see cref="Tick"/> runs the work items: the frame's observations are being reported.</summary>
-    public bool IsTicking => ticking;
 
     /// <summary>Advances the frame count, then runs each work item once; finished items are dropped.</summary>
     public void Tick()
