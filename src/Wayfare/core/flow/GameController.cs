@@ -33,7 +33,7 @@ public sealed class GameController : IInitializable, IDisposable
     private readonly CompositeDisposable disposable = new();
     private LevelController? current;
     private bool canShowInter = true;
-    private CancellationTokenSource? delayTween;
+    private readonly InterRearmTimers rearmTimers;
     private bool initialized;
 
     // Game time at which the current level was first seen started; negative until then.
@@ -51,6 +51,7 @@ public sealed class GameController : IInitializable, IDisposable
         BestTimes bestTimes)
     {
         this.bestTimes = bestTimes;
+        rearmTimers = new InterRearmTimers(() => canShowInter = true);
         this.signalBus = signalBus;
         this.monoEventsBroadcaster = monoEventsBroadcaster;
         this.playerDataProvider = playerDataProvider;
@@ -119,7 +120,46 @@ public sealed class GameController : IInitializable, IDisposable
     private void LoadLevel() => LoadLevel(playerDataProvider.LevelIndex);
 
     /// <summary>Called by a house 1.5 s after the human captured it: maybe shows a capture interstitial.</summary>
-    public void ShowInterOnCapture() => ShowInterOnCaptureAsync().Forget();
+    public void ShowInterOnCapture()
+    {
+        if (ChangedConstants.Instance.IsTouch || current == null)
+        {
+            return;
+        }
+
+        var houses = current.Houses;
+        var humanHouses = 0;
+        foreach (var house in houses)
+        {
+            if (house.Owner.CurrentValue?.PlayerType == PlayerType.Player)
+            {
+                humanHouses++;
+            }
+        }
+
+        // The human owns every house: the level is about to be won, so no interstitial now.
+        if (houses.Length - humanHouses < 1)
+        {
+            KillDelay();
+            canShowInter = false;
+            ActivateInter();
+        }
+
+        if (canShowInter)
+        {
+            canShowInter = false;
+
+            // Only an interstitial on offer waits asynchronously: a capture with none to show costs nothing.
+            if (PelmorApp.Sdk.IsInterstitialAvailable(PelmorApp.AD_INTERSTITIAL_TAKEOVER))
+            {
+                ShowTakeoverInterstitial().Forget();
+            }
+            else
+            {
+                ActivateInter();
+            }
+        }
+    }
 
     public void Dispose()
     {
@@ -214,57 +254,14 @@ public sealed class GameController : IInitializable, IDisposable
         playerDataProvider.SaveData();
     }
 
-    private async Task ShowInterOnCaptureAsync()
+    private async Task ShowTakeoverInterstitial()
     {
-        if (ChangedConstants.Instance.IsTouch || current == null)
-        {
-            return;
-        }
-
-        var houses = current.Houses;
-        var humanHouses = 0;
-        foreach (var house in houses)
-        {
-            if (house.Owner.CurrentValue?.PlayerType == PlayerType.Player)
-            {
-                humanHouses++;
-            }
-        }
-
-        // The human owns every house: the level is about to be won, so no interstitial now.
-        if (houses.Length - humanHouses < 1)
-        {
-            KillDelay();
-            canShowInter = false;
-            ActivateInter();
-        }
-
-        if (canShowInter)
-        {
-            canShowInter = false;
-            await PelmorApp.ShowInterstitial(PelmorApp.AD_INTERSTITIAL_TAKEOVER);
-            ActivateInter();
-        }
+        await PelmorApp.ShowInterstitial(PelmorApp.AD_INTERSTITIAL_TAKEOVER);
+        ActivateInter();
     }
 
     /// <summary>Re-arms capture interstitials after 5 s of real time; an earlier pending re-arm keeps running.</summary>
-    private void ActivateInter()
-    {
-        var timer = new CancellationTokenSource();
-        delayTween = timer;
-        RearmAfterDelay(timer.Token).Forget();
-    }
+    private void ActivateInter() => rearmTimers.Start(loop.Tasks, INTER_REARM_DELAY);
 
-    private async Task RearmAfterDelay(CancellationToken token)
-    {
-        await loop.Tasks.Delay(INTER_REARM_DELAY, unscaled: true, token);
-        canShowInter = true;
-    }
-
-    private void KillDelay()
-    {
-        delayTween?.Cancel();
-        delayTween?.Dispose();
-        delayTween = null;
-    }
+    private void KillDelay() => rearmTimers.CancelLatest();
 }

@@ -9,7 +9,7 @@ using Wayfare.Platform.Tasks;
 
 namespace Wayfare.Game.Houses;
 
-public partial class House
+public partial class House : ILoopTimerTarget
 {
     private const float CAPTURE_CHECK_DELAY = 1.5f;
 
@@ -79,12 +79,11 @@ public partial class House
         }
     }
 
-    private void ShowInterOnCaptureHouse() => CheckCaptureLater().Forget();
+    // Captures come all through a level: the check waits on the loop's timer, with the house as its target.
+    private void ShowInterOnCaptureHouse() => Loop.Tasks.After(CAPTURE_CHECK_DELAY, unscaled: true, this);
 
-    private async Task CheckCaptureLater()
+    void ILoopTimerTarget.OnTimer()
     {
-        var loop = Loop;
-        await loop.Tasks.Delay(CAPTURE_CHECK_DELAY, unscaled: true);
         var level = GameController?.Level.CurrentValue;
         if (level == null || GameController == null)
         {

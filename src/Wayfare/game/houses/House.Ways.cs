@@ -6,7 +6,10 @@ namespace Wayfare.Game.Houses;
 
 public partial class House
 {
-    private readonly List<WayBase> waysScratch = new();
+    // Ways a house may hold at once without its lists growing: its own and those drawn to it.
+    private const int WAYS_ROOM = 8;
+
+    private readonly List<WayBase> waysScratch = new(WAYS_ROOM);
     private bool growing;
     private float growTimer;
     private float spawnWarriorCoefficient = 1f;
@@ -134,6 +137,8 @@ public partial class House
         warrior.Despawned -= onWarriorDespawned;
         spawnedWarriors.Remove(warrior);
     }
+
+    private void ReserveWays() => Ways.EnsureCapacity(WAYS_ROOM);
 
     /// <summary>Ends every direction this house sends along.</summary>
     public void DestroyAllWays()

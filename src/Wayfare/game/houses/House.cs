@@ -19,6 +19,9 @@ public partial class House : Building
     private static readonly Quaternion HouseTurn = Quaternion.CreateFromYawPitchRoll(MathF.PI, 0f, 0f);
     private static readonly Quaternion ArtTurn = Quaternion.CreateFromYawPitchRoll(-15f * MathF.PI / 180f, 0f, 0f);
 
+    // Warriors of one house out at once before its list grows (about its level; bounded for odd level files).
+    private const int WARRIORS_ROOM = 64;
+
     private readonly List<WarriorBase> spawnedWarriors = new();
     private readonly ReactiveProperty<int> freeWaysCount = new(0);
     private readonly CompositeDisposable disposables = new();
@@ -80,6 +83,10 @@ public partial class House : Building
     protected internal override void Awake()
     {
         Ways.CountProperty.Skip(1).Subscribe(this, static (count, self) => self.OnWayCountChanged(count)).AddTo(disposables);
+
+        // Room for a busy house from the start, so that its warriors and ways never grow the lists in play.
+        spawnedWarriors.EnsureCapacity(Math.Clamp(MaxLevel, 0, WARRIORS_ROOM));
+        ReserveWays();
         base.Awake();
         Node.LocalRotation = HouseTurn;
         if (Node.Children.Count > 0)

@@ -33,6 +33,7 @@ public sealed class HouseArt : Component
     public HouseStageShape[] MeshesForMeshCollider { get; set; } = [new(0.5f, 0.8f), new(0.6f, 1.1f), new(0.7f, 1.4f)];
 
     private Tween? punch;
+    private Tween? grow;
 
     public Vector3 PunchScale { get; set; } = new(0.05f, 0.05f, 0.05f);
 
@@ -56,7 +57,19 @@ public sealed class HouseArt : Component
     /// <summary>The collision shape used now.</summary>
     public HouseStageShape CurrentShape { get; private set; }
 
-    protected internal override void Awake() => startStage = true;
+    protected internal override void Awake()
+    {
+        startStage = true;
+
+        // Both animations are made with the house, not at the first hit in the middle of a fight.
+        if (Node.World?.Loop != null)
+        {
+            grow = Node.DOScale(Vector3.One, GROW_TIME).SetEase(Ease.InOutBack);
+            grow.Kill();
+            punch = Node.DOPunchScale(PunchScale, Duration, Vibrato, Elasticity);
+            punch.Kill();
+        }
+    }
 
     /// <summary>The renderer's material := <paramref name="material"/>, replacing it as a whole.</summary>
     public void Material(Material material)
@@ -122,7 +135,16 @@ public sealed class HouseArt : Component
     {
         Node.DOComplete();
         Node.LocalScale = new Vector3(GROW_FROM);
-        Node.DOScale(Vector3.One, GROW_TIME).SetEase(Ease.InOutBack);
+
+        // Like the punch, one grow per house, restarted: stages change all through a level.
+        if (grow == null)
+        {
+            grow = Node.DOScale(Vector3.One, GROW_TIME).SetEase(Ease.InOutBack);
+        }
+        else
+        {
+            grow.Restart();
+        }
     }
 
     /// <summary>Hits and arrivals punched so far; the program plays an arrival for each new one.</summary>

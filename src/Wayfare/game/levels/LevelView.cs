@@ -1,4 +1,5 @@
 using Wayfare.Game.Houses;
+using Wayfare.Game.Player;
 using Wayfare.Game.Towers;
 using Wayfare.Platform.Scene;
 
@@ -24,5 +25,11 @@ public class LevelView : Component
     {
         allHouses = Node.GetComponentsInChildren<House>().ToArray();
         allTowers = Node.GetComponentsInChildren<Tower>().ToArray();
+
+        // Buildings change hands all through a level: their owners' books are sized for every building at once.
+        foreach (var player in Node.GetComponentsInChildren<PlayerController>())
+        {
+            player.Reserve(allHouses.Length, allTowers.Length);
+        }
     }
 }

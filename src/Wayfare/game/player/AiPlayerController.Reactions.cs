@@ -7,14 +7,30 @@ using Wayfare.Platform.Tasks;
 namespace Wayfare.Game.Player;
 
 // Answers to attacks: each runs on its own after a random wait in game time and checks the battlefield again
-// after the wait, because anything may have changed meanwhile.
+// after the wait, because anything may have changed meanwhile. Attacks come all through a level, so the waiting
+// answers are kept for reuse and wait on the loop's timers rather than on tasks.
 public partial class AiPlayerController
 {
     /// <summary>Chance that an attack is answered at all.</summary>
     public const float REACTION_CHANCE_THRESHOLD = 0.5f;
 
-    private readonly CancellationTokenSource lifetime = new();
+    // Answers that may wait at once before more are made.
+    private const int REACTIONS_ROOM = 8;
+
     private readonly List<House> reactionHouses = new();
+    private readonly Stack<Reaction> spareReactions = new();
+    private readonly Action<House, WayBase> onHouseUnderAttack;
+    private readonly Action<Tower, WayBase> onTowerUnderAttack;
+
+    public AiPlayerController()
+    {
+        onHouseUnderAttack = OnHouseUnderAttack;
+        onTowerUnderAttack = OnTowerUnderAttack;
+        for (var i = 0; i < REACTIONS_ROOM; i++)
+        {
+            spareReactions.Push(new Reaction(this));
+        }
+    }
 
     // Houses owned when the first frame begins get a handler here, on top of the one the collection handler
     // gave them if they joined after the controller woke.
@@ -22,31 +38,31 @@ public partial class AiPlayerController
     {
         foreach (var house in Houses)
         {
-            house.HouseUnderAttack += OnHouseUnderAttack;
+            house.HouseUnderAttack += onHouseUnderAttack;
         }
     }
 
     protected override void OnHouseAdd(House house)
     {
-        house.HouseUnderAttack += OnHouseUnderAttack;
+        house.HouseUnderAttack += onHouseUnderAttack;
         base.OnHouseAdd(house);
     }
 
     protected override void OnHouseRemove(House house)
     {
-        house.HouseUnderAttack -= OnHouseUnderAttack;
+        house.HouseUnderAttack -= onHouseUnderAttack;
         base.OnHouseRemove(house);
     }
 
     protected override void OnTowerAdd(Tower tower)
     {
-        tower.TowerUnderAttack += OnTowerUnderAttack;
+        tower.TowerUnderAttack += onTowerUnderAttack;
         base.OnTowerAdd(tower);
     }
 
     protected override void OnTowerRemove(Tower tower)
     {
-        tower.TowerUnderAttack -= OnTowerUnderAttack;
+        tower.TowerUnderAttack -= onTowerUnderAttack;
         base.OnTowerRemove(tower);
     }
 
@@ -56,7 +72,7 @@ public partial class AiPlayerController
     {
         if (!IsDestroyedController && attackedHouse.Owner.CurrentValue == this)
         {
-            ReactToHouseAttack(attackedHouse, way).Forget();
+            ReactToHouseAttack(attackedHouse, way);
         }
     }
 
@@ -64,11 +80,11 @@ public partial class AiPlayerController
     {
         if (!IsDestroyedController)
         {
-            ReactToTowerAttack(attackedTower, way).Forget();
+            ReactToTowerAttack(attackedTower, way);
         }
     }
 
-    private async Task ReactToHouseAttack(House attackedHouse, WayBase way)
+    private void ReactToHouseAttack(House attackedHouse, WayBase way)
     {
         var second = way.House1 == attackedHouse ? way.House2 : way.House1;
         if (Random.Value() < REACTION_CHANCE_THRESHOLD || second == null)
@@ -76,8 +92,11 @@ public partial class AiPlayerController
             return;
         }
 
-        await WaitReactionDelay();
+        WaitReactionDelay(attackedHouse, null, way, second);
+    }
 
+    private void AnswerHouseAttack(House attackedHouse, WayBase way, House second)
+    {
         // Ways are pooled: during the wait the attacking way may have ended and come back joining other
         // houses. Answering on it then would lay a way that the houses' bookkeeping refuses.
         if (IsDestroyedController || Houses.Count == 0 || !way.IsExist || !Joins(way, second, attackedHouse)
@@ -122,7 +141,7 @@ public partial class AiPlayerController
     private static bool Joins(WayBase way, House a, House b) =>
         (way.House1 == a && way.House2 == b) || (way.House1 == b && way.House2 == a);
 
-    private async Task ReactToTowerAttack(Tower attackedTower, WayBase way)
+    private void ReactToTowerAttack(Tower attackedTower, WayBase way)
     {
         var second = way.House1;
         if (Random.Value() < REACTION_CHANCE_THRESHOLD || second == null)
@@ -130,7 +149,11 @@ public partial class AiPlayerController
             return;
         }
 
-        await WaitReactionDelay();
+        WaitReactionDelay(null, attackedTower, way, second);
+    }
+
+    private void AnswerTowerAttack(Tower attackedTower, WayBase way, House second)
+    {
         if (IsDestroyedController || Houses.Count == 0 || !way.IsExist || way.House1 != second || way.Tower != attackedTower
             || attackedTower.HasWayWith(second) || !second.HasWayWith(attackedTower))
         {
@@ -150,9 +173,40 @@ public partial class AiPlayerController
         }
     }
 
-    private Task WaitReactionDelay() =>
-        Loop.Tasks.Delay(Random.Range(ReactionDelayMin, ReactionDelayMax), false, lifetime.Token);
+    private void WaitReactionDelay(House? attackedHouse, Tower? attackedTower, WayBase way, House second)
+    {
+        var reaction = spareReactions.Count > 0 ? spareReactions.Pop() : new Reaction(this);
+        reaction.AttackedHouse = attackedHouse;
+        reaction.AttackedTower = attackedTower;
+        reaction.Way = way;
+        reaction.Second = second;
+        Loop.Tasks.After(Random.Range(ReactionDelayMin, ReactionDelayMax), false, reaction);
+    }
 
-    // A wait cancelled on destruction ends its reaction without action, as the destroyed check would.
-    private void CancelReactions() => lifetime.Cancel();
+    // An answer still waiting when the opponent is destroyed ends without action at the destroyed check.
+    private void CancelReactions() => spareReactions.Clear();
+
+    /// <summary>One answer waiting for its delay: what was attacked, along which way, from which house.</summary>
+    private sealed class Reaction(AiPlayerController owner) : ILoopTimerTarget
+    {
+        public House? AttackedHouse;
+        public Tower? AttackedTower;
+        public WayBase? Way;
+        public House? Second;
+
+        public void OnTimer()
+        {
+            var (house, tower, way, second) = (AttackedHouse, AttackedTower, Way!, Second!);
+            (AttackedHouse, AttackedTower, Way, Second) = (null, null, null, null);
+            owner.spareReactions.Push(this);
+            if (house != null)
+            {
+                owner.AnswerHouseAttack(house, way, second);
+            }
+            else
+            {
+                owner.AnswerTowerAttack(tower!, way, second);
+            }
+        }
+    }
 }

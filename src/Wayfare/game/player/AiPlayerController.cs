@@ -70,6 +70,7 @@ public partial class AiPlayerController : PlayerController
 
     protected internal override void Start()
     {
+        reactionHouses.EnsureCapacity(LevelBuildings.Houses);
         InitInitialHouses();
         behaviorQueue.Clear();
         foreach (var preset in PresetBehaviorsSequence)
@@ -149,6 +150,9 @@ public partial class AiPlayerController : PlayerController
             }
         }
     }
+
+    /// <summary>Houses and towers of the opponent's level: what its behaviours' lists may hold at once.</summary>
+    public (int Houses, int Towers) LevelBuildings => (level?.AllHouses.Length ?? 0, level?.AllTowers.Length ?? 0);
 
     /// <summary>Fills <paramref name="result"/> with every house of the level not owned by this opponent, in the level's order.</summary>
     public void GetEnemiesHouses(List<House> result) => GetEnemies(level?.AllHouses, result);

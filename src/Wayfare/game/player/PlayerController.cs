@@ -18,6 +18,7 @@ public abstract class PlayerController : Component
 {
     private readonly Dictionary<House, IDisposable> subscribedHouses = new();
     private readonly Dictionary<Tower, IDisposable> subscribedTowers = new();
+    private readonly Stack<BuildingLevelWatch> spareWatches = new();
     private readonly ReactiveProperty<int> sumHouseLevel = new(0);
     private readonly CompositeDisposable disposables = new();
     private GameController? gameController;
@@ -80,6 +81,19 @@ public abstract class PlayerController : Component
         Towers.ObserveRemove().Subscribe(this, static (t, self) => self.OnTowerRemove(t)).AddTo(disposables);
     }
 
+    /// <summary>Sizes the owner's lists and watches for a level of this many houses and towers.</summary>
+    public void Reserve(int houses, int towers)
+    {
+        Houses.EnsureCapacity(houses);
+        Towers.EnsureCapacity(towers);
+        subscribedHouses.EnsureCapacity(houses);
+        subscribedTowers.EnsureCapacity(towers);
+        if (PlayerType != PlayerType.Neutral)
+        {
+            BuildingLevelWatch.Reserve(this, spareWatches, houses + towers);
+        }
+    }
+
     protected virtual void OnHouseAdd(House house) => subscribedHouses[house] = WatchLevel(house.HouseLevel);
 
     protected virtual void OnHouseRemove(House house) => Unwatch(subscribedHouses, house);
@@ -88,8 +102,7 @@ public abstract class PlayerController : Component
 
     protected virtual void OnTowerRemove(Tower tower) => Unwatch(subscribedTowers, tower);
 
-    private IDisposable WatchLevel(ReadOnlyReactiveProperty<int> level) =>
-        level.ObservePerFrame(Loop.Frames).Subscribe(this, static (_, self) => self.RecalculateSum());
+    private IDisposable WatchLevel(ReadOnlyReactiveProperty<int> level) => BuildingLevelWatch.Start(this, spareWatches, level, Loop.Frames);
 
     private static void Unwatch<T>(Dictionary<T, IDisposable> watches, T building)
         where T : notnull
@@ -100,7 +113,7 @@ public abstract class PlayerController : Component
         }
     }
 
-    private void RecalculateSum()
+    internal void RecalculateSum()
     {
         var sum = 0;
         foreach (var house in Houses)

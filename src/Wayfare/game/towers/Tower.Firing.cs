@@ -11,10 +11,14 @@ public partial class Tower
     // Summing frame deltas drifts; the same tolerance as the loop's own waits keeps both in step.
     private const float ARMING_TOLERANCE = 1e-5f;
 
-    private readonly List<WarriorBase> allWarriorsInRadius = new();
-    private readonly List<House> houseInRadius = new();
+    // Room for a busy tower from the start, so that a crowd in its radius does not grow the lists in play.
+    private const int WARRIORS_ROOM = 32;
+    private const int HOUSES_ROOM = 8;
+
+    private readonly List<WarriorBase> allWarriorsInRadius = new(WARRIORS_ROOM);
+    private readonly List<House> houseInRadius = new(HOUSES_ROOM);
     private readonly List<BulletFly> bulletPool = new();
-    private readonly List<float> sortKeys = new();
+    private readonly List<float> sortKeys = new(WARRIORS_ROOM);
     private readonly List<float> armingRemaining = new();
     private readonly List<int> armingStartFrame = new();
     private Action<WarriorBase>? warOnDespawned;

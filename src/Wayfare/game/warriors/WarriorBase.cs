@@ -17,7 +17,7 @@ namespace Wayfare.Game.Warriors;
 public partial class WarriorBase : Component
 {
     // A plain list rather than a multicast delegate: subscribing and raising allocate nothing once warm.
-    private readonly List<Action<WarriorBase>> despawnedHandlers = new();
+    private readonly List<Action<WarriorBase>> despawnedHandlers = new(4);
     private object? pool;
     private bool destroyed;
     private Vector3 scale = Vector3.One;

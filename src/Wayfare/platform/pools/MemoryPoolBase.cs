@@ -208,6 +208,10 @@ public abstract class MemoryPoolBase<T> : IMemoryPool
         var item = node.GetComponent<T>() ?? node.GetComponentInChildren<T>(true)
             ?? throw new InvalidOperationException($"Template '{Template.Name}' has no {typeof(T).Name}");
         NumCreated++;
+
+        // Room for every instance in both lists, so that spawning and despawning never grow them later in play.
+        active.EnsureCapacity(NumCreated);
+        inactive.EnsureCapacity(NumCreated);
         OnCreated(item);
         return item;
     }

@@ -17,6 +17,9 @@ public sealed class LoopFrameProvider : FrameProvider
 
     public override long GetFrameCount() => frameCount;
 
+    /// <summary>True while <see cref="Tick"/> runs the work items: the frame's observations are being reported.</summary>
+    public bool IsTicking => ticking;
+
     public override void Register(IFrameRunnerWorkItem callback)
     {
         if (ticking)

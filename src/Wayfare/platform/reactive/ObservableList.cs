@@ -22,6 +22,9 @@ public sealed class ObservableList<T> : IReadOnlyList<T>, IDisposable
 
     public Observable<T> ObserveRemove() => removed;
 
+    /// <summary>Makes room for <paramref name="capacity"/> items, so that adding up to that many allocates nothing.</summary>
+    public void EnsureCapacity(int capacity) => items.EnsureCapacity(capacity);
+
     public void Add(T item)
     {
         items.Add(item);

@@ -5,6 +5,8 @@ namespace Wayfare.Platform.Tasks;
 /// <summary>
 /// Awaitables resumed by the loop: delays in scaled or unscaled seconds, the next frame, and wait-until.
 /// A wait made during a frame starts counting with the next frame. Waits finish in the order they were made.
+/// Waits that happen again and again in play (a reaction, a check after a capture) use <see cref="After"/>,
+/// which calls back without a task and reuses its bookkeeping, so it allocates nothing once warmed up.
 /// </summary>
 public sealed class LoopTasks
 {
@@ -12,10 +14,24 @@ public sealed class LoopTasks
     private const double TOLERANCE = 1e-5;
 
     private readonly Time time;
-    private readonly List<Wait> waits = new();
-    private readonly List<Wait> scratch = new();
+    // Room for a busy level's waits from the start: a burst of captures or answers does not grow the lists.
+    private const int ROOM = 64;
 
-    public LoopTasks(Time time) => this.time = time;
+    private readonly List<Wait> waits = new(ROOM);
+    private readonly List<Wait> scratch = new(ROOM);
+    private readonly Stack<Wait> spareTimers = new(ROOM);
+
+    // Timers made up front: answers and checks waiting at once in a busy level.
+    private const int SPARE_TIMERS = 16;
+
+    public LoopTasks(Time time)
+    {
+        this.time = time;
+        for (var i = 0; i < SPARE_TIMERS; i++)
+        {
+            spareTimers.Push(new Wait());
+        }
+    }
 
     public int PendingCount => waits.Count;
 
@@ -25,6 +41,21 @@ public sealed class LoopTasks
 
     public Task Delay(TimeSpan span, bool unscaled = false, CancellationToken cancellation = default) =>
         Delay((float)span.TotalSeconds, unscaled, cancellation);
+
+    /// <summary>
+    /// Calls <paramref name="target"/> after <paramref name="seconds"/> of game time (or real time when
+    /// <paramref name="unscaled"/>), at the moment an awaited <see cref="Delay(float, bool, CancellationToken)"/>
+    /// made now would resume. A failure of the callback is written to the log.
+    /// </summary>
+    public void After(float seconds, bool unscaled, ILoopTimerTarget target)
+    {
+        var wait = spareTimers.Count > 0 ? spareTimers.Pop() : new Wait();
+        wait.Remaining = seconds;
+        wait.Unscaled = unscaled;
+        wait.Target = target;
+        wait.CreatedFrame = time.FrameCount;
+        waits.Add(wait);
+    }
 
     /// <summary>Resumes in the next frame.</summary>
     public Task NextFrame(CancellationToken cancellation = default) =>
@@ -87,11 +118,32 @@ public sealed class LoopTasks
         waits.RemoveRange(write, waits.Count - write);
         foreach (var w in scratch)
         {
+            if (w.Target != null)
+            {
+                Fire(w);
+                continue;
+            }
+
             w.Registration.Dispose();
             w.Source!.TrySetResult();
         }
 
         scratch.Clear();
+    }
+
+    private void Fire(Wait w)
+    {
+        var target = w.Target!;
+        w.Target = null;
+        spareTimers.Push(w);
+        try
+        {
+            target.OnTimer();
+        }
+        catch (Exception e)
+        {
+            Log.GameLog.Exception(e);
+        }
     }
 
     private bool IsDue(Wait w)
@@ -127,6 +179,7 @@ public sealed class LoopTasks
         public int CreatedFrame;
         public Func<bool>? Condition;
         public TaskCompletionSource? Source;
+        public ILoopTimerTarget? Target;
         public CancellationTokenRegistration Registration;
     }
 }

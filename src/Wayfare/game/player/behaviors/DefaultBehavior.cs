@@ -28,6 +28,16 @@ public sealed class DefaultBehavior : Behavior
     public override void StartBehavior()
     {
         timer = 0f;
+
+        // The lists are refilled on every action tick: room for the whole level from the start.
+        var (houses, towerCount) = AiPlayerController.LevelBuildings;
+        foreach (var list in (List<House>[])[freeWayHouses, targets, candidates, own, defenders])
+        {
+            list.EnsureCapacity(houses);
+        }
+
+        towers.EnsureCapacity(towerCount);
+        ownTowers.EnsureCapacity(towerCount);
         base.StartBehavior();
     }
 

@@ -34,7 +34,7 @@ internal static class BuildingLabel
     {
         if (label is Component { Node.Parent: { } layer } && layer.GetComponent<LabelLayout>() is { } layout)
         {
-            layout.Arrange();
+            layout.ArrangeSoon();
         }
         else if (label.TryGetOutline(out var outline))
         {

@@ -19,9 +19,39 @@ public sealed class LabelLayout : Component
     private readonly List<IBuildingLabel> lastLabels = new(32);
     private readonly List<ReferenceRect> lastOutlines = new(32);
     private readonly List<ReferenceRect> lastContents = new(32);
+    private static readonly SendOrPostCallback ArrangeQueued = static state => ((LabelLayout)state!).ArrangeNow();
     private Vector2 lastCanvas;
+    private bool arrangeQueued;
 
     protected internal override void Update() => Arrange();
+
+    /// <summary>
+    /// Places the labels now or, while the frame's observations are reported, once after them: in a big fight
+    /// many levels change in one frame, and each change would otherwise search every label again.
+    /// </summary>
+    public void ArrangeSoon()
+    {
+        if (World.Loop is not { } loop || !loop.Frames.IsTicking)
+        {
+            Arrange();
+            return;
+        }
+
+        if (!arrangeQueued)
+        {
+            arrangeQueued = true;
+            loop.Context.Post(ArrangeQueued, this);
+        }
+    }
+
+    private void ArrangeNow()
+    {
+        arrangeQueued = false;
+        if (!IsDestroyed)
+        {
+            Arrange();
+        }
+    }
 
     /// <summary>Places every active label under this node.</summary>
     public void Arrange()

@@ -16,6 +16,16 @@ public sealed class LabelPulse : Component
     /// <summary>Times the pill pulsed, for tests.</summary>
     public int Pulses { get; private set; }
 
+    // Made with the pill, not at its first pulse in the middle of a fight.
+    protected internal override void Awake()
+    {
+        if (Node.World?.Loop != null)
+        {
+            punch = Node.DOPunchScale(Strength, 0.25f, 6, 1f);
+            punch.Kill();
+        }
+    }
+
     public void Pulse()
     {
         Pulses++;
