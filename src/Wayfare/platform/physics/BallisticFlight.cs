@@ -31,6 +31,9 @@ internal struct BallisticFlight
     public bool Gravity;
     public bool Turning;
 
+    /// <summary>Came to rest in this step.</summary>
+    public bool Rests;
+
     public static BallisticFlight Of(Rigidbody rb) => new()
     {
         Node = rb.Node,

@@ -128,12 +128,19 @@ internal sealed class BallisticFlights
         for (var d = 0; d < DEPTHS; d++)
         {
             var items = flying[d];
+            var count = flyingCount[d];
+            for (var i = 0; i < count; i++)
+            {
+                Fly(ref items[i], dt, gravity, pull, ground);
+            }
 
-            // From the end, so that a piece that comes to rest hands its place to one already stepped.
-            for (var i = flyingCount[d] - 1; i >= 0; i--)
+            // The nodes in a second loop, which touches nothing else; from the end, so that a piece that comes
+            // to rest hands its place to one already posed.
+            for (var i = count - 1; i >= 0; i--)
             {
                 ref var f = ref items[i];
-                if (Fly(ref f, dt, gravity, pull, ground))
+                f.Node.SetPositionAndRotation(f.Position, f.Rotation);
+                if (f.Rests)
                 {
                     Rest(f.Body, ref f);
                 }
@@ -141,8 +148,8 @@ internal sealed class BallisticFlights
         }
     }
 
-    /// <summary>One step of one piece's path; true when it has come to rest.</summary>
-    private static bool Fly(ref BallisticFlight f, float dt, Vector3 gravity, float pull, float ground)
+    /// <summary>One step of one piece's path.</summary>
+    private static void Fly(ref BallisticFlight f, float dt, Vector3 gravity, float pull, float ground)
     {
         var v = f.Velocity;
         var g = f.Gravity ? gravity : Vector3.Zero;
@@ -185,8 +192,7 @@ internal sealed class BallisticFlights
         f.Position = p;
         f.Rotation = q;
         f.Velocity = v;
-        f.Node.SetPositionAndRotation(p, q);
-        return rests;
+        f.Rests = rests;
     }
 
     private void Wake(Rigidbody rb)
