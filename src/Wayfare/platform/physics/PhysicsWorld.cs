@@ -81,7 +81,10 @@ public sealed class PhysicsWorld
     /// <summary>Pairs in contact after the last fixed step.</summary>
     public int ContactCount => contacts.ContactCount;
 
-    /// <summary>Edge of a cell of the trigger broad phase's grid, in world units (about a few warriors wide).</summary>
+    /// <summary>
+    /// Least edge of a cell of the trigger broad phase's grid, in world units (about a few warriors wide); on a
+    /// thinly spread field the grid takes cells up to four times as wide, so it walks no more cells than it needs.
+    /// </summary>
     public float TriggerCellSize
     {
         get => contacts.CellSize;
