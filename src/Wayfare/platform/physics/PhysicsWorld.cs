@@ -183,14 +183,14 @@ public sealed class PhysicsWorld
         poses.Read(colliders, count, all: false);
         syncedFrame = time?.FrameCount ?? -1;
         registryChanged = false;
-        contacts.Step(poses.Entries, colliders, count);
+        contacts.Step(poses, colliders, count);
     }
 
     /// <summary>Detection alone over the registered colliders (bench): pairs found, no events.</summary>
     internal int DetectContacts()
     {
         SyncTransforms();
-        return contacts.DetectOnly(poses.Entries, colliders, count);
+        return contacts.DetectOnly(poses, colliders, count);
     }
 
     internal void Register(Collider c)
