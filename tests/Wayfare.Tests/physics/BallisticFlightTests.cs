@@ -61,6 +61,37 @@ public sealed class BallisticFlightTests
         Assert.Equal(0.25f, rb.Node.Position.Y, 3);
     }
 
+    [Theory]
+    [InlineData("restitution")]
+    [InlineData("gravity")]
+    public void A_change_of_the_body_in_mid_flight_takes_effect_at_once(string change)
+    {
+        var s = new PhysicsScene();
+        var rb = Piece(s, "p", new Vector3(0, 2, 0));
+        rb.IsKinematic = false;
+        s.Steps(5);
+        var fall = rb.Velocity;
+        if (change == "restitution")
+        {
+            rb.Restitution = 0.8f;
+        }
+        else
+        {
+            rb.UseGravity = false;
+        }
+
+        var rose = false;
+        for (var i = 0; i < 60; i++)
+        {
+            s.Steps();
+            rose |= rb.Velocity.Y > 0f;
+        }
+
+        // Bouncy, it comes back up off the ground; weightless, it keeps the fall it had, no faster.
+        Assert.Equal(change == "restitution", rose);
+        Assert.Equal(change == "gravity", rb.Velocity == fall);
+    }
+
     [Fact]
     public void Pieces_pass_through_each_other_and_children_fly_on_their_own_paths()
     {
