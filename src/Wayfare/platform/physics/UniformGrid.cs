@@ -129,7 +129,7 @@ internal sealed partial class UniformGrid
 
     /// <summary>
     /// The configured edge, or up to four times coarser when the colliders are spread thinly, so that the cells to
-    /// walk stay about twice as many as the colliders (a stress board's warriors sit on a field twenty times that size).
+    /// walk stay about four times as many as the colliders (a stress board's warriors sit on a field twenty times that).
     /// </summary>
     private float ChooseCell(ContactItem[] items, int count)
     {
@@ -160,7 +160,7 @@ internal sealed partial class UniformGrid
         }
 
         var area = Math.Clamp(hiX - loX, 0f, COORD_LIMIT) * Math.Clamp(hiZ - loZ, 0f, COORD_LIMIT);
-        var edge = MathF.Sqrt(area / (2f * small));
+        var edge = MathF.Sqrt(area / (4f * small));
         return float.IsFinite(edge) ? Math.Clamp(edge, least, least * 4f) : least;
     }
 
