@@ -11,7 +11,8 @@ namespace Wayfare.Bench;
 /// <summary>
 /// Trigger contacts for 250 to 2,000 small moving triggers on a level-sized field with houses, towers and the
 /// ground, per fixed step: our grid beside a brute-force all-pairs pass over the same colliders in the same run,
-/// with the bytes allocated per step; then 1,000 ray casts and 1,000 box sweeps, their time and allocation.
+/// with the bytes allocated per step; the rigid body step of 2,000 bursting pieces; then 1,000 ray casts and 1,000
+/// box sweeps, their time and allocation.
 /// </summary>
 public sealed class PhysicsSuite : IBenchSuite
 {
@@ -65,6 +66,13 @@ public sealed class PhysicsSuite : IBenchSuite
             report.Figure($"physics.triggers.{n}.contacts", field.Physics.ContactCount, "pairs");
             report.Figure($"physics.triggers.{n}.events", field.EventsPerStep, "events/step");
         }
+
+        // 400 warriors bursting into 2,000 pieces, about what the stress board has dying at once.
+        var bursts = new BurstField(400);
+        bursts.Run(2);
+        var (pieceNs, burstBytes) = bursts.Run(6);
+        report.Figure("physics.bursts.2000.ns_per_piece_step", pieceNs, "ns");
+        report.Figure("physics.bursts.2000.alloc", burstBytes, "bytes/step");
 
         var scene = new Field(1000);
         scene.Steps(WARMUP_STEPS, TriggerBroadPhase.Grid);

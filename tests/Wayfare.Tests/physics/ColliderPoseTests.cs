@@ -100,6 +100,32 @@ public sealed class ColliderPoseTests
     }
 
     [Fact]
+    public void A_collider_that_takes_the_place_of_one_that_left_keeps_its_contacts()
+    {
+        // A collider leaving hands its place to the last one: here a piece that meets nothing hands it to one
+        // in contact, which must go on touching without a leave and an enter.
+        var s = new PhysicsScene();
+        for (var layer = 0; layer < Layers.COUNT; layer++)
+        {
+            s.Physics.SetLayerCollision(LONE, layer, false);
+        }
+
+        var piece = s.Sphere("piece", new Vector3(0.2f, 0f, 0f), 0.5f, layer: LONE);
+        s.Sphere("a", Vector3.Zero, 0.5f);
+        var b = s.Sphere("b", new Vector3(0.5f, 0f, 0f), 0.5f);
+        s.Steps();
+        Assert.Equal("a+b b+a", s.Take());
+
+        piece.Enabled = false;
+        s.Steps(3);
+        Assert.Equal("", s.Take());
+
+        b.Node.Position = new Vector3(9f, 0f, 0f);
+        s.Steps();
+        Assert.Equal("a-b b-a", s.Take());
+    }
+
+    [Fact]
     public void A_collider_destroyed_this_frame_makes_no_new_contact_before_it_goes()
     {
         var s = new PhysicsScene();

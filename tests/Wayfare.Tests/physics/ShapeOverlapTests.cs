@@ -114,11 +114,14 @@ public sealed class ShapeOverlapTests
         Assert.False(s.Physics.AreTouching(sphere, warrior));
     }
 
-    [Fact]
-    public void The_grid_finds_exactly_the_pairs_and_events_that_all_pairs_finds()
+    [Theory]
+    [InlineData(8f)]
+    [InlineData(120f)]
+    public void The_grid_finds_exactly_the_pairs_and_events_that_all_pairs_finds(float spread)
     {
-        var grid = Field(TriggerBroadPhase.Grid, out var gridMovers);
-        var brute = Field(TriggerBroadPhase.AllPairs, out var bruteMovers);
+        // A field 16 wide is packed (cells of the set size); 240 wide, the grid takes coarser cells.
+        var grid = Field(TriggerBroadPhase.Grid, spread, out var gridMovers);
+        var brute = Field(TriggerBroadPhase.AllPairs, spread, out var bruteMovers);
         grid.Steps();
         brute.Steps();
         Assert.Contains("outpost1+outpost2", grid.Events);
@@ -145,11 +148,11 @@ public sealed class ShapeOverlapTests
             Assert.Equal(brute.Physics.ContactCount, grid.Physics.ContactCount);
         }
 
-        Assert.True(brute.Events.Count > 200, "the field should see plenty of crossings");
+        Assert.True(brute.Events.Count > 200 * 8 / spread, "the field should see plenty of crossings");
         Assert.Equal(brute.Events, grid.Events);
     }
 
-    private static PhysicsScene Field(TriggerBroadPhase phase, out List<Node> movers)
+    private static PhysicsScene Field(TriggerBroadPhase phase, float spread, out List<Node> movers)
     {
         var s = new PhysicsScene();
         s.Physics.BroadPhase = phase;
@@ -163,7 +166,7 @@ public sealed class ShapeOverlapTests
         s.Sphere("outpost2", new Vector3(5000.6f, 0, -3000), 0.5f);
         for (var i = 0; i < 150; i++)
         {
-            var p = new Vector3(random.Range(-8f, 8f), 0, random.Range(-8f, 8f));
+            var p = new Vector3(random.Range(-spread, spread), 0, random.Range(-spread, spread));
             var name = "n" + i.ToString(CultureInfo.InvariantCulture);
             var c = (i % 5) switch
             {

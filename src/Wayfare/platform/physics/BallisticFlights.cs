@@ -7,123 +7,244 @@ namespace Wayfare.Platform.Physics;
 /// Bodies that fly on a path of their own (<see cref="Rigidbody.Ballistic"/>): each step the exact parabola
 /// of their velocity under gravity, a bounce on the ground (by their restitution) and sliding friction there,
 /// rolling as they slide. They meet no other body and are in no physics world, so a burst of pieces costs a
-/// few multiplications per piece and allocates nothing. Parents are written before their children.
+/// few multiplications per piece and allocates nothing. Pieces in flight are kept by value in flat arrays, one
+/// per depth in the scene so that parents are posed before their children; a piece that comes to rest leaves
+/// them at once and costs nothing until something wakes it.
 /// </summary>
 internal sealed class BallisticFlights
 {
-    // Depth buckets so that a body's node pose is written after its ancestors'; deeper trees fold into the last.
+    // Deeper trees fold into the last depth.
     private const int DEPTHS = 8;
     private const float REST_SPEED = 0.05f;
     private const float BOUNCE_SPEED = 0.5f;
 
-    private readonly List<Rigidbody>[] byDepth = new List<Rigidbody>[DEPTHS];
+    private readonly BallisticFlight[][] flying = new BallisticFlight[DEPTHS][];
+    private readonly int[] flyingCount = new int[DEPTHS];
+    private int resting;
 
     public BallisticFlights()
     {
         for (var i = 0; i < DEPTHS; i++)
         {
-            byDepth[i] = new List<Rigidbody>();
+            flying[i] = new BallisticFlight[16];
         }
     }
 
+    /// <summary>Pieces in flight or at rest.</summary>
     public int Count { get; private set; }
 
     public void Add(Rigidbody rb)
     {
-        if (rb.FlightSlot >= 0)
+        if (rb.InFlight)
         {
             return;
         }
 
         rb.RecordRestPose();
-        var depth = Math.Min(Depth(rb.Node), DEPTHS - 1);
-        var list = byDepth[depth];
-        rb.FlightDepth = depth;
-        rb.FlightSlot = list.Count;
+        rb.FlightDepth = Math.Min(Depth(rb.Node), DEPTHS - 1);
         rb.FlightPosition = rb.Node.Position;
         rb.FlightRotation = rb.Node.Rotation;
         rb.FlightBottom = Bottom(rb);
-        rb.FlightResting = false;
-        list.Add(rb);
+        Launch(rb);
         Count++;
     }
 
     public void Remove(Rigidbody rb)
     {
-        if (rb.FlightSlot < 0)
+        if (rb.FlightSlot >= 0)
+        {
+            Land(rb);
+        }
+        else if (rb.FlightResting)
+        {
+            rb.FlightResting = false;
+            resting--;
+        }
+        else
         {
             return;
         }
 
-        var list = byDepth[rb.FlightDepth];
-        var last = list[^1];
-        list[rb.FlightSlot] = last;
-        last.FlightSlot = rb.FlightSlot;
-        list.RemoveAt(list.Count - 1);
-        rb.FlightSlot = -1;
         rb.ClearVelocities();
         Count--;
     }
 
+    /// <summary>The velocity of a piece in flight (not at rest).</summary>
+    public Vector3 VelocityOf(Rigidbody rb) => flying[rb.FlightDepth][rb.FlightSlot].Velocity;
+
+    public Vector3 SpinOf(Rigidbody rb) => flying[rb.FlightDepth][rb.FlightSlot].Spin;
+
+    /// <summary>Sets a piece's velocity, waking it from rest.</summary>
+    public void SetVelocity(Rigidbody rb, Vector3 velocity)
+    {
+        if (rb.FlightSlot >= 0)
+        {
+            flying[rb.FlightDepth][rb.FlightSlot].Velocity = velocity;
+            return;
+        }
+
+        rb.SetFlightVelocities(velocity, rb.StoredAngularVelocity);
+        Wake(rb);
+    }
+
+    /// <summary>Sets a piece's angular velocity, waking it from rest.</summary>
+    public void SetSpin(Rigidbody rb, Vector3 spin)
+    {
+        if (rb.FlightSlot >= 0)
+        {
+            ref var f = ref flying[rb.FlightDepth][rb.FlightSlot];
+            f.Spin = spin;
+            f.TurnDt = float.NaN;
+            return;
+        }
+
+        rb.SetFlightVelocities(rb.StoredVelocity, spin);
+        Wake(rb);
+    }
+
+    /// <summary>Where the piece is on its path now.</summary>
+    public Vector3 PositionOf(Rigidbody rb) =>
+        rb.FlightSlot >= 0 ? flying[rb.FlightDepth][rb.FlightSlot].Position : rb.FlightPosition;
+
+    public void PropertiesChanged(Rigidbody rb)
+    {
+        if (rb.FlightSlot >= 0)
+        {
+            ref var f = ref flying[rb.FlightDepth][rb.FlightSlot];
+            f.Restitution = rb.Restitution;
+            f.Friction = rb.Friction;
+            f.Gravity = rb.UseGravity;
+        }
+    }
+
     public void Step(float dt, Vector3 gravity, float ground)
     {
-        if (Count == 0)
+        if (Count == resting)
         {
             return;
         }
 
-        foreach (var list in byDepth)
+        var pull = gravity.Length();
+        for (var d = 0; d < DEPTHS; d++)
         {
-            foreach (var rb in list)
+            var items = flying[d];
+            var count = flyingCount[d];
+            for (var i = 0; i < count; i++)
             {
-                if (!rb.FlightResting)
+                Fly(ref items[i], dt, gravity, pull, ground);
+            }
+
+            // The nodes in a second loop, which touches nothing else; from the end, so that a piece that comes
+            // to rest hands its place to one already posed.
+            for (var i = count - 1; i >= 0; i--)
+            {
+                ref var f = ref items[i];
+                f.Node.SetPositionAndRotation(f.Position, f.Rotation);
+                if (f.Rests)
                 {
-                    Fly(rb, dt, gravity, ground);
+                    Rest(f.Body, ref f);
                 }
             }
         }
     }
 
-    private static void Fly(Rigidbody rb, float dt, Vector3 gravity, float ground)
+    /// <summary>One step of one piece's path.</summary>
+    private static void Fly(ref BallisticFlight f, float dt, Vector3 gravity, float pull, float ground)
     {
-        var v = rb.StoredVelocity;
-        var g = rb.UseGravity ? gravity : Vector3.Zero;
-        var p = rb.FlightPosition + v * dt + g * (0.5f * dt * dt);
+        var v = f.Velocity;
+        var g = f.Gravity ? gravity : Vector3.Zero;
+        var p = f.Position + v * dt + g * (0.5f * dt * dt);
         v += g * dt;
-        var w = rb.StoredAngularVelocity;
-        var below = ground - (p.Y + rb.FlightBottom);
+        var rests = false;
+        var below = ground - (p.Y + f.Bottom);
         if (below >= 0f)
         {
             p.Y += below;
-            v.Y = v.Y < -BOUNCE_SPEED ? -v.Y * rb.Restitution : MathF.Max(v.Y, 0f);
+            v.Y = v.Y < -BOUNCE_SPEED ? -v.Y * f.Restitution : MathF.Max(v.Y, 0f);
             var slide = new Vector3(v.X, 0f, v.Z);
             var speed = slide.Length();
-            var slower = MathF.Max(speed - rb.Friction * gravity.Length() * dt, 0f);
+            var slower = MathF.Max(speed - f.Friction * pull * dt, 0f);
             slide = speed > 1e-6f ? slide * (slower / speed) : Vector3.Zero;
             v = new Vector3(slide.X, v.Y, slide.Z);
 
             // Rolling without slipping on the ground: turning about the axis across the slide.
-            var radius = MathF.Max(-rb.FlightBottom, 0.05f);
-            w = Vector3.Cross(Vector3.UnitY, slide) / radius;
+            var radius = MathF.Max(-f.Bottom, 0.05f);
+            f.Spin = Vector3.Cross(Vector3.UnitY, slide) / radius;
+            f.TurnDt = float.NaN;
             if (slower < REST_SPEED && v.Y == 0f)
             {
                 v = Vector3.Zero;
-                w = Vector3.Zero;
-                rb.FlightResting = true;
+                f.Spin = Vector3.Zero;
+                rests = true;
             }
         }
 
-        var q = rb.FlightRotation;
-        var turn = w.Length() * dt;
-        if (turn > 1e-7f)
+        if (f.TurnDt != dt)
         {
-            q = Quaternion.Normalize(Quaternion.CreateFromAxisAngle(w / (turn / dt), turn) * q);
+            var w = f.Spin;
+            var turn = w.Length() * dt;
+            f.Turning = turn > 1e-7f;
+            f.Turn = f.Turning ? Quaternion.CreateFromAxisAngle(w / (turn / dt), turn) : Quaternion.Identity;
+            f.TurnDt = dt;
         }
 
-        rb.FlightPosition = p;
-        rb.FlightRotation = q;
-        rb.SetFlightVelocities(v, w);
-        rb.Node.SetPositionAndRotation(p, q);
+        var q = f.Turning ? Quaternion.Normalize(f.Turn * f.Rotation) : f.Rotation;
+        f.Position = p;
+        f.Rotation = q;
+        f.Velocity = v;
+        f.Rests = rests;
+    }
+
+    private void Wake(Rigidbody rb)
+    {
+        if (rb.FlightResting)
+        {
+            rb.FlightResting = false;
+            resting--;
+            Launch(rb);
+        }
+    }
+
+    /// <summary>Puts the piece in its depth's array, flying from the pose and velocities its body holds.</summary>
+    private void Launch(Rigidbody rb)
+    {
+        var d = rb.FlightDepth;
+        var count = flyingCount[d];
+        if (count == flying[d].Length)
+        {
+            Array.Resize(ref flying[d], count * 2);
+        }
+
+        flying[d][count] = BallisticFlight.Of(rb);
+        rb.FlightSlot = count;
+        flyingCount[d] = count + 1;
+    }
+
+    /// <summary>The piece stops here: its body keeps the pose, and it leaves the arrays until woken.</summary>
+    private void Rest(Rigidbody rb, ref BallisticFlight f)
+    {
+        rb.FlightPosition = f.Position;
+        rb.FlightRotation = f.Rotation;
+        rb.ClearVelocities();
+        Land(rb);
+        rb.FlightResting = true;
+        resting++;
+    }
+
+    /// <summary>Takes the piece out of its depth's array, the last one filling its place.</summary>
+    private void Land(Rigidbody rb)
+    {
+        var d = rb.FlightDepth;
+        var items = flying[d];
+        var last = --flyingCount[d];
+        if (rb.FlightSlot != last)
+        {
+            items[rb.FlightSlot] = items[last];
+            items[rb.FlightSlot].Body.FlightSlot = rb.FlightSlot;
+        }
+
+        items[last] = default;
+        rb.FlightSlot = -1;
     }
 
     /// <summary>How far below the node's origin the body's lowest collider reaches (negative), as it is posed now.</summary>

@@ -31,6 +31,8 @@ internal sealed class BodySimulation
 
     public int SimulatedCount => simulated.Count + flights.Count;
 
+    public BallisticFlights Flights => flights;
+
     /// <summary>Bodies in the Jitter2 world, parked ones included.</summary>
     public int WorldBodyCount => world == null ? 0 : world.RigidBodies.Count - 1;
 
@@ -104,6 +106,7 @@ internal sealed class BodySimulation
 
     public void PropertiesChanged(Rigidbody rb)
     {
+        flights.PropertiesChanged(rb);
         if (rb.IsSimulated)
         {
             ApplyProperties(rb, rb.Body!);

@@ -16,6 +16,10 @@ internal sealed class ColliderPoses
     private readonly uint[] layerRows;
     private readonly PhysicsQueries queries;
     private ContactItem[] entries = new ContactItem[64];
+
+    // By slot, the layer of an entry that meets something, else -1: a step finds its few entries in this
+    // small array instead of walking every entry (a burst's pieces, which meet nothing, are half of them).
+    private sbyte[] meetLayers = new sbyte[64];
     private readonly ColliderQueue changed = new(CHANGED);
     private readonly ColliderQueue unread = new(UNREAD);
     private bool rowsChanged;
@@ -32,6 +36,9 @@ internal sealed class ColliderPoses
     /// <summary>The entries by slot; only the first <see cref="PhysicsWorld.ColliderCount"/> are in use.</summary>
     public ContactItem[] Entries => entries;
 
+    /// <summary>By slot, the layer of each entry that <see cref="ContactItem.Meets"/> something, else -1.</summary>
+    public sbyte[] MeetLayers => meetLayers;
+
     /// <summary>The matrix of which layers meet changed: every entry takes its row again at the next read.</summary>
     public void RowsChanged() => rowsChanged = true;
 
@@ -40,6 +47,7 @@ internal sealed class ColliderPoses
         if (entries.Length <= c.Slot)
         {
             Array.Resize(ref entries, Math.Max(c.Slot + 1, entries.Length * 2));
+            Array.Resize(ref meetLayers, entries.Length);
         }
 
         c.SyncPose();
@@ -57,9 +65,11 @@ internal sealed class ColliderPoses
         {
             entries[slot] = entries[last];
             entries[slot].Slot = slot;
+            meetLayers[slot] = meetLayers[last];
         }
 
         entries[last] = default;
+        meetLayers[last] = -1;
     }
 
     /// <summary>
@@ -186,6 +196,7 @@ internal sealed class ColliderPoses
         e.Node = c.Node;
         e.Slot = c.Slot;
         e.Meets = !c.IsEmpty && e.Row != 0;
+        meetLayers[c.Slot] = e.Meets ? (sbyte)layer : (sbyte)-1;
     }
 
     private static void Unlink(Collider c)

@@ -81,7 +81,10 @@ public sealed class PhysicsWorld
     /// <summary>Pairs in contact after the last fixed step.</summary>
     public int ContactCount => contacts.ContactCount;
 
-    /// <summary>Edge of a cell of the trigger broad phase's grid, in world units (about a few warriors wide).</summary>
+    /// <summary>
+    /// Least edge of a cell of the trigger broad phase's grid, in world units (about a few warriors wide); on a
+    /// thinly spread field the grid takes cells up to four times as wide, so it walks no more cells than it needs.
+    /// </summary>
     public float TriggerCellSize
     {
         get => contacts.CellSize;
@@ -180,14 +183,14 @@ public sealed class PhysicsWorld
         poses.Read(colliders, count, all: false);
         syncedFrame = time?.FrameCount ?? -1;
         registryChanged = false;
-        contacts.Step(poses.Entries, colliders, count);
+        contacts.Step(poses, colliders, count);
     }
 
     /// <summary>Detection alone over the registered colliders (bench): pairs found, no events.</summary>
     internal int DetectContacts()
     {
         SyncTransforms();
-        return contacts.DetectOnly(poses.Entries, colliders, count);
+        return contacts.DetectOnly(poses, colliders, count);
     }
 
     internal void Register(Collider c)

@@ -111,11 +111,16 @@ public sealed class Rigidbody : Component
     /// <summary>World velocity; kept at zero while kinematic.</summary>
     public Vector3 Velocity
     {
-        get => IsSimulated ? Body!.Velocity : velocity;
+        get => IsSimulated ? Body!.Velocity : FlightSlot >= 0 ? physics!.Bodies.Flights.VelocityOf(this) : velocity;
         set
         {
+            if (InFlight)
+            {
+                physics!.Bodies.Flights.SetVelocity(this, Finite(value));
+                return;
+            }
+
             velocity = Finite(value);
-            FlightResting = false;
             if (IsSimulated)
             {
                 Body!.Velocity = velocity;
@@ -127,11 +132,16 @@ public sealed class Rigidbody : Component
     /// <summary>World angular velocity in radians per second; kept at zero while kinematic.</summary>
     public Vector3 AngularVelocity
     {
-        get => IsSimulated ? Body!.AngularVelocity : angularVelocity;
+        get => IsSimulated ? Body!.AngularVelocity : FlightSlot >= 0 ? physics!.Bodies.Flights.SpinOf(this) : angularVelocity;
         set
         {
+            if (InFlight)
+            {
+                physics!.Bodies.Flights.SetSpin(this, Finite(value));
+                return;
+            }
+
             angularVelocity = Finite(value);
-            FlightResting = false;
             if (IsSimulated)
             {
                 Body!.AngularVelocity = angularVelocity;
@@ -141,7 +151,7 @@ public sealed class Rigidbody : Component
     }
 
     /// <summary>A dynamic body that has come to rest and is no longer simulated until something wakes it.</summary>
-    public bool IsSleeping => FlightSlot >= 0 ? FlightResting : IsSimulated && !Body!.IsActive;
+    public bool IsSleeping => InFlight ? FlightResting : IsSimulated && !Body!.IsActive;
 
     /// <summary>The node's local pose when the body last turned dynamic (or was created): where a reset puts it.</summary>
     public Vector3 RestLocalPosition { get; private set; }
@@ -159,13 +169,17 @@ public sealed class Rigidbody : Component
 
     internal Vector3 StoredVelocity => velocity;
 
-    // The path of a ballistic body in flight: its slot in the flights, its pose and how far below it the ground stops it.
+    // A ballistic body in flight: its depth and slot in the flights' arrays (-1 at rest). At rest, and when it
+    // takes off, its pose and how far below it the ground stops it.
     internal int FlightSlot = -1;
     internal int FlightDepth;
+    internal bool FlightResting;
     internal Vector3 FlightPosition;
     internal Quaternion FlightRotation = Quaternion.Identity;
     internal float FlightBottom;
-    internal bool FlightResting;
+
+    /// <summary>Dynamic, enabled and ballistic: flying or at rest on the ground.</summary>
+    internal bool InFlight => FlightSlot >= 0 || FlightResting;
 
     internal Vector3 StoredAngularVelocity => angularVelocity;
 
@@ -176,13 +190,13 @@ public sealed class Rigidbody : Component
     /// </summary>
     public void AddExplosionForce(float force, Vector3 centre, float radius, float upwardsModifier = 0f)
     {
-        var flying = FlightSlot >= 0;
+        var flying = InFlight;
         if ((!IsSimulated && !flying) || !float.IsFinite(force) || !float.IsFinite(radius) || !float.IsFinite(upwardsModifier))
         {
             return;
         }
 
-        var position = flying ? FlightPosition : (Vector3)Body!.Position;
+        var position = flying ? physics!.Bodies.Flights.PositionOf(this) : (Vector3)Body!.Position;
         var distance = Vector3.Distance(position, centre);
         if (radius > 0f && distance >= radius)
         {
@@ -195,8 +209,8 @@ public sealed class Rigidbody : Component
         var impulse = direction * (force * falloff);
         if (flying)
         {
-            velocity += impulse / mass;
-            FlightResting = false;
+            var flights = physics!.Bodies.Flights;
+            flights.SetVelocity(this, (FlightSlot >= 0 ? flights.VelocityOf(this) : velocity) + impulse / mass);
             return;
         }
 
@@ -208,6 +222,13 @@ public sealed class Rigidbody : Component
     {
         velocity = Vector3.Zero;
         angularVelocity = Vector3.Zero;
+        if (FlightSlot >= 0)
+        {
+            // In flight the path keeps going from where it is, only without speed.
+            physics!.Bodies.Flights.SetVelocity(this, Vector3.Zero);
+            physics.Bodies.Flights.SetSpin(this, Vector3.Zero);
+        }
+
         Node.LocalPosition = RestLocalPosition;
         Node.LocalRotation = RestLocalRotation;
         if (Body != null)

@@ -44,12 +44,12 @@ internal sealed class TriggerContacts
     public int ContactCount => previousCount;
 
     /// <summary>
-    /// Finds this step's pairs among the registered colliders (<paramref name="entries"/> by slot, as current as
-    /// their nodes) and delivers what changed.
+    /// Finds this step's pairs among the registered colliders (the entries of <paramref name="poses"/> by slot, as
+    /// current as their nodes) and delivers what changed.
     /// </summary>
-    public void Step(ContactItem[] entries, Collider[] registered, int count)
+    public void Step(ColliderPoses poses, Collider[] registered, int count)
     {
-        Gather(entries, registered, count);
+        Gather(poses, registered, count);
         Detect();
         Diff();
         Array.Clear(previous, 0, previousCount);
@@ -61,9 +61,9 @@ internal sealed class TriggerContacts
     }
 
     /// <summary>Only detection, for measuring the broad and narrow phase alone.</summary>
-    internal int DetectOnly(ContactItem[] entries, Collider[] registered, int count)
+    internal int DetectOnly(ColliderPoses poses, Collider[] registered, int count)
     {
-        Gather(entries, registered, count);
+        Gather(poses, registered, count);
         Detect();
         var found = currentCount;
         Array.Clear(current, 0, currentCount);
@@ -82,8 +82,10 @@ internal sealed class TriggerContacts
     /// Copies the entries that can meet something this step: a shape, and a layer that meets a layer some
     /// entry is on (the ways, which meet only the eraser, stay out while nobody erases).
     /// </summary>
-    private void Gather(ContactItem[] entries, Collider[] registered, int count)
+    private void Gather(ColliderPoses poses, Collider[] registered, int count)
     {
+        var entries = poses.Entries;
+        var meets = poses.MeetLayers;
         colliders = registered;
         var before = activeCount;
         if (items.Length < count)
@@ -94,9 +96,10 @@ internal sealed class TriggerContacts
         var present = 0u;
         for (var i = 0; i < count; i++)
         {
-            if (entries[i].Meets)
+            var layer = meets[i];
+            if (layer >= 0)
             {
-                present |= 1u << entries[i].Layer;
+                present |= 1u << layer;
             }
         }
 
@@ -113,10 +116,10 @@ internal sealed class TriggerContacts
         activeCount = 0;
         for (var i = 0; i < count; i++)
         {
-            ref readonly var e = ref entries[i];
-            if (e.Meets && ((wanted >> e.Layer) & 1u) != 0)
+            var layer = meets[i];
+            if (layer >= 0 && ((wanted >> layer) & 1u) != 0)
             {
-                items[activeCount++] = e;
+                items[activeCount++] = entries[i];
             }
         }
 

@@ -55,7 +55,7 @@ internal sealed partial class UniformGrid
     private int minCellZ;
     private int width;
 
-    /// <summary>Edge of one square cell in world units.</summary>
+    /// <summary>Edge of one square cell in world units, the least: a sparse field gets coarser cells.</summary>
     public float CellSize { get; set; } = 1f;
 
     /// <summary>Enters the colliders' bounds and reports every candidate pair to <paramref name="sink"/>.</summary>
@@ -80,7 +80,7 @@ internal sealed partial class UniformGrid
         EnsureItems(count);
         largeCount = 0;
         entryCount = 0;
-        var inv = 1f / MathF.Max(CellSize, 1e-3f);
+        var inv = 1f / ChooseCell(items, count);
         int loX = int.MaxValue, loZ = int.MaxValue, hiX = int.MinValue, hiZ = int.MinValue;
         for (var i = 0; i < count; i++)
         {
@@ -125,6 +125,43 @@ internal sealed partial class UniformGrid
                 slotCount <<= 1;
             }
         }
+    }
+
+    /// <summary>
+    /// The configured edge, or up to four times coarser when the colliders are spread thinly, so that the cells to
+    /// walk stay about four times as many as the colliders (a stress board's warriors sit on a field twenty times that).
+    /// </summary>
+    private float ChooseCell(ContactItem[] items, int count)
+    {
+        var least = MathF.Max(CellSize, 1e-3f);
+        var reach = least * 8f;
+        float loX = float.MaxValue, loZ = float.MaxValue, hiX = float.MinValue, hiZ = float.MinValue;
+        var small = 0;
+        for (var i = 0; i < count; i++)
+        {
+            ref readonly var c = ref items[i];
+
+            // Those far larger than a cell are scanned apart anyway; they would only stretch the field.
+            if (c.Max.X - c.Min.X > reach || c.Max.Z - c.Min.Z > reach)
+            {
+                continue;
+            }
+
+            small++;
+            loX = MathF.Min(loX, c.Min.X);
+            loZ = MathF.Min(loZ, c.Min.Z);
+            hiX = MathF.Max(hiX, c.Max.X);
+            hiZ = MathF.Max(hiZ, c.Max.Z);
+        }
+
+        if (small == 0)
+        {
+            return least;
+        }
+
+        var area = Math.Clamp(hiX - loX, 0f, COORD_LIMIT) * Math.Clamp(hiZ - loZ, 0f, COORD_LIMIT);
+        var edge = MathF.Sqrt(area / (4f * small));
+        return float.IsFinite(edge) ? Math.Clamp(edge, least, least * 4f) : least;
     }
 
     private static int Cell(float v, float inv) =>
