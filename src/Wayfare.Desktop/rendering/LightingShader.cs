@@ -5,7 +5,8 @@ namespace Wayfare.Desktop.Rendering;
 
 /// <summary>
 /// Soft lighting for the battlefield: one warm sun, a sky and ground ambient, a touch of specular. One program
-/// for meshes drawn one by one and one for instanced meshes (the warriors), sharing the fragment stage.
+/// for meshes drawn one by one, one for instanced crowds (lit per vertex) and one for instanced buildings, lit
+/// per pixel with the same fragment stage as meshes drawn one by one, so they look the same either way.
 /// </summary>
 public sealed unsafe class LightingShader : IDisposable
 {
@@ -61,6 +62,28 @@ public sealed unsafe class LightingShader : IDisposable
         }
         """;
 
+    // The one-by-one vertex stage with the model from the instance: the normal matrix is worked out here, as
+    // raylib does it on the CPU for a single draw.
+    private const string VERTEX_INSTANCED_LIT = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        out vec3 fragPosition;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        void main()
+        {
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            fragPosition = world.xyz;
+            fragNormal = normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal);
+            fragColor = vertexColor;
+            gl_Position = mvp * world;
+        }
+        """;
+
     private const string FRAGMENT_INSTANCED = """
         #version 330
         in vec4 fragColor;
@@ -102,6 +125,8 @@ public sealed unsafe class LightingShader : IDisposable
     private readonly int instancedLightDirLoc;
     private readonly int instancedViewPosLoc;
     private readonly int rimFadeLoc;
+    private readonly int litLightDirLoc;
+    private readonly int litViewPosLoc;
 
     public LightingShader()
     {
@@ -116,12 +141,20 @@ public sealed unsafe class LightingShader : IDisposable
         instancedLightDirLoc = Raylib.GetShaderLocation(Instanced, "lightDir");
         instancedViewPosLoc = Raylib.GetShaderLocation(Instanced, "viewPos");
         rimFadeLoc = Raylib.GetShaderLocation(Instanced, "rimFade");
-        IsValid = Raylib.IsShaderValid(Single) && Raylib.IsShaderValid(Instanced);
+
+        InstancedLit = Raylib.LoadShaderFromMemory(VERTEX_INSTANCED_LIT, FRAGMENT);
+        InstancedLit.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(InstancedLit, "instanceTransform");
+        litLightDirLoc = Raylib.GetShaderLocation(InstancedLit, "lightDir");
+        litViewPosLoc = Raylib.GetShaderLocation(InstancedLit, "viewPos");
+        IsValid = Raylib.IsShaderValid(Single) && Raylib.IsShaderValid(Instanced) && Raylib.IsShaderValid(InstancedLit);
     }
 
     public Shader Single { get; }
 
     public Shader Instanced { get; }
+
+    /// <summary>Instanced meshes lit per pixel, as <see cref="Single"/> lights them.</summary>
+    public Shader InstancedLit { get; }
 
     /// <summary>False when the driver refused the programs; raylib then falls back to its default shader.</summary>
     public bool IsValid { get; }
@@ -134,6 +167,8 @@ public sealed unsafe class LightingShader : IDisposable
         Raylib.SetShaderValue(Single, viewPosLoc, eye, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Instanced, instancedLightDirLoc, dir, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Instanced, instancedViewPosLoc, eye, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(InstancedLit, litLightDirLoc, dir, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(InstancedLit, litViewPosLoc, eye, ShaderUniformDataType.Vec3);
     }
 
     /// <summary>
@@ -146,5 +181,6 @@ public sealed unsafe class LightingShader : IDisposable
     {
         Raylib.UnloadShader(Single);
         Raylib.UnloadShader(Instanced);
+        Raylib.UnloadShader(InstancedLit);
     }
 }

@@ -20,6 +20,7 @@ public sealed class ScenePainter : IDisposable
     private static readonly Vector3 SunAway = Vector3.Normalize(new Vector3(Sun.X, 0f, Sun.Z));
     private readonly SceneCollector scene = new();
     private readonly InstanceBatches cubes = new();
+    private readonly ModelBatches models = new();
     private readonly MeshDrawer drawer;
     private readonly StrokePainter strokes;
     private readonly ShadowPainter shadows = new();
@@ -27,6 +28,9 @@ public sealed class ScenePainter : IDisposable
     private readonly Scenery scenery = new();
     private readonly HitRings rings = new();
     private readonly List<(HouseArt Art, Raylib_cs.Color Color)> buildings = new(32);
+    private Platform.Rendering.Material? lastMaterial;
+    private Platform.Rendering.Color lastMaterialColor;
+    private Raylib_cs.Color lastColor;
 
     public ScenePainter(MeshDrawer drawer)
     {
@@ -56,6 +60,7 @@ public sealed class ScenePainter : IDisposable
         if (!ReferenceEquals(camera, LastCamera))
         {
             rings.Forget();
+            models.Forget();
         }
 
         LastCamera = camera;
@@ -71,6 +76,7 @@ public sealed class ScenePainter : IDisposable
         Raylib.BeginMode3D(view);
 
         cubes.Clear();
+        models.Begin();
         shadows.Clear();
         crowdShadows.Clear();
         buildings.Clear();
@@ -78,11 +84,17 @@ public sealed class ScenePainter : IDisposable
         for (var i = 0; i < meshes.Count; i++)
         {
             var m = meshes[i];
-            // A renderer still on the default material shows the mesh's own colour.
-            var material = m.SharedMaterial;
-            var color = !m.HasOwnMaterial && material.Name == "Default" ? ModelLibrary.NaturalColor(m.Mesh) : UiPainter.ToRaylib(material.Color);
+            var color = ColorOf(m);
             var world4 = m.Node.WorldMatrix;
-            if (m.Mesh == "ground")
+            var mesh = m.Mesh;
+            if (mesh == "cube")
+            {
+                cubes.Add(color, world4);
+                crowdShadows.Add(world4, SunAway);
+                continue;
+            }
+
+            if (mesh == "ground")
             {
                 // Beyond the board the same meadow runs to the horizon, so the ground fills the view at any aspect;
                 // a low kerb of darker grass marks where the board ends.
@@ -92,29 +104,34 @@ public sealed class ScenePainter : IDisposable
                 DrawScenery(world4);
             }
 
-            if (m.Mesh == "cube")
+            var accent = m.AccentColor is { } mark ? UiPainter.ToRaylib(mark) : color;
+            if (mesh == "obstacle" && m.Node.GetComponent<CylinderCollider>() != null)
             {
-                cubes.Add(color, world4);
-                crowdShadows.Add(world4, SunAway);
-            }
-            else if (m.Mesh == "obstacle" && m.Node.GetComponent<CylinderCollider>() != null)
-            {
-                drawer.Draw("obstacle_round", world4, color);
+                mesh = "obstacle_round";
                 shadows.Add(world4, 0.7f, SunAway);
             }
             else
             {
-                AddShadow(m.Mesh, world4);
+                AddShadow(mesh, world4);
                 if (m.Node.GetComponent<HouseArt>() is { } art)
                 {
-                    buildings.Add((art, m.AccentColor is { } owner ? UiPainter.ToRaylib(owner) : color));
+                    buildings.Add((art, accent));
                 }
+            }
 
-                drawer.Draw(m.Mesh, world4, color, m.AccentColor is { } accent ? UiPainter.ToRaylib(accent) : color);
+            // Opaque models go in the kept instanced batches; a see-through one is drawn on its own, in scene order.
+            if (color.A == 255 && accent.A == 255)
+            {
+                models.Add(m, drawer.Models.Get(mesh), world4, color, accent);
+            }
+            else
+            {
+                drawer.Draw(mesh, world4, color, accent);
             }
         }
 
-        LastInstancedCalls = cubes.Count;
+        models.Draw(drawer);
+        LastInstancedCalls = cubes.Count + models.LastCalls;
         cubes.Draw(drawer, "cube");
         LastMeshCount = meshes.Count;
         shadows.Draw();
@@ -161,7 +178,29 @@ public sealed class ScenePainter : IDisposable
         shadows.Dispose();
         scenery.Dispose();
         cubes.Dispose();
+        models.Dispose();
         crowdShadows.Dispose();
+    }
+
+    // A renderer still on the default material shows the mesh's own colour. Crowds share a few materials, so the
+    // last one's colour is kept rather than converted again for every cube.
+    private Raylib_cs.Color ColorOf(MeshRenderer m)
+    {
+        var material = m.SharedMaterial;
+        if (!m.HasOwnMaterial && material.Name == "Default")
+        {
+            return ModelLibrary.NaturalColor(m.Mesh);
+        }
+
+        var value = material.Color;
+        if (!ReferenceEquals(material, lastMaterial) || value != lastMaterialColor)
+        {
+            lastMaterial = material;
+            lastMaterialColor = value;
+            lastColor = UiPainter.ToRaylib(value);
+        }
+
+        return lastColor;
     }
 
     private static Raylib_cs.Color PicturePainterShade(Raylib_cs.Color c, float f) => UI.PicturePainter.Shade(c, f);
