@@ -81,13 +81,54 @@ public sealed class ModelBatches : IDisposable
             if (b.Dirty)
             {
                 b.Buffer.Upload(b.Transforms, b.Count);
-                b.Uploaded = b.Count;
-                b.Dirty = false;
+                b.Written();
                 LastUploads++;
             }
 
             drawer.DrawInstancedLit(b.Part.Mesh, b.Buffer, b.Count, b.Color);
             LastCalls++;
+        }
+    }
+
+    /// <summary>Batches with models this frame whose buffers the next <see cref="Draw"/> writes (for tests and the bench).</summary>
+    public int Pending
+    {
+        get
+        {
+            var n = 0;
+            for (var i = 0; i < batches.Count; i++)
+            {
+                n += batches[i].Count > 0 && batches[i].Dirty ? 1 : 0;
+            }
+
+            return n;
+        }
+    }
+
+    /// <summary>Batches in use this frame (one draw call each).</summary>
+    public int InUse
+    {
+        get
+        {
+            var n = 0;
+            for (var i = 0; i < batches.Count; i++)
+            {
+                n += batches[i].Count > 0 ? 1 : 0;
+            }
+
+            return n;
+        }
+    }
+
+    /// <summary>Takes the pending writes as done without a GPU (what <see cref="Draw"/> does after writing).</summary>
+    public void MarkWritten()
+    {
+        for (var i = 0; i < batches.Count; i++)
+        {
+            if (batches[i].Count > 0 && batches[i].Dirty)
+            {
+                batches[i].Written();
+            }
         }
     }
 
@@ -146,6 +187,12 @@ public sealed class ModelBatches : IDisposable
         public int Uploaded;
         public bool Dirty = true;
         public InstanceBuffer Buffer = new();
+
+        public void Written()
+        {
+            Uploaded = Count;
+            Dirty = false;
+        }
 
         public void Put(in Matrix4x4 world)
         {

@@ -86,6 +86,7 @@ public static class RenderBench
     {
         var name = $"render.stress_board.{size}";
         var empty = BoardFps(graphics, options, connect: false, withInterface: false, out _, out _, out var emptyPhases);
+        var quietWrites = graphics.Scene.LastModelWrites;
         var fps = BoardFps(graphics, options, connect: true, withInterface: false, out var living, out var bytes, out var phases);
         Report(name + ".empty_fps", empty, "fps");
         Report(name + ".fps", fps, "fps");
@@ -98,6 +99,7 @@ public static class RenderBench
         Report(name + ".instanced_calls", graphics.Scene.LastInstancedCalls, "calls");
         Report(name + ".draw_calls", graphics.Scene.LastDrawCalls, "calls per frame");
         Report(name + ".meshes", graphics.Scene.LastMeshCount, "meshes");
+        Report(name + ".empty.building_writes", quietWrites, "buffers written in the last frame");
 
         // The same battle with the interface over it (a label and its marks on every building), as the window draws it.
         var withInterface = BoardFps(graphics, options, connect: true, withInterface: true, out _, out _, out var uiPhases);
@@ -132,6 +134,7 @@ public static class RenderBench
         long sum = 0;
         var times = new long[3];
         var allocated = GC.GetAllocatedBytesForCurrentThread();
+       
         var clock = Stopwatch.StartNew();
         for (var i = 0; i < MEASURED; i++)
         {

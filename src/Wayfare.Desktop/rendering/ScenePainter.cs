@@ -18,6 +18,10 @@ public sealed class ScenePainter : IDisposable
     // From behind the viewer's left shoulder, so the faces the camera sees are lit.
     private static readonly Vector3 Sun = new(0.35f, -1f, 0.55f);
     private static readonly Vector3 SunAway = Vector3.Normalize(new Vector3(Sun.X, 0f, Sun.Z));
+
+    // Models stand on their node and rise to about 2.8 units a unit of scale (a tower's roof, a house's banner):
+    // in units of a unit cube's half diagonal (0.87), a sphere round the node that holds them and their shadow.
+    private const float MODEL_REACH = 4.5f;
     private readonly SceneCollector scene = new();
     private readonly InstanceBatches cubes = new();
     private readonly ModelBatches models = new();
@@ -47,6 +51,9 @@ public sealed class ScenePainter : IDisposable
     /// <summary>Instanced draw calls in the last frame.</summary>
     public int LastInstancedCalls { get; private set; }
 
+    /// <summary>Kept model buffers written in the last frame (0 while no building moved or changed colour).</summary>
+    public int LastModelWrites => models.LastUploads;
+
     public Platform.Rendering.Camera? LastCamera { get; private set; }
 
     /// <summary>Draws the world; false when it has no active camera (nothing drawn).</summary>
@@ -74,6 +81,7 @@ public sealed class ScenePainter : IDisposable
         Rlgl.SetClipPlanes(Math.Max(0.05, camera.Near), Math.Max(camera.Far, camera.Near + 1.0));
         drawer.Lighting.SetFrame(Sun, eye);
         Raylib.BeginMode3D(view);
+        var volume = ViewVolume.OfRaylib(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
 
         cubes.Clear();
         models.Begin();
@@ -84,16 +92,24 @@ public sealed class ScenePainter : IDisposable
         for (var i = 0; i < meshes.Count; i++)
         {
             var m = meshes[i];
-            var color = ColorOf(m);
-            var world4 = m.Node.WorldMatrix;
             var mesh = m.Mesh;
             if (mesh == "cube")
             {
-                cubes.Add(color, world4);
-                crowdShadows.Add(world4, SunAway);
+                // Off screen with its shadow (within twice its half diagonal): left out before its matrix is made.
+                var node = m.Node;
+                if (!volume.Sees(node.Position, node.LossyScale.Length()))
+                {
+                    continue;
+                }
+
+                var cube = node.WorldMatrix;
+                cubes.Add(ColorOf(m), cube);
+                crowdShadows.Add(cube, SunAway);
                 continue;
             }
 
+            var color = ColorOf(m);
+            var world4 = m.Node.WorldMatrix;
             if (mesh == "ground")
             {
                 // Beyond the board the same meadow runs to the horizon, so the ground fills the view at any aspect;
@@ -120,6 +136,11 @@ public sealed class ScenePainter : IDisposable
             }
 
             // Opaque models go in the kept instanced batches; a see-through one is drawn on its own, in scene order.
+            if (mesh != "ground" && !volume.Sees(world4.Translation, MODEL_REACH * HalfDiagonal(world4)))
+            {
+                continue;
+            }
+
             if (color.A == 255 && accent.A == 255)
             {
                 models.Add(m, drawer.Models.Get(mesh), world4, color, accent);
@@ -154,7 +175,7 @@ public sealed class ScenePainter : IDisposable
 
         for (var i = 0; i < scene.Trails.Count; i++)
         {
-            strokes.Trail(scene.Trails[i], eye);
+            strokes.Trail(scene.Trails[i], eye, volume);
         }
 
         strokes.BeginParticles();
@@ -202,6 +223,11 @@ public sealed class ScenePainter : IDisposable
 
         return lastColor;
     }
+
+    // Half the diagonal of a unit cube drawn with this matrix: how far its corners reach from its centre.
+    private static float HalfDiagonal(in Matrix4x4 m) => 0.5f * MathF.Sqrt(
+        (m.M11 * m.M11) + (m.M12 * m.M12) + (m.M13 * m.M13) + (m.M21 * m.M21) + (m.M22 * m.M22) + (m.M23 * m.M23)
+        + (m.M31 * m.M31) + (m.M32 * m.M32) + (m.M33 * m.M33));
 
     private static Raylib_cs.Color PicturePainterShade(Raylib_cs.Color c, float f) => UI.PicturePainter.Shade(c, f);
 

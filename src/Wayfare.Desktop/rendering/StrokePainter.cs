@@ -87,20 +87,52 @@ public sealed class StrokePainter : IDisposable
         Quads.Quad(a - side, a + side, b + side, b - side, new Vector4(u0, 0f, u1, 1f), c0, c1);
     }
 
-    public void Trail(TrailRenderer trail, Vector3 eye)
+    /// <summary>
+    /// A ribbon through the trail's points, widening from nothing at the tail to its width at the head and fading
+    /// with age; left out when wholly outside <paramref name="volume"/>. Each point is read once.
+    /// </summary>
+    public void Trail(TrailRenderer trail, Vector3 eye, in ViewVolume volume)
     {
-        var count = trail.Count;
+        var count = Math.Min(trail.Count, TrailRenderer.CAPACITY);
+        if (count < 2)
+        {
+            return;
+        }
+
+        Span<Vector3> points = stackalloc Vector3[count];
+        var reach = trail.Width;
+        for (var i = 0; i < count; i++)
+        {
+            points[i] = trail.GetPoint(i);
+            reach += i > 0 ? Vector3.Distance(points[i - 1], points[i]) : 0f;
+        }
+
+        // Every point lies within the ribbon's length of its head.
+        if (!volume.Sees(points[count - 1], reach))
+        {
+            return;
+        }
+
         var color = UiPainter.ToRaylib(trail.Color);
+        var half = trail.Width * 0.5f / (count - 1);
         Quads.SetTexture(0);
+        var a0 = Fade(color, 1f - trail.GetAge(0));
         for (var i = 0; i < count - 1; i++)
         {
-            var p0 = trail.GetPoint(i);
-            var p1 = trail.GetPoint(i + 1);
-            var s0 = Side(p0, p1, eye) * (trail.Width * 0.5f * i / (count - 1));
-            var s1 = Side(p0, p1, eye) * (trail.Width * 0.5f * (i + 1) / (count - 1));
-            var a0 = Fade(color, 1f - trail.GetAge(i));
+            var p0 = points[i];
+            var p1 = points[i + 1];
             var a1 = Fade(color, 1f - trail.GetAge(i + 1));
-            Quads.Quad(p0 - s0, p0 + s0, p1 + s1, p1 - s1, new Vector4(0f, 0f, 1f, 1f), a0, a1);
+            var side = Side(p0, p1, eye);
+
+            // A segment with no width or no colour left adds nothing to the picture.
+            if (side != Vector3.Zero && (a0.A != 0 || a1.A != 0))
+            {
+                var s0 = side * (half * i);
+                var s1 = side * (half * (i + 1));
+                Quads.Quad(p0 - s0, p0 + s0, p1 + s1, p1 - s1, new Vector4(0f, 0f, 1f, 1f), a0, a1);
+            }
+
+            a0 = a1;
         }
     }
 
