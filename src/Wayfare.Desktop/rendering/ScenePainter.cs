@@ -26,21 +26,18 @@ public sealed class ScenePainter : IDisposable
     private readonly InstanceBatches cubes = new();
     private readonly ModelBatches models = new();
     private readonly MeshDrawer drawer;
-    private readonly StrokePainter strokes;
+    private readonly StrokePainter strokes = new();
     private readonly ShadowPainter shadows = new();
     private readonly CrowdShadows crowdShadows = new();
-    private readonly Scenery scenery = new();
+    private readonly GroundPainter ground = new();
     private readonly HitRings rings = new();
     private readonly List<(HouseArt Art, Raylib_cs.Color Color)> buildings = new(32);
+    private readonly List<(string? Mesh, Matrix4x4 World, Raylib_cs.Color Color, Raylib_cs.Color Accent)> seeThrough = new(8);
     private Platform.Rendering.Material? lastMaterial;
     private Platform.Rendering.Color lastMaterialColor;
     private Raylib_cs.Color lastColor;
 
-    public ScenePainter(MeshDrawer drawer)
-    {
-        this.drawer = drawer;
-        strokes = new StrokePainter();
-    }
+    public ScenePainter(MeshDrawer drawer) => this.drawer = drawer;
 
     /// <summary>Meshes drawn in the last frame, cubes included.</summary>
     public int LastMeshCount { get; private set; }
@@ -88,6 +85,7 @@ public sealed class ScenePainter : IDisposable
         shadows.Clear();
         crowdShadows.Clear();
         buildings.Clear();
+        seeThrough.Clear();
         var meshes = scene.Meshes;
         for (var i = 0; i < meshes.Count; i++)
         {
@@ -112,12 +110,7 @@ public sealed class ScenePainter : IDisposable
             var world4 = m.Node.WorldMatrix;
             if (mesh == "ground")
             {
-                // Beyond the board the same meadow runs to the horizon, so the ground fills the view at any aspect;
-                // a low kerb of darker grass marks where the board ends.
-                drawer.Draw("ground", Matrix4x4.CreateScale(600f, 1f, 600f) * Matrix4x4.CreateTranslation(m.Node.Position - new Vector3(0f, 0.04f, 0f)), color);
-                world4 = GroundSize(m) * world4;
-                DrawKerb(world4, PicturePainterShade(color, 0.86f));
-                DrawScenery(world4);
+                world4 = ground.Draw(drawer, m, world4, color);
             }
 
             var accent = m.AccentColor is { } mark ? UiPainter.ToRaylib(mark) : color;
@@ -135,25 +128,31 @@ public sealed class ScenePainter : IDisposable
                 }
             }
 
-            // Opaque models go in the kept instanced batches; a see-through one is drawn on its own, in scene order.
-            if (mesh != "ground" && !volume.Sees(world4.Translation, MODEL_REACH * HalfDiagonal(world4)))
+            if (mesh != "ground" && !volume.Sees(world4.Translation, MODEL_REACH * ViewVolume.HalfDiagonal(world4)))
             {
                 continue;
             }
 
+            // Opaque models go in the kept instanced batches; see-through ones (the eraser) are drawn one by one
+            // after every opaque thing, so what stands behind them shows through.
             if (color.A == 255 && accent.A == 255)
             {
                 models.Add(m, drawer.Models.Get(mesh), world4, color, accent);
             }
             else
             {
-                drawer.Draw(mesh, world4, color, accent);
+                seeThrough.Add((mesh, world4, color, accent));
             }
         }
 
         models.Draw(drawer);
         LastInstancedCalls = cubes.Count + models.LastCalls;
         cubes.Draw(drawer, "cube");
+        for (var i = 0; i < seeThrough.Count; i++)
+        {
+            var (mesh, placed, color, accent) = seeThrough[i];
+            drawer.Draw(mesh, placed, color, accent);
+        }
         LastMeshCount = meshes.Count;
         shadows.Draw();
         crowdShadows.Draw(drawer);
@@ -170,7 +169,7 @@ public sealed class ScenePainter : IDisposable
 
         for (var i = 0; i < scene.Lines.Count; i++)
         {
-            strokes.Line(scene.Lines[i]);
+            strokes.Line(scene.Lines[i], volume);
         }
 
         for (var i = 0; i < scene.Trails.Count; i++)
@@ -181,7 +180,7 @@ public sealed class ScenePainter : IDisposable
         strokes.BeginParticles();
         for (var i = 0; i < scene.Particles.Count; i++)
         {
-            strokes.Particles(scene.Particles[i], right, up);
+            strokes.Particles(scene.Particles[i], right, up, volume);
         }
 
         strokes.EndParticles();
@@ -197,7 +196,7 @@ public sealed class ScenePainter : IDisposable
     {
         strokes.Dispose();
         shadows.Dispose();
-        scenery.Dispose();
+        ground.Dispose();
         cubes.Dispose();
         models.Dispose();
         crowdShadows.Dispose();
@@ -224,13 +223,6 @@ public sealed class ScenePainter : IDisposable
         return lastColor;
     }
 
-    // Half the diagonal of a unit cube drawn with this matrix: how far its corners reach from its centre.
-    private static float HalfDiagonal(in Matrix4x4 m) => 0.5f * MathF.Sqrt(
-        (m.M11 * m.M11) + (m.M12 * m.M12) + (m.M13 * m.M13) + (m.M21 * m.M21) + (m.M22 * m.M22) + (m.M23 * m.M23)
-        + (m.M31 * m.M31) + (m.M32 * m.M32) + (m.M33 * m.M33));
-
-    private static Raylib_cs.Color PicturePainterShade(Raylib_cs.Color c, float f) => UI.PicturePainter.Shade(c, f);
-
     // Buildings and obstacles stand on soft blob shadows; the crowds' cubes have their own instanced ones.
     private void AddShadow(string? mesh, in Matrix4x4 world)
     {
@@ -251,36 +243,5 @@ public sealed class ScenePainter : IDisposable
         {
             shadows.Add(world, 0.8f, SunAway);
         }
-    }
-
-    private void DrawScenery(in Matrix4x4 board)
-    {
-        var a = Vector3.Transform(new Vector3(-0.5f, 0f, -0.5f), board);
-        var b = Vector3.Transform(new Vector3(0.5f, 0f, 0.5f), board);
-        drawer.Draw(scenery.For(new Vector2(MathF.Min(a.X, b.X), MathF.Min(a.Z, b.Z)), new Vector2(MathF.Max(a.X, b.X), MathF.Max(a.Z, b.Z))));
-    }
-
-    // Four thin strips along the board's edges, slightly raised.
-    private void DrawKerb(Matrix4x4 board, Raylib_cs.Color color)
-    {
-        var lift = Matrix4x4.CreateTranslation(0f, 0.02f, 0f);
-        for (var side = -1; side <= 1; side += 2)
-        {
-            drawer.Draw("ground", Matrix4x4.CreateScale(0.012f, 1f, 1.012f) * Matrix4x4.CreateTranslation(side * 0.5f, 0f, 0f) * board * lift, color);
-            drawer.Draw("ground", Matrix4x4.CreateScale(1.012f, 1f, 0.008f) * Matrix4x4.CreateTranslation(0f, 0f, side * 0.5f) * board * lift, color);
-        }
-    }
-
-    // The ground's extent lives in its collider when its node is not scaled to it.
-    private static Matrix4x4 GroundSize(MeshRenderer ground)
-    {
-        var box = ground.Node.GetComponent<BoxCollider>();
-        var scale = ground.Node.LocalScale;
-        if (box == null || MathF.Abs(scale.X - 1f) > 1e-3f || MathF.Abs(scale.Z - 1f) > 1e-3f)
-        {
-            return Matrix4x4.Identity;
-        }
-
-        return Matrix4x4.CreateScale(box.Size.X, 1f, box.Size.Z) * Matrix4x4.CreateTranslation(box.Center.X, 0f, box.Center.Z);
     }
 }

@@ -62,13 +62,14 @@ public sealed class StrokePainter : IDisposable
         Rlgl.EnableDepthTest();
     }
 
-    public void Line(LineRenderer line)
+    /// <summary>A way: a flat band with its dash scrolling along it; left out when wholly outside <paramref name="volume"/>.</summary>
+    public void Line(LineRenderer line, in ViewVolume volume)
     {
         var a = line.Start + new Vector3(0, LIFT, 0);
         var b = line.End + new Vector3(0, LIFT, 0);
         var along = b - a;
         var length = along.Length();
-        if (length < 1e-4f || line.Width <= 0f)
+        if (length < 1e-4f || line.Width <= 0f || !volume.Sees((a + b) * 0.5f, (length + line.Width) * 0.5f))
         {
             return;
         }
@@ -138,9 +139,10 @@ public sealed class StrokePainter : IDisposable
 
     /// <summary>
     /// Bursts start inside the building they belong to: drawn over the scene (not hidden by it), a little larger
-    /// and lighter than their colour, so that a blue burst shows over a blue roof.
+    /// and lighter than their colour, so that a blue burst shows over a blue roof. Pieces wholly outside
+    /// <paramref name="volume"/> are left out.
     /// </summary>
-    public void Particles(ParticleEffect effect, Vector3 right, Vector3 up)
+    public void Particles(ParticleEffect effect, Vector3 right, Vector3 up, in ViewVolume volume)
     {
         var particles = effect.Particles;
         for (var i = 0; i < particles.Length; i++)
@@ -148,6 +150,13 @@ public sealed class StrokePainter : IDisposable
             ref readonly var p = ref particles[i];
             var life = p.Life;
             var half = p.Size * 0.9f * (0.35f + (0.65f * life));
+
+            // A turning square reaches at most its half diagonal from its centre.
+            if (!volume.Sees(p.Position, half * 1.5f))
+            {
+                continue;
+            }
+
             var (sin, cos) = MathF.SinCos((p.Age * 7f) + i);
             var r = ((right * cos) + (up * sin)) * half;
             var u = ((up * cos) - (right * sin)) * half;

@@ -59,6 +59,11 @@ public readonly struct ViewVolume
             && Vector4.Dot(near, p) >= -radius && Vector4.Dot(far, p) >= -radius;
     }
 
+    /// <summary>Half the diagonal of a unit cube drawn with <paramref name="m"/>: how far its corners reach from its centre.</summary>
+    public static float HalfDiagonal(in Matrix4x4 m) => 0.5f * MathF.Sqrt(
+        (m.M11 * m.M11) + (m.M12 * m.M12) + (m.M13 * m.M13) + (m.M21 * m.M21) + (m.M22 * m.M22) + (m.M23 * m.M23)
+        + (m.M31 * m.M31) + (m.M32 * m.M32) + (m.M33 * m.M33));
+
     // A plane scaled so that its dot product with a point is the point's distance from it.
     private static Vector4 Normalized(Vector4 plane)
     {
