@@ -30,16 +30,20 @@ public sealed unsafe class LightingShader : IDisposable
         }
         """;
 
-    // raylib passes view * projection as mvp for instanced draws and the per-instance model in instanceTransform.
-    // Crowds are flat-shaded cubes, so lighting per vertex looks the same and keeps the fragment stage trivial:
-    // under a software renderer filling pixels is what costs.
-    private const string VERTEX_INSTANCED = """
+    // What both instanced vertex stages read: the mesh's vertex and the instance's model matrix.
+    private const string INSTANCE_INPUTS = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec4 vertexColor;
         in mat4 instanceTransform;
         uniform mat4 mvp;
+        """;
+
+    // raylib passes view * projection as mvp for instanced draws and the per-instance model in instanceTransform.
+    // Crowds are flat-shaded cubes, so lighting per vertex looks the same and keeps the fragment stage trivial:
+    // under a software renderer filling pixels is what costs.
+    private const string VERTEX_INSTANCED = INSTANCE_INPUTS + "\n" + """
         uniform vec4 colDiffuse;
         uniform vec3 lightDir;
         uniform vec3 viewPos;
@@ -64,13 +68,7 @@ public sealed unsafe class LightingShader : IDisposable
 
     // The one-by-one vertex stage with the model from the instance: the normal matrix is worked out here, as
     // raylib does it on the CPU for a single draw.
-    private const string VERTEX_INSTANCED_LIT = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
-        in mat4 instanceTransform;
-        uniform mat4 mvp;
+    private const string VERTEX_INSTANCED_LIT = INSTANCE_INPUTS + "\n" + """
         out vec3 fragPosition;
         out vec3 fragNormal;
         out vec4 fragColor;
