@@ -134,7 +134,6 @@ public static class RenderBench
         long sum = 0;
         var times = new long[3];
         var allocated = GC.GetAllocatedBytesForCurrentThread();
-       
         var clock = Stopwatch.StartNew();
         for (var i = 0; i < MEASURED; i++)
         {
