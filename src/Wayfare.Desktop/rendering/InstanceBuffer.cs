@@ -44,6 +44,9 @@ public sealed unsafe class InstanceBuffer : IDisposable
         }
     }
 
+    /// <summary>Binds the buffer as last filled, for a draw of what it already holds.</summary>
+    public void Bind() => Rlgl.EnableVertexBuffer(id);
+
     public void Dispose()
     {
         if (id != 0)

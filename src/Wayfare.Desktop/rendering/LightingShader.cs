@@ -5,7 +5,8 @@ namespace Wayfare.Desktop.Rendering;
 
 /// <summary>
 /// Soft lighting for the battlefield: one warm sun, a sky and ground ambient, a touch of specular. One program
-/// for meshes drawn one by one and one for instanced meshes (the warriors), sharing the fragment stage.
+/// for meshes drawn one by one, one for instanced crowds (lit per vertex) and one for instanced buildings, lit
+/// per pixel with the same fragment stage as meshes drawn one by one, so they look the same either way.
 /// </summary>
 public sealed unsafe class LightingShader : IDisposable
 {
@@ -29,16 +30,20 @@ public sealed unsafe class LightingShader : IDisposable
         }
         """;
 
-    // raylib passes view * projection as mvp for instanced draws and the per-instance model in instanceTransform.
-    // Crowds are flat-shaded cubes, so lighting per vertex looks the same and keeps the fragment stage trivial:
-    // under a software renderer filling pixels is what costs.
-    private const string VERTEX_INSTANCED = """
+    // What both instanced vertex stages read: the mesh's vertex and the instance's model matrix.
+    private const string INSTANCE_INPUTS = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec4 vertexColor;
         in mat4 instanceTransform;
         uniform mat4 mvp;
+        """;
+
+    // raylib passes view * projection as mvp for instanced draws and the per-instance model in instanceTransform.
+    // Crowds are flat-shaded cubes, so lighting per vertex looks the same and keeps the fragment stage trivial:
+    // under a software renderer filling pixels is what costs.
+    private const string VERTEX_INSTANCED = INSTANCE_INPUTS + "\n" + """
         uniform vec4 colDiffuse;
         uniform vec3 lightDir;
         uniform vec3 viewPos;
@@ -57,6 +62,22 @@ public sealed unsafe class LightingShader : IDisposable
             float shine = pow(max(dot(reflect(-toLight, n), view), 0.0), 28.0) * 0.1;
             vec4 base = vertexColor * colDiffuse;
             fragColor = vec4(base.rgb * (ambient * 0.75 + vec3(1.0, 0.96, 0.9) * diffuse * 0.62) + vec3(shine), base.a * fade);
+            gl_Position = mvp * world;
+        }
+        """;
+
+    // The one-by-one vertex stage with the model from the instance: the normal matrix is worked out here, as
+    // raylib does it on the CPU for a single draw.
+    private const string VERTEX_INSTANCED_LIT = INSTANCE_INPUTS + "\n" + """
+        out vec3 fragPosition;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        void main()
+        {
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            fragPosition = world.xyz;
+            fragNormal = normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal);
+            fragColor = vertexColor;
             gl_Position = mvp * world;
         }
         """;
@@ -102,6 +123,8 @@ public sealed unsafe class LightingShader : IDisposable
     private readonly int instancedLightDirLoc;
     private readonly int instancedViewPosLoc;
     private readonly int rimFadeLoc;
+    private readonly int litLightDirLoc;
+    private readonly int litViewPosLoc;
 
     public LightingShader()
     {
@@ -116,12 +139,20 @@ public sealed unsafe class LightingShader : IDisposable
         instancedLightDirLoc = Raylib.GetShaderLocation(Instanced, "lightDir");
         instancedViewPosLoc = Raylib.GetShaderLocation(Instanced, "viewPos");
         rimFadeLoc = Raylib.GetShaderLocation(Instanced, "rimFade");
-        IsValid = Raylib.IsShaderValid(Single) && Raylib.IsShaderValid(Instanced);
+
+        InstancedLit = Raylib.LoadShaderFromMemory(VERTEX_INSTANCED_LIT, FRAGMENT);
+        InstancedLit.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(InstancedLit, "instanceTransform");
+        litLightDirLoc = Raylib.GetShaderLocation(InstancedLit, "lightDir");
+        litViewPosLoc = Raylib.GetShaderLocation(InstancedLit, "viewPos");
+        IsValid = Raylib.IsShaderValid(Single) && Raylib.IsShaderValid(Instanced) && Raylib.IsShaderValid(InstancedLit);
     }
 
     public Shader Single { get; }
 
     public Shader Instanced { get; }
+
+    /// <summary>Instanced meshes lit per pixel, as <see cref="Single"/> lights them.</summary>
+    public Shader InstancedLit { get; }
 
     /// <summary>False when the driver refused the programs; raylib then falls back to its default shader.</summary>
     public bool IsValid { get; }
@@ -134,6 +165,8 @@ public sealed unsafe class LightingShader : IDisposable
         Raylib.SetShaderValue(Single, viewPosLoc, eye, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Instanced, instancedLightDirLoc, dir, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Instanced, instancedViewPosLoc, eye, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(InstancedLit, litLightDirLoc, dir, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(InstancedLit, litViewPosLoc, eye, ShaderUniformDataType.Vec3);
     }
 
     /// <summary>
@@ -146,5 +179,6 @@ public sealed unsafe class LightingShader : IDisposable
     {
         Raylib.UnloadShader(Single);
         Raylib.UnloadShader(Instanced);
+        Raylib.UnloadShader(InstancedLit);
     }
 }

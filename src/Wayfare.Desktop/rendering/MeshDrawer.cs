@@ -9,6 +9,7 @@ public sealed unsafe class MeshDrawer : IDisposable
 {
     private readonly Material single;
     private readonly Material instanced;
+    private readonly Material instancedLit;
 
     public MeshDrawer(ModelLibrary models, LightingShader lighting)
     {
@@ -16,10 +17,12 @@ public sealed unsafe class MeshDrawer : IDisposable
         Lighting = lighting;
         single = Raylib.LoadMaterialDefault();
         instanced = Raylib.LoadMaterialDefault();
+        instancedLit = Raylib.LoadMaterialDefault();
         if (lighting.IsValid)
         {
             single.Shader = lighting.Single;
             instanced.Shader = lighting.Instanced;
+            instancedLit.Shader = lighting.InstancedLit;
         }
     }
 
@@ -36,8 +39,7 @@ public sealed unsafe class MeshDrawer : IDisposable
         var m = Matrix4x4.Transpose(world);
         foreach (var part in Models.Get(meshId))
         {
-            single.Maps[(int)MaterialMapIndex.Albedo].Color =
-                part.Accent ? accent : part.Tinted ? tint : new RColor((byte)255, (byte)255, (byte)255, tint.A);
+            single.Maps[(int)MaterialMapIndex.Albedo].Color = part.ColorFor(tint, accent);
             Raylib.DrawMesh(part.Mesh, single, m);
             Calls++;
         }
@@ -60,30 +62,48 @@ public sealed unsafe class MeshDrawer : IDisposable
     /// Draws the tinted part of a mesh at every transform in one call, through <paramref name="buffer"/> (kept by
     /// the caller between frames). Transforms are world matrices as System.Numerics writes them.
     /// </summary>
-    public void DrawInstanced(string meshId, InstanceBuffer buffer, Matrix4x4[] transforms, int count, RColor tint)
+    public void DrawInstanced(string meshId, InstanceBuffer buffer, Matrix4x4[] transforms, int count, RColor tint) =>
+        DrawInstanced(Models.Get(meshId)[0].Mesh, instanced, buffer, transforms, count, tint);
+
+    /// <summary>
+    /// Draws <paramref name="mesh"/> lit per pixel, as <see cref="Draw(string?, Matrix4x4, RColor, RColor)"/> lights
+    /// it, at the first <paramref name="count"/> transforms the caller put in <paramref name="buffer"/>.
+    /// </summary>
+    public void DrawInstancedLit(Mesh mesh, InstanceBuffer buffer, int count, RColor tint) =>
+        DrawInstanced(mesh, instancedLit, buffer, null, count, tint);
+
+    // What raylib's instanced draw does, but from a buffer that lives on: refilled from transforms when given,
+    // drawn as it stands when not.
+    private void DrawInstanced(Mesh mesh, Material material, InstanceBuffer buffer, Matrix4x4[]? transforms, int count, RColor tint)
     {
         if (count <= 0)
         {
             return;
         }
 
-        // What raylib's instanced draw does, but into a buffer that lives on.
-        var mesh = Models.Get(meshId)[0].Mesh;
-        var shader = instanced.Shader;
+        var shader = material.Shader;
         var locs = shader.Locs;
         Rlgl.EnableShader(shader.Id);
         var diffuse = stackalloc float[] { tint.R / 255f, tint.G / 255f, tint.B / 255f, tint.A / 255f };
         SetUniform(locs[(int)ShaderLocationIndex.ColorDiffuse], diffuse, ShaderUniformDataType.Vec4);
         var view = Rlgl.GetMatrixModelview();
         var projection = Rlgl.GetMatrixProjection();
-        var albedo = instanced.Maps[(int)MaterialMapIndex.Albedo].Texture.Id;
+        var albedo = material.Maps[(int)MaterialMapIndex.Albedo].Texture.Id;
         var slot = 0;
         Rlgl.ActiveTextureSlot(0);
         Rlgl.EnableTexture(albedo);
         SetUniform(locs[(int)ShaderLocationIndex.MapAlbedo], &slot, ShaderUniformDataType.Int);
 
         Rlgl.EnableVertexArray(mesh.VaoId);
-        buffer.Upload(transforms, count);
+        if (transforms != null)
+        {
+            buffer.Upload(transforms, count);
+        }
+        else
+        {
+            buffer.Bind();
+        }
+
         var at = locs[(int)ShaderLocationIndex.MatrixModel];
         for (var i = 0; at >= 0 && i < 4; i++)
         {
@@ -102,6 +122,13 @@ public sealed unsafe class MeshDrawer : IDisposable
         else
         {
             Rlgl.DrawVertexArrayInstanced(0, mesh.VertexCount, count);
+        }
+
+        // The mesh's vertex array is raylib's too: leave it as a single draw expects it, without instance columns.
+        for (var i = 0; at >= 0 && i < 4; i++)
+        {
+            Rlgl.SetVertexAttributeDivisor((uint)(at + i), 0);
+            Rlgl.DisableVertexAttribute((uint)(at + i));
         }
 
         Calls++;
@@ -134,5 +161,6 @@ public sealed unsafe class MeshDrawer : IDisposable
         // The materials share the default texture and our shaders, which their owners unload.
         Raylib.MemFree(single.Maps);
         Raylib.MemFree(instanced.Maps);
+        Raylib.MemFree(instancedLit.Maps);
     }
 }

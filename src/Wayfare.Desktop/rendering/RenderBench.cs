@@ -85,25 +85,39 @@ public static class RenderBench
     private static void StressBoard(Graphics graphics, DesktopOptions options, string size)
     {
         var name = $"render.stress_board.{size}";
-        var empty = BoardFps(graphics, options, connect: false, withInterface: false, out _, out _);
-        var fps = BoardFps(graphics, options, connect: true, withInterface: false, out var living, out var bytes);
+        var empty = BoardFps(graphics, options, connect: false, withInterface: false, out _, out _, out var emptyPhases);
+        var quietWrites = graphics.Scene.LastModelWrites;
+        var fps = BoardFps(graphics, options, connect: true, withInterface: false, out var living, out var bytes, out var phases);
         Report(name + ".empty_fps", empty, "fps");
         Report(name + ".fps", fps, "fps");
         Report(name + ".ratio_to_empty", fps / empty, "x");
         Report(name + ".frame_time", 1000.0 / fps, "ms");
+        ReportPhases(name + ".empty", emptyPhases);
+        ReportPhases(name, phases);
         Report(name + ".allocated_per_frame", bytes, "bytes");
         Report(name + ".warriors_out", living, "warriors (mean)");
         Report(name + ".instanced_calls", graphics.Scene.LastInstancedCalls, "calls");
         Report(name + ".draw_calls", graphics.Scene.LastDrawCalls, "calls per frame");
         Report(name + ".meshes", graphics.Scene.LastMeshCount, "meshes");
+        Report(name + ".empty.building_writes", quietWrites, "buffers written in the last frame");
 
         // The same battle with the interface over it (a label and its marks on every building), as the window draws it.
-        var withInterface = BoardFps(graphics, options, connect: true, withInterface: true, out _, out _);
+        var withInterface = BoardFps(graphics, options, connect: true, withInterface: true, out _, out _, out var uiPhases);
         Report(name + ".interface_fps", withInterface, "fps");
         Report(name + ".interface_items", graphics.Interface.LastItemCount, "items");
+        ReportPhases(name + ".interface", uiPhases);
     }
 
-    private static double BoardFps(Graphics graphics, DesktopOptions options, bool connect, bool withInterface, out double warriors, out double bytes)
+    // Where a frame goes: the game's step, the painters' calls (which also wait for the scene's pixels before
+    // the smoothing pass reads them) and the swap that waits for the rest.
+    private static void ReportPhases(string name, in Phases phases)
+    {
+        Report(name + ".step_time", phases.Step, "ms");
+        Report(name + ".paint_time", phases.Paint, "ms");
+        Report(name + ".present_time", phases.Present, "ms");
+    }
+
+    private static double BoardFps(Graphics graphics, DesktopOptions options, bool connect, bool withInterface, out double warriors, out double bytes, out Phases phases)
     {
         using var board = BenchBoard.Build(10, 8, allEnemies: true, connect);
         var host = board.Host;
@@ -114,31 +128,45 @@ public static class RenderBench
         host.Loop.RunFrames(60 * 60, BenchBoard.DT);
         for (var i = 0; i < WARM_UP; i++)
         {
-            BoardFrame(host, ui, graphics, options.Height);
+            BoardFrame(host, ui, graphics, options.Height, null);
         }
 
         long sum = 0;
+        var times = new long[3];
         var allocated = GC.GetAllocatedBytesForCurrentThread();
         var clock = Stopwatch.StartNew();
         for (var i = 0; i < MEASURED; i++)
         {
-            BoardFrame(host, ui, graphics, options.Height);
+            BoardFrame(host, ui, graphics, options.Height, times);
             sum += board.Warriors.NumActive;
         }
 
         var seconds = clock.Elapsed.TotalSeconds;
         bytes = (GC.GetAllocatedBytesForCurrentThread() - allocated) / (double)MEASURED;
         warriors = sum / (double)MEASURED;
+        var ms = 1000.0 / Stopwatch.Frequency / MEASURED;
+        phases = new Phases(times[0] * ms, times[1] * ms, times[2] * ms);
         return MEASURED / seconds;
     }
 
-    private static void BoardFrame(GameHost host, UiSystem? ui, Graphics graphics, int height)
+    private static void BoardFrame(GameHost host, UiSystem? ui, Graphics graphics, int height, long[]? times)
     {
+        var t0 = Stopwatch.GetTimestamp();
         host.Step(BenchBoard.DT);
+        var t1 = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
         graphics.Draw(host.Loop.World, ui, Raylib.GetScreenWidth(), height);
+        var t2 = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
+        if (times != null)
+        {
+            times[0] += t1 - t0;
+            times[1] += t2 - t1;
+            times[2] += Stopwatch.GetTimestamp() - t2;
+        }
     }
+
+    private readonly record struct Phases(double Step, double Paint, double Present);
 
     private static void Frame(GameLoop loop, DemoScene demo, Graphics graphics, int height)
     {

@@ -62,13 +62,14 @@ public sealed class StrokePainter : IDisposable
         Rlgl.EnableDepthTest();
     }
 
-    public void Line(LineRenderer line)
+    /// <summary>A way: a flat band with its dash scrolling along it; left out when wholly outside <paramref name="volume"/>.</summary>
+    public void Line(LineRenderer line, in ViewVolume volume)
     {
         var a = line.Start + new Vector3(0, LIFT, 0);
         var b = line.End + new Vector3(0, LIFT, 0);
         var along = b - a;
         var length = along.Length();
-        if (length < 1e-4f || line.Width <= 0f)
+        if (length < 1e-4f || line.Width <= 0f || !volume.Sees((a + b) * 0.5f, (length + line.Width) * 0.5f))
         {
             return;
         }
@@ -87,28 +88,61 @@ public sealed class StrokePainter : IDisposable
         Quads.Quad(a - side, a + side, b + side, b - side, new Vector4(u0, 0f, u1, 1f), c0, c1);
     }
 
-    public void Trail(TrailRenderer trail, Vector3 eye)
+    /// <summary>
+    /// A ribbon through the trail's points, widening from nothing at the tail to its width at the head and fading
+    /// with age; left out when wholly outside <paramref name="volume"/>. Each point is read once.
+    /// </summary>
+    public void Trail(TrailRenderer trail, Vector3 eye, in ViewVolume volume)
     {
-        var count = trail.Count;
+        var count = Math.Min(trail.Count, TrailRenderer.CAPACITY);
+        if (count < 2)
+        {
+            return;
+        }
+
+        Span<Vector3> points = stackalloc Vector3[count];
+        var reach = trail.Width;
+        for (var i = 0; i < count; i++)
+        {
+            points[i] = trail.GetPoint(i);
+            reach += i > 0 ? Vector3.Distance(points[i - 1], points[i]) : 0f;
+        }
+
+        // Every point lies within the ribbon's length of its head.
+        if (!volume.Sees(points[count - 1], reach))
+        {
+            return;
+        }
+
         var color = UiPainter.ToRaylib(trail.Color);
+        var half = trail.Width * 0.5f / (count - 1);
         Quads.SetTexture(0);
+        var a0 = Fade(color, 1f - trail.GetAge(0));
         for (var i = 0; i < count - 1; i++)
         {
-            var p0 = trail.GetPoint(i);
-            var p1 = trail.GetPoint(i + 1);
-            var s0 = Side(p0, p1, eye) * (trail.Width * 0.5f * i / (count - 1));
-            var s1 = Side(p0, p1, eye) * (trail.Width * 0.5f * (i + 1) / (count - 1));
-            var a0 = Fade(color, 1f - trail.GetAge(i));
+            var p0 = points[i];
+            var p1 = points[i + 1];
             var a1 = Fade(color, 1f - trail.GetAge(i + 1));
-            Quads.Quad(p0 - s0, p0 + s0, p1 + s1, p1 - s1, new Vector4(0f, 0f, 1f, 1f), a0, a1);
+            var side = Side(p0, p1, eye);
+
+            // A segment with no width or no colour left adds nothing to the picture.
+            if (side != Vector3.Zero && (a0.A != 0 || a1.A != 0))
+            {
+                var s0 = side * (half * i);
+                var s1 = side * (half * (i + 1));
+                Quads.Quad(p0 - s0, p0 + s0, p1 + s1, p1 - s1, new Vector4(0f, 0f, 1f, 1f), a0, a1);
+            }
+
+            a0 = a1;
         }
     }
 
     /// <summary>
     /// Bursts start inside the building they belong to: drawn over the scene (not hidden by it), a little larger
-    /// and lighter than their colour, so that a blue burst shows over a blue roof.
+    /// and lighter than their colour, so that a blue burst shows over a blue roof. Pieces wholly outside
+    /// <paramref name="volume"/> are left out.
     /// </summary>
-    public void Particles(ParticleEffect effect, Vector3 right, Vector3 up)
+    public void Particles(ParticleEffect effect, Vector3 right, Vector3 up, in ViewVolume volume)
     {
         var particles = effect.Particles;
         for (var i = 0; i < particles.Length; i++)
@@ -116,6 +150,13 @@ public sealed class StrokePainter : IDisposable
             ref readonly var p = ref particles[i];
             var life = p.Life;
             var half = p.Size * 0.9f * (0.35f + (0.65f * life));
+
+            // A turning square reaches at most its half diagonal from its centre.
+            if (!volume.Sees(p.Position, half * 1.5f))
+            {
+                continue;
+            }
+
             var (sin, cos) = MathF.SinCos((p.Age * 7f) + i);
             var r = ((right * cos) + (up * sin)) * half;
             var u = ((up * cos) - (right * sin)) * half;

@@ -78,13 +78,15 @@ public sealed class PicturePainter
         }
 
         var roundness = Math.Clamp(radius * 2f / shortest, 0f, 1f);
-        Raylib.DrawRectangleRounded(new Rectangle(a, size), roundness, 10, color);
+        // raylib works its own count out below 4 a corner, so 4 is the fewest asked for.
+        var corner = Math.Max(4, (Segments(roundness * shortest / 2f, 40) + 3) / 4);
+        Raylib.DrawRectangleRounded(new Rectangle(a, size), roundness, corner, color);
     }
 
     /// <summary>An ellipse centred at (u, v) with radii in box units.</summary>
     public void Ellipse(float u, float v, float ru, float rv, RColor color)
     {
-        const int segments = 40;
+        var segments = Segments(MathF.Max(ru * h.X, rv * h.Y), 40);
         var center = P(u, v);
         var prev = center + new Vector2(ru * h.X, 0);
         for (var i = 1; i <= segments; i++)
@@ -100,12 +102,30 @@ public sealed class PicturePainter
     public void Ring(float u, float v, float inner, float outer, float from, float to, RColor color)
     {
         var unit = Unit;
-        Raylib.DrawRing(P(u, v), inner * unit, outer * unit, from, to, 48, color);
+        var turn = Math.Clamp(MathF.Abs(to - from) / 360f, 0f, 1f);
+        Raylib.DrawRing(P(u, v), inner * unit, outer * unit, from, to, Math.Max(4, (int)MathF.Ceiling(Segments(outer * unit, 48) * turn)), color);
     }
 
     /// <summary>A filled circle at (u, v) with a radius in fractions of the shorter half side.</summary>
     public void Circle(float u, float v, float radius, RColor color) =>
-        Raylib.DrawCircleV(P(u, v), radius * Unit, color);
+        Raylib.DrawCircleSector(P(u, v), radius * Unit, 0f, 360f, Segments(radius * Unit, 36), color);
+
+    /// <summary>
+    /// Sides for a round shape of <paramref name="radius"/> pixels that strays at most a quarter of a pixel from the
+    /// true curve, and never more than <paramref name="most"/>: the labels' small dots and pills take a few, where a
+    /// fixed count drew dozens of slivers each (the interface of a big board is hundreds of them).
+    /// </summary>
+    public static int Segments(float radius, int most)
+    {
+        const float error = 0.25f;
+        if (radius <= error * 2f)
+        {
+            return 8;
+        }
+
+        var step = 2f * MathF.Acos(1f - (error / radius));
+        return Math.Clamp((int)MathF.Ceiling(MathF.Tau / step), 8, most);
+    }
 
     public void Triangle(float u0, float v0, float u1, float v1, float u2, float v2, RColor color) =>
         Tri(P(u0, v0), P(u1, v1), P(u2, v2), color);
