@@ -221,7 +221,6 @@ internal sealed class ColliderPoses
         e.Row = layerRows[layer];
         e.Id = c.ContactId;
         e.Trigger = c.IsTrigger;
-        e.Node = c.Node;
         e.Slot = c.Slot;
         e.Meets = !c.IsEmpty && e.Row != 0;
         meetLayers[c.Slot] = e.Meets ? (sbyte)layer : (sbyte)-1;
