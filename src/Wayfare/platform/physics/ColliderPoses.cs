@@ -142,7 +142,7 @@ internal sealed class ColliderPoses
 
         if (all)
         {
-            ReadUnread(uint.MaxValue);
+            ReadQueued(unread, ref unreadLayers, uint.MaxValue);
         }
     }
 
@@ -152,38 +152,25 @@ internal sealed class ColliderPoses
     /// </summary>
     public void ReadFor(uint mask)
     {
-        if ((changedLayers & mask) != 0)
-        {
-            changedLayers &= ~mask;
-            for (var i = changed.Count - 1; i >= 0; i--)
-            {
-                var c = changed.Items[i];
-                if ((LayerBits(c) & mask) != 0)
-                {
-                    changed.Remove(c);
-                    Read(c);
-                }
-            }
-        }
-
-        ReadUnread(mask);
+        ReadQueued(changed, ref changedLayers, mask);
+        ReadQueued(unread, ref unreadLayers, mask);
     }
 
-    /// <summary>Reads the waiting colliders of the layers in <paramref name="mask"/>.</summary>
-    private void ReadUnread(uint mask)
+    /// <summary>Reads the colliders of <paramref name="queue"/> on the layers in <paramref name="mask"/>.</summary>
+    private void ReadQueued(ColliderQueue queue, ref uint queuedLayers, uint mask)
     {
-        if ((unreadLayers & mask) == 0)
+        if ((queuedLayers & mask) == 0)
         {
             return;
         }
 
-        unreadLayers &= ~mask;
-        for (var i = unread.Count - 1; i >= 0; i--)
+        queuedLayers &= ~mask;
+        for (var i = queue.Count - 1; i >= 0; i--)
         {
-            var c = unread.Items[i];
+            var c = queue.Items[i];
             if ((LayerBits(c) & mask) != 0)
             {
-                unread.Remove(c);
+                queue.Remove(c);
                 Read(c);
             }
         }
