@@ -12,7 +12,7 @@ namespace Wayfare.Bench;
 /// Trigger contacts for 250 to 2,000 small moving triggers on a level-sized field with houses, towers and the
 /// ground, per fixed step: our grid beside a brute-force all-pairs pass over the same colliders in the same run,
 /// with the bytes allocated per step; the rigid body step of 2,000 bursting pieces; then 1,000 ray casts and 1,000
-/// box sweeps, their time and allocation.
+/// box sweeps, their time and allocation; last, path sweeps in frames where burst pieces fall and colliders come and go.
 /// </summary>
 public sealed class PhysicsSuite : IBenchSuite
 {
@@ -88,6 +88,12 @@ public sealed class PhysicsSuite : IBenchSuite
         report.Figure("physics.boxcast.1000.time", sweepMs, "ms");
         report.Figure("physics.boxcast.1000.alloc", sweepBytes, "bytes");
         report.Figure("physics.boxcast.1000.hits", sweepHits, "hits");
+
+        var churn = new QueryChurnField();
+        churn.Run(200);
+        var (churnNs, churnBytes) = churn.Run(1000);
+        report.Figure("physics.boxcast.churn.ns_per_sweep", churnNs, "ns");
+        report.Figure("physics.boxcast.churn.alloc", churnBytes, "bytes");
     }
 
     /// <summary>A level: ground, 12 houses (select and hit volumes, a trigger), 4 towers with detection spheres, and the movers.</summary>

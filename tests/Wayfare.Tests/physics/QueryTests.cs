@@ -177,6 +177,89 @@ public sealed class QueryTests
         Assert.Same(a.Hit, hit.Collider);
     }
 
+    /// <summary>
+    /// Within one frame, after the step: a burst piece falls (on a layer nobody queries), a collider comes and
+    /// one goes, then one more change; the query sees that change and leaves the piece's pose unread.
+    /// </summary>
+    [Theory]
+    [InlineData("moves in", true)]
+    [InlineData("moves out", false)]
+    [InlineData("is disabled", false)]
+    [InlineData("is deactivated", false)]
+    [InlineData("changes to the queried layer", true)]
+    [InlineData("changes away from the queried layer", false)]
+    [InlineData("shrinks to nothing", false)]
+    [InlineData("grows over the ray", true)]
+    public void A_query_sees_changes_made_earlier_in_its_frame_and_reads_nothing_else(string change, bool hits)
+    {
+        var s = Field();
+        for (var layer = 0; layer < Layers.COUNT; layer++)
+        {
+            s.Physics.SetLayerCollision(Layers.Debris, layer, false);
+        }
+
+        var piece = s.Sphere("piece", new Vector3(5, 3, 5), 0.1f, layer: Layers.Debris, record: false);
+        var near = new Vector3(-4, 1, 0);
+        var startsOn = change is "moves out" or "is disabled" or "is deactivated" or "changes away from the queried layer"
+            or "shrinks to nothing";
+        var start = startsOn ? near : new Vector3(10, 1, 10);
+        var node = s.Node("target", change == "grows over the ray" ? near + new Vector3(1.5f, 0, 0) : start,
+            change == "changes to the queried layer" ? Layers.Towers : Layers.Select);
+        var target = node.AddComponent(new SphereCollider { Radius = 0.5f, IsTrigger = true });
+        if (change == "changes to the queried layer")
+        {
+            node.Position = near;
+        }
+
+        var mask = Layers.Mask(Layers.Select);
+        var down = new Ray(near + new Vector3(0, 20, 0), -Vector3.UnitY);
+        s.Physics.Raycast(down, 100, mask, out _);
+        s.Steps();
+
+        var pieceBefore = piece.WorldCenter;
+        piece.Node.Position += new Vector3(0, -1, 0);
+        s.Sphere("comer", new Vector3(20, 1, 20), 0.5f, layer: Layers.Select, record: false);
+        s.Sphere("goer", new Vector3(-20, 1, -20), 0.5f, layer: Layers.Select, record: false).Enabled = false;
+        switch (change)
+        {
+            case "moves in":
+                node.Position = near;
+                break;
+            case "moves out":
+                node.Position = new Vector3(10, 1, 10);
+                break;
+            case "is disabled":
+                target.Enabled = false;
+                break;
+            case "is deactivated":
+                node.SetActive(false);
+                break;
+            case "changes to the queried layer":
+                node.Layer = Layers.Select;
+                break;
+            case "changes away from the queried layer":
+                node.Layer = Layers.Towers;
+                break;
+            case "shrinks to nothing":
+                target.Radius = 0f;
+                break;
+            case "grows over the ray":
+                target.Radius = 2f;
+                break;
+        }
+
+        Assert.Equal(hits, s.Physics.Raycast(down, 100, mask, out var hit));
+        if (hits)
+        {
+            Assert.Same(target, hit.Collider);
+        }
+
+        Assert.Equal(pieceBefore, piece.WorldCenter);
+        Assert.True(s.Physics.Raycast(new Ray(new Vector3(5, 20, 5), -Vector3.UnitY), 100, Layers.Mask(Layers.Debris), out hit));
+        Assert.Same(piece, hit.Collider);
+        Assert.Equal(pieceBefore - Vector3.UnitY, piece.WorldCenter);
+    }
+
     [Fact]
     public void Queries_see_colliders_that_moved_came_or_went()
     {

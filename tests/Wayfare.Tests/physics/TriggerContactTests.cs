@@ -86,6 +86,27 @@ public sealed class TriggerContactTests
     }
 
     [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Colliders_on_one_node_never_meet_but_a_child_nodes_do(bool secondIsSphere)
+    {
+        var s = new PhysicsScene();
+        var first = s.Sphere("a", Vector3.Zero, 1f);
+        Collider second = secondIsSphere
+            ? first.Node.AddComponent(new SphereCollider { Radius = 0.5f, IsTrigger = true })
+            : first.Node.AddComponent(new BoxCollider { Size = Vector3.One, IsTrigger = true });
+        s.Steps();
+        Assert.Equal("", s.Take());
+        Assert.False(s.Physics.AreTouching(first, second));
+
+        var child = s.Node("b", Vector3.Zero, parent: first.Node);
+        child.AddComponent(new Recorder(s.Events));
+        child.AddComponent(new SphereCollider { Radius = 0.5f, IsTrigger = true });
+        s.Steps();
+        Assert.Equal("a+b b+a a+b b+a", s.Take());
+    }
+
+    [Theory]
     [InlineData("disable")]
     [InlineData("deactivate")]
     [InlineData("destroy")]

@@ -28,7 +28,7 @@ public sealed class GameLoop
         Frames = new LoopFrameProvider();
         Tasks = new LoopTasks(Time);
         Tweens = new TweenRunner(Time);
-        Physics = new PhysicsWorld(Time);
+        Physics = new PhysicsWorld();
         Input = new PointerInput();
         Context = new LoopSynchronizationContext();
         ReactiveErrors.Install();

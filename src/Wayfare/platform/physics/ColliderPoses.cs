@@ -24,8 +24,9 @@ internal sealed class ColliderPoses
     private readonly ColliderQueue unread = new(UNREAD);
     private bool rowsChanged;
 
-    // Every layer of a collider in the second queue is in here (maybe more), so most queries skip the queue at once.
+    // Every layer of a collider in either queue is in these (maybe more), so most queries skip a queue at once.
     private uint unreadLayers;
+    private uint changedLayers;
 
     public ColliderPoses(uint[] layerRows, PhysicsQueries queries)
     {
@@ -105,6 +106,9 @@ internal sealed class ColliderPoses
         {
             changed.Push(c);
         }
+
+        // Again when already queued: the layer may have changed since.
+        changedLayers |= LayerBits(c);
     }
 
     /// <summary>
@@ -122,6 +126,7 @@ internal sealed class ColliderPoses
             }
         }
 
+        changedLayers = 0;
         while (changed.Count > 0)
         {
             var c = changed.Items[changed.Count - 1];
@@ -137,25 +142,35 @@ internal sealed class ColliderPoses
 
         if (all)
         {
-            ReadUnread(uint.MaxValue);
+            ReadQueued(unread, ref unreadLayers, uint.MaxValue);
         }
     }
 
-    /// <summary>Reads the waiting colliders of the layers in <paramref name="mask"/> (a query is about to look at them).</summary>
-    public void ReadUnread(uint mask)
+    /// <summary>
+    /// Reads the queued colliders a query on the layers in <paramref name="mask"/> can see (on one of those layers,
+    /// or still in one of their trees); colliders that moved on other layers, such as a burst's pieces, keep waiting.
+    /// </summary>
+    public void ReadFor(uint mask)
     {
-        if ((unreadLayers & mask) == 0)
+        ReadQueued(changed, ref changedLayers, mask);
+        ReadQueued(unread, ref unreadLayers, mask);
+    }
+
+    /// <summary>Reads the colliders of <paramref name="queue"/> on the layers in <paramref name="mask"/>.</summary>
+    private void ReadQueued(ColliderQueue queue, ref uint queuedLayers, uint mask)
+    {
+        if ((queuedLayers & mask) == 0)
         {
             return;
         }
 
-        unreadLayers &= ~mask;
-        for (var i = unread.Count - 1; i >= 0; i--)
+        queuedLayers &= ~mask;
+        for (var i = queue.Count - 1; i >= 0; i--)
         {
-            var c = unread.Items[i];
+            var c = queue.Items[i];
             if ((LayerBits(c) & mask) != 0)
             {
-                unread.Remove(c);
+                queue.Remove(c);
                 Read(c);
             }
         }
@@ -193,7 +208,6 @@ internal sealed class ColliderPoses
         e.Row = layerRows[layer];
         e.Id = c.ContactId;
         e.Trigger = c.IsTrigger;
-        e.Node = c.Node;
         e.Slot = c.Slot;
         e.Meets = !c.IsEmpty && e.Row != 0;
         meetLayers[c.Slot] = e.Meets ? (sbyte)layer : (sbyte)-1;

@@ -2,7 +2,10 @@ using System.Numerics;
 
 namespace Wayfare.Platform.Physics;
 
-/// <summary>What the trigger pass needs of one collider in one step, packed together for the pair loops.</summary>
+/// <summary>
+/// What the trigger pass needs of one collider in one step, packed together for the pair loops. It holds no
+/// reference, so a step copies these as plain memory; the collider (and its node) is found by the slot.
+/// </summary>
 internal struct ContactItem
 {
     public Vector3 Min;
@@ -18,9 +21,6 @@ internal struct ContactItem
     public uint Row;
     public int Id;
     public bool Trigger;
-
-    /// <summary>Compared by reference only: colliders on one node never meet each other.</summary>
-    public Scene.Node Node;
 
     /// <summary>The collider's slot in the physics world's list.</summary>
     public int Slot;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Wayfare.Platform.Loop;
 
 namespace Wayfare.Platform.Physics;
 
@@ -25,13 +24,13 @@ namespace Wayfare.Platform.Physics;
 /// </para>
 /// <para>
 /// Colliders' world poses are read from their nodes when the nodes move (on layers that meet nothing, at the next
-/// query of their layer; after a change of layer or shape, at the next step or query). Code that moves colliders
-/// on layers that meet nothing and queries them within the same frame calls <see cref="SyncTransforms"/> in between.
+/// query of their layer; after a change of layer or shape, at the next step or the next query that can see them).
+/// A query therefore sees every move, arrival and departure made before it, in the same frame too, and reads no
+/// collider it cannot see.
 /// </para>
 /// </summary>
 public sealed class PhysicsWorld
 {
-    private readonly Time? time;
     private readonly uint[] layerRows = new uint[Layers.COUNT];
     private readonly PhysicsQueries queries = new();
     private readonly TriggerContacts contacts;
@@ -39,12 +38,9 @@ public sealed class PhysicsWorld
     private Collider[] colliders = new Collider[64];
     private int count;
     private int nextContactId;
-    private int syncedFrame = -1;
-    private bool registryChanged;
 
-    public PhysicsWorld(Time? time = null)
+    public PhysicsWorld()
     {
-        this.time = time;
         Array.Fill(layerRows, uint.MaxValue);
         contacts = new TriggerContacts(layerRows);
         poses = new ColliderPoses(layerRows, queries);
@@ -161,8 +157,6 @@ public sealed class PhysicsWorld
     public void SyncTransforms()
     {
         poses.Read(colliders, count, all: true);
-        syncedFrame = time?.FrameCount ?? -1;
-        registryChanged = false;
     }
 
     /// <summary>True when the two colliders were in contact after the last fixed step.</summary>
@@ -181,8 +175,6 @@ public sealed class PhysicsWorld
     {
         // Moved colliders read their poses as they moved; those whose layer or shape changed read now.
         poses.Read(colliders, count, all: false);
-        syncedFrame = time?.FrameCount ?? -1;
-        registryChanged = false;
         contacts.Step(poses, colliders, count);
     }
 
@@ -210,7 +202,6 @@ public sealed class PhysicsWorld
         colliders[count++] = c;
         poses.Added(c);
         queries.Add(c);
-        registryChanged = true;
     }
 
     internal void Unregister(Collider c)
@@ -229,24 +220,13 @@ public sealed class PhysicsWorld
         c.Slot = -1;
         c.ContactId = 0;
         queries.Remove(c);
-        registryChanged = true;
-    }
-
-    private void EnsureSynced(int layerMask)
-    {
-        if (registryChanged || time == null || time.FrameCount != syncedFrame)
-        {
-            SyncTransforms();
-            return;
-        }
-
-        // Only the colliders of the queried layers that the contact pass left unread.
-        poses.ReadUnread((uint)layerMask);
     }
 
     private void PrepareQuery(int layerMask)
     {
-        EnsureSynced(layerMask);
+        // Colliders that moved read their poses as they moved, unless they wait in a queue: read only the
+        // waiting ones this query can see.
+        poses.ReadFor((uint)layerMask);
         queries.Build((uint)layerMask, colliders, count);
     }
 }

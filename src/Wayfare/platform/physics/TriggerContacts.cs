@@ -87,7 +87,6 @@ internal sealed class TriggerContacts
         var entries = poses.Entries;
         var meets = poses.MeetLayers;
         colliders = registered;
-        var before = activeCount;
         if (items.Length < count)
         {
             items = new ContactItem[Math.Max(count, items.Length * 2)];
@@ -121,12 +120,6 @@ internal sealed class TriggerContacts
             {
                 items[activeCount++] = entries[i];
             }
-        }
-
-        // Let go of what left since the last step; the rest is overwritten each step.
-        if (activeCount < before)
-        {
-            Array.Clear(items, activeCount, before - activeCount);
         }
     }
 
@@ -172,12 +165,14 @@ internal sealed class TriggerContacts
     {
         ref readonly var x = ref items[i];
         ref readonly var y = ref items[j];
-        if (x.Min.Y > y.Max.Y || y.Min.Y > x.Max.Y || x.Node == y.Node)
+        if (x.Min.Y > y.Max.Y || y.Min.Y > x.Max.Y)
         {
             return;
         }
 
-        if (x.Radius > 0f && y.Radius > 0f)
+        // Two spheres are settled from the copies alone; only a pair that overlaps reaches for its colliders.
+        var spheres = x.Radius > 0f && y.Radius > 0f;
+        if (spheres)
         {
             var r = x.Radius + y.Radius;
             if (Vector3.DistanceSquared(x.Center, y.Center) >= r * r)
@@ -185,14 +180,15 @@ internal sealed class TriggerContacts
                 return;
             }
         }
-        else if (!ShapeTests.Overlap(colliders[x.Slot], colliders[y.Slot]))
+
+        var a = colliders[x.Slot];
+        var b = colliders[y.Slot];
+        if (a.Node == b.Node || (!spheres && !ShapeTests.Overlap(a, b)))
         {
             return;
         }
 
         // Destroyed this frame, it stays registered until the frame ends but meets nothing more.
-        var a = colliders[x.Slot];
-        var b = colliders[y.Slot];
         if (!a.IsActiveAndEnabled || !b.IsActiveAndEnabled)
         {
             return;

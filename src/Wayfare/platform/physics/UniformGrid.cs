@@ -229,7 +229,6 @@ internal sealed partial class UniformGrid
                 continue;
             }
 
-            ref readonly var item = ref items[i];
             for (var z = z0[i]; z <= z1[i]; z++)
             {
                 for (var x = x0[i]; x <= x1[i]; x++)
@@ -237,18 +236,25 @@ internal sealed partial class UniformGrid
                     var at = slotCursor[Slot(x, z)]++;
                     sortedX[at] = x;
                     sortedZ[at] = z;
-                    eMinX[at] = item.Min.X;
-                    eMaxX[at] = item.Max.X;
-                    eMinZ[at] = item.Min.Z;
-                    eMaxZ[at] = item.Max.Z;
-                    eX0[at] = x0[i];
-                    eZ0[at] = z0[i];
-                    eRow[at] = (int)item.Row;
-                    eBit[at] = 1 << item.Layer;
-                    eTrigger[at] = item.Trigger ? -1 : 0;
                     eItem[at] = i;
                 }
             }
+        }
+
+        // Scattering three fields and then filling the rest in order costs less than scattering all of them.
+        for (var at = 0; at < entryCount; at++)
+        {
+            var i = eItem[at];
+            ref readonly var item = ref items[i];
+            eMinX[at] = item.Min.X;
+            eMaxX[at] = item.Max.X;
+            eMinZ[at] = item.Min.Z;
+            eMaxZ[at] = item.Max.Z;
+            eX0[at] = x0[i];
+            eZ0[at] = z0[i];
+            eRow[at] = (int)item.Row;
+            eBit[at] = 1 << item.Layer;
+            eTrigger[at] = item.Trigger ? -1 : 0;
         }
     }
 
