@@ -12,8 +12,8 @@ namespace Wayfare.Desktop.Tests;
 [Collection(AloneCollection.NAME)]
 public sealed class LevelRestartMemoryTests : IClassFixture<DisplayServer>, IDisposable
 {
-    private const int STARTS = 40;
-    private const int SETTLED_AFTER = 75;
+    private const int STARTS = 45;
+    private const int SETTLED_AFTER = 120;
     private const int WINDOW_SECONDS = 20;
 
     // A start every 6 s or so: growth of 0.5 MB a start (as once seen) lifts every window by well over this.
@@ -44,6 +44,7 @@ public sealed class LevelRestartMemoryTests : IClassFixture<DisplayServer>, IDis
                 try drag @home @enemy 0.3
                 wait 3.5
                 try tap @ad
+                dump
                 try tap @text:NEXT
                 try tap @text:TRY_AGAIN
                 wait 1
@@ -82,10 +83,10 @@ public sealed class LevelRestartMemoryTests : IClassFixture<DisplayServer>, IDis
         Assert.Equal(0, outcome.ExitCode);
 
         // The script really went round: the first level was won and the second one lost and started again.
-        Assert.Contains("VICTORY!", outcome.Output, StringComparison.Ordinal);
-        Assert.True(Count(outcome.Output, "Level failed") >= STARTS / 2, "the level was not lost and tried again often enough");
+        Assert.Contains("text \"VICTORY!\"", outcome.Output, StringComparison.Ordinal);
+        Assert.True(Count(outcome.Output, "text \"Level failed\"") >= STARTS / 2, "the level was not lost and tried again often enough");
         var settled = samples.After(SETTLED_AFTER);
-        Assert.True(settled.Count >= 120, $"too few samples of memory: {settled.Count}");
+        Assert.True(settled.Count >= 150, $"too few samples of memory: {settled.Count}");
         var (rising, windows) = ResidentSamples.RisingWindows(settled, WINDOW_SECONDS, RISE_MB);
         Assert.True(rising * 2 <= windows,
             $"resident memory rose in {rising} of {windows} windows of {WINDOW_SECONDS} s ({settled[^1].Mb - settled[0].Mb:0.0} MB in all; "
