@@ -73,24 +73,12 @@ public sealed class LevelRestartMemoryTests : IClassFixture<DisplayServer>, IDis
     {
         var screen = display.Require();
         var limit = TimeSpan.FromSeconds((STARTS * 8) + 60);
-        using var running = DesktopProgram.Start(screen, null,
-            "--content", Path.Combine(folder, "content"), "--data-dir", Path.Combine(folder, "data"),
-            "--input-script", Path.Combine(folder, "script.txt"));
-        var samples = ResidentSamples.Watch(running.Process, limit);
-        var outcome = running.Finish(limit);
-
-        Assert.False(outcome.TimedOut, outcome.Errors);
-        Assert.Equal(0, outcome.ExitCode);
+        var (outcome, samples) = ResidentSamples.Run(screen, folder, limit);
 
         // The script really went round: the first level was won and the second one lost and started again.
         Assert.Contains("text \"VICTORY!\"", outcome.Output, StringComparison.Ordinal);
         Assert.True(Count(outcome.Output, "text \"Level failed\"") >= STARTS / 2, "the level was not lost and tried again often enough");
-        var settled = samples.After(SETTLED_AFTER);
-        Assert.True(settled.Count >= 150, $"too few samples of memory: {settled.Count}");
-        var (rising, windows) = ResidentSamples.RisingWindows(settled, WINDOW_SECONDS, RISE_MB);
-        Assert.True(rising * 2 <= windows,
-            $"resident memory rose in {rising} of {windows} windows of {WINDOW_SECONDS} s ({settled[^1].Mb - settled[0].Mb:0.0} MB in all; "
-            + $"{ResidentSamples.LastSplit(outcome.Output)}): {ResidentSamples.Curve(settled)}");
+        samples.AssertLevelsOff(SETTLED_AFTER, 150, WINDOW_SECONDS, RISE_MB, outcome.Output);
     }
 
     private static int Count(string text, string part)

@@ -51,20 +51,8 @@ public sealed class MemoryTests : IClassFixture<DisplayServer>, IDisposable
     public void ResidentMemoryLevelsOffWhileOpponentsFight()
     {
         var screen = display.Require();
-        using var running = DesktopProgram.Start(screen, null,
-            "--content", Path.Combine(folder, "content"), "--data-dir", Path.Combine(folder, "data"),
-            "--input-script", Path.Combine(folder, "script.txt"));
-        var samples = ResidentSamples.Watch(running.Process, TimeSpan.FromSeconds(RUN_SECONDS + 60));
-        var outcome = running.Finish(TimeSpan.FromSeconds(RUN_SECONDS + 60));
-
-        Assert.False(outcome.TimedOut, outcome.Errors);
-        Assert.Equal(0, outcome.ExitCode);
-        var settled = samples.After(SETTLED_AFTER);
-        Assert.True(settled.Count >= 60, $"too few samples of memory: {settled.Count}");
-        var (rising, windows) = ResidentSamples.RisingWindows(settled, WINDOW_SECONDS, RISE_MB);
-        Assert.True(rising * 2 <= windows,
-            $"resident memory rose in {rising} of {windows} windows of {WINDOW_SECONDS} s ({settled[^1].Mb - settled[0].Mb:0.0} MB in all; "
-            + $"{ResidentSamples.LastSplit(outcome.Output)}): {ResidentSamples.Curve(settled)}");
+        var (outcome, samples) = ResidentSamples.Run(screen, folder, TimeSpan.FromSeconds(RUN_SECONDS + 60));
+        samples.AssertLevelsOff(SETTLED_AFTER, 60, WINDOW_SECONDS, RISE_MB, outcome.Output);
     }
 
     // A human house far off (too strong to fall in the run) and two computer opponents of four houses face to face.

@@ -13,10 +13,36 @@ internal sealed class ResidentSamples
 {
     private readonly List<(double Seconds, double Mb)> samples = new();
 
-    public IReadOnlyList<(double Seconds, double Mb)> All => samples;
+    /// <summary>
+    /// Runs the program on the folder's "content" and "data" with its "script.txt", sampling it, and checks it ended
+    /// well within <paramref name="limit"/>.
+    /// </summary>
+    public static (DesktopProgram.Outcome Outcome, ResidentSamples Samples) Run(string screen, string folder, TimeSpan limit)
+    {
+        using var running = DesktopProgram.Start(screen, null,
+            "--content", Path.Combine(folder, "content"), "--data-dir", Path.Combine(folder, "data"),
+            "--input-script", Path.Combine(folder, "script.txt"));
+        var samples = Watch(running.Process, limit);
+        var outcome = running.Finish(limit);
+        Assert.False(outcome.TimedOut, outcome.Errors);
+        Assert.Equal(0, outcome.ExitCode);
+        return (outcome, samples);
+    }
+
+    /// <summary>Fails when memory rose in more than half the windows of the samples from <paramref name="settledAfter"/> s on.</summary>
+    public void AssertLevelsOff(double settledAfter, int minimumSamples, double windowSeconds, double riseMb, string output)
+    {
+        var settled = samples.Where(s => s.Seconds >= settledAfter).ToList();
+        Assert.True(settled.Count >= minimumSamples, $"too few samples of memory: {settled.Count}");
+        var (rising, windows) = RisingWindows(settled, windowSeconds, riseMb);
+        var split = (output.Split('\n').LastOrDefault(l => l.StartsWith("memory:", StringComparison.Ordinal)) ?? "").Trim();
+        Assert.True(rising * 2 <= windows,
+            $"resident memory rose in {rising} of {windows} windows of {windowSeconds} s ({settled[^1].Mb - settled[0].Mb:0.0} MB in all; {split}): "
+            + string.Join(", ", settled.Where((_, i) => i % 10 == 0).Select(x => $"{x.Seconds:0}s {x.Mb:0.0}")));
+    }
 
     /// <summary>Samples until the process exits or <paramref name="limit"/> passes.</summary>
-    public static ResidentSamples Watch(Process p, TimeSpan limit)
+    private static ResidentSamples Watch(Process p, TimeSpan limit)
     {
         var watched = new ResidentSamples();
         var clock = Stopwatch.StartNew();
@@ -32,11 +58,8 @@ internal sealed class ResidentSamples
         return watched;
     }
 
-    /// <summary>The samples from <paramref name="seconds"/> on.</summary>
-    public List<(double Seconds, double Mb)> After(double seconds) => samples.Where(s => s.Seconds >= seconds).ToList();
-
     /// <summary>Windows of the stretch at least <paramref name="windowSeconds"/> long, and how many end more than <paramref name="riseMb"/> above their start.</summary>
-    public static (int Rising, int Windows) RisingWindows(List<(double Seconds, double Mb)> s, double windowSeconds, double riseMb)
+    private static (int Rising, int Windows) RisingWindows(List<(double Seconds, double Mb)> s, double windowSeconds, double riseMb)
     {
         var rising = 0;
         var windows = 0;
@@ -55,14 +78,6 @@ internal sealed class ResidentSamples
 
         return (rising, windows);
     }
-
-    /// <summary>Every tenth sample as "12s 230.5", for a failure message.</summary>
-    public static string Curve(List<(double Seconds, double Mb)> s) =>
-        string.Join(", ", s.Where((_, i) => i % 10 == 0).Select(x => $"{x.Seconds:0}s {x.Mb:0.0}"));
-
-    /// <summary>The program's last "memory:" line, which tells native memory from the managed heap's.</summary>
-    public static string LastSplit(string output) =>
-        (output.Split('\n').LastOrDefault(l => l.StartsWith("memory:", StringComparison.Ordinal)) ?? "").Trim();
 
     private static double ResidentMb(int pid)
     {
