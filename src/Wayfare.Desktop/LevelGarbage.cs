@@ -4,11 +4,11 @@ namespace Wayfare.Desktop;
 
 /// <summary>
 /// Collects the garbage a level change leaves, a few frames after the new level is on screen. Steady play allocates
-/// nothing, so the collector would otherwise never run: the old level and the garbage of reading and building the
-/// new one (a few hundred kilobytes a start) would stay resident until the young generation's budget, tens of
-/// megabytes on a machine with a large cache, filled up after a hundred starts or more. A full collection of the
-/// small heap takes a few milliseconds, while the level's start card is up. The first level's collection takes the
-/// garbage of starting the program with it.
+/// nothing, so the collector would otherwise not run for a long time: the old level and the garbage of reading and
+/// building the new one (about 0.3 MB a start) pile up until the young generation's budget fills, which takes some
+/// forty starts when that budget is about 12 MB, and the room they took stays with the process. A full collection
+/// of the small heap takes a few milliseconds, while the level's start card is up. The first level's collection
+/// takes the garbage of starting the program with it.
 /// </summary>
 public sealed class LevelGarbage
 {
