@@ -40,6 +40,7 @@ public sealed class DesktopApp : IDisposable, IScriptHost
     private MusicPlayer? music;
     private PlayerSettings? playerSettings;
     private readonly FrameStats stats = new();
+    private readonly LevelGarbage garbage = new();
     private bool windowOpen;
     private bool quitRequested;
     private int exitCode;
@@ -255,6 +256,7 @@ public sealed class DesktopApp : IDisposable, IScriptHost
             ui = UiSystem.Of(world);
             var level = (session?.Host ?? host).Game?.Level.CurrentValue;
             battleSounds.Update(level);
+            garbage.Tick(level);
             music.Update(dt, BattleSounds.InBattle(level));
 
             Raylib.BeginDrawing();

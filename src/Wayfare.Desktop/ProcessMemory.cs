@@ -29,13 +29,18 @@ public static class ProcessMemory
         return 0;
     }
 
-    /// <summary>Writes "memory: resident R MB, managed M MB, native N MB" (native is resident less managed).</summary>
+    /// <summary>
+    /// Writes "memory: resident R MB, managed M MB, native N MB, collections C (P ms paused in all)" (native is
+    /// resident less managed).
+    /// The collector's own figure of committed memory dates from its last collection, and steady play allocates
+    /// nothing, so none may have run for minutes: managed is the larger of it and the bytes in the heap now.
+    /// </summary>
     public static void Write(TextWriter into)
     {
         var resident = ResidentBytes();
-        var managed = GC.GetGCMemoryInfo().TotalCommittedBytes;
+        var managed = Math.Max(GC.GetGCMemoryInfo().TotalCommittedBytes, GC.GetTotalMemory(forceFullCollection: false));
         const double bytesPerMb = 1024.0 * 1024.0;
         into.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"memory: resident {resident / bytesPerMb:0.0} MB, managed {managed / bytesPerMb:0.0} MB, native {(resident - managed) / bytesPerMb:0.0} MB"));
+            $"memory: resident {resident / bytesPerMb:0.0} MB, managed {managed / bytesPerMb:0.0} MB, native {(resident - managed) / bytesPerMb:0.0} MB, collections {GC.CollectionCount(0)} ({GC.GetTotalPauseDuration().TotalMilliseconds:0} ms paused in all)"));
     }
 }

@@ -1,15 +1,11 @@
-using System.Diagnostics;
-using System.Globalization;
 using System.Text.Json;
 
 namespace Wayfare.Desktop.Tests;
 
 /// <summary>
 /// The window over a long stretch of two computer opponents fighting (warriors bursting all the time): the
-/// process's resident memory must level off once pools and caches have grown, not keep climbing. Native memory
-/// settles in steps (the driver and the allocator take room in chunks for some minutes), so the test does not
-/// fit a line through them: it cuts the settled stretch into short windows and fails when memory rises in most
-/// of them, which is what a leak does however fast it is, while a warm-up step lifts one or two.
+/// process's resident memory must level off once pools and caches have grown, not keep climbing: it fails when
+/// memory rises in most short windows of the settled stretch (see <see cref="ResidentSamples"/>).
 /// </summary>
 [Collection(AloneCollection.NAME)]
 public sealed class MemoryTests : IClassFixture<DisplayServer>, IDisposable
@@ -55,78 +51,8 @@ public sealed class MemoryTests : IClassFixture<DisplayServer>, IDisposable
     public void ResidentMemoryLevelsOffWhileOpponentsFight()
     {
         var screen = display.Require();
-        var samples = new List<(double Seconds, double Mb)>();
-        using var running = DesktopProgram.Start(screen, null,
-            "--content", Path.Combine(folder, "content"), "--data-dir", Path.Combine(folder, "data"),
-            "--input-script", Path.Combine(folder, "script.txt"));
-        Watch(running.Process, samples);
-        var outcome = running.Finish(TimeSpan.FromSeconds(RUN_SECONDS + 60));
-
-        Assert.False(outcome.TimedOut, outcome.Errors);
-        Assert.Equal(0, outcome.ExitCode);
-        var settled = samples.Where(s => s.Seconds >= SETTLED_AFTER).ToList();
-        Assert.True(settled.Count >= 60, $"too few samples of memory: {settled.Count}");
-        var (rising, windows) = RisingWindows(settled);
-
-        // The program's own lines tell native memory from the managed heap's, for whoever reads a failure.
-        var split = outcome.Output.Split('\n').LastOrDefault(l => l.StartsWith("memory:", StringComparison.Ordinal)) ?? "";
-        Assert.True(rising * 2 <= windows,
-            $"resident memory rose in {rising} of {windows} windows of {WINDOW_SECONDS} s ({settled[^1].Mb - settled[0].Mb:0.0} MB in all; {split.Trim()}): "
-            + string.Join(", ", settled.Where((_, i) => i % 10 == 0).Select(s => $"{s.Seconds:0}s {s.Mb:0.0}")));
-    }
-
-    /// <summary>Windows of the stretch, and how many of them end more than <see cref="RISE_MB"/> above their start.</summary>
-    private static (int Rising, int Windows) RisingWindows(List<(double Seconds, double Mb)> s)
-    {
-        var rising = 0;
-        var windows = 0;
-        var start = 0;
-        for (var i = 1; i < s.Count; i++)
-        {
-            if (s[i].Seconds - s[start].Seconds < WINDOW_SECONDS)
-            {
-                continue;
-            }
-
-            windows++;
-            rising += s[i].Mb - s[start].Mb > RISE_MB ? 1 : 0;
-            start = i;
-        }
-
-        return (rising, windows);
-    }
-
-    private static void Watch(Process p, List<(double Seconds, double Mb)> samples)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!p.WaitForExit(1000) && clock.Elapsed.TotalSeconds < RUN_SECONDS + 60)
-        {
-            var mb = ResidentMb(p.Id);
-            if (mb > 0)
-            {
-                samples.Add((clock.Elapsed.TotalSeconds, mb));
-            }
-        }
-    }
-
-    private static double ResidentMb(int pid)
-    {
-        try
-        {
-            foreach (var line in File.ReadLines($"/proc/{pid}/status"))
-            {
-                if (line.StartsWith("VmRSS:", StringComparison.Ordinal))
-                {
-                    var kb = line["VmRSS:".Length..].Trim().Split(' ')[0];
-                    return double.Parse(kb, CultureInfo.InvariantCulture) / 1024.0;
-                }
-            }
-        }
-        catch (IOException)
-        {
-        }
-
-        return 0;
+        var (outcome, samples) = ResidentSamples.Run(screen, folder, TimeSpan.FromSeconds(RUN_SECONDS + 60));
+        samples.AssertLevelsOff(SETTLED_AFTER, 60, WINDOW_SECONDS, RISE_MB, outcome.Output);
     }
 
     // A human house far off (too strong to fall in the run) and two computer opponents of four houses face to face.

@@ -23,7 +23,7 @@ namespace Wayfare.Desktop.Scripting;
 ///   text "NEXT" ("_" stands for a space); "@image:gear" an interface picture
 /// locate @h1               write "located h1 at X Y" (window pixels from the bottom left) to standard output
 /// dump                     write the drawable scene and the interface texts to standard output
-/// memory                   write "memory: resident R MB, managed M MB, native N MB" to standard output
+/// memory                   write "memory: resident R MB, managed M MB, native N MB, collections C (P ms paused in all)"
 /// mouse                    from here on the real mouse drives the pointer (the script still runs)
 /// quit                     close the window
 /// </code>
