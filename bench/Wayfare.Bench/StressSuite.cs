@@ -114,6 +114,9 @@ public sealed class StressSuite : IBenchSuite
         report.Figure(name + ".world_bodies", loop.Physics.WorldBodyCount, "bodies in the physics world (at the end)");
         report.Figure(name + ".ways_in_use", board.Ways.NumActive, "ways");
         report.Figure(name + ".human_houses", board.CountOwned(PlayerType.Player), "houses");
+
+        // Last, as it leaves the board with warriors that walk no way.
+        SpawnCost.Measure(report, name, board);
     }
 
     private static int CountDying(BenchBoard board)

@@ -96,6 +96,46 @@ public sealed class PoolTests
         Assert.Equal((2, 0), (pool.NumActive, pool.NumInactive));
     }
 
+    // Despawns leave holes in the active list; the items left must stay in spawn order through closing them,
+    // and a despawned item is found by its place even after the others moved.
+    [Theory]
+    [InlineData(10, 2)]
+    [InlineData(200, 2)]
+    [InlineData(200, 3)]
+    public void Despawns_from_the_middle_keep_the_others_in_spawn_order(int spawned, int every)
+    {
+        var loop = new GameLoop();
+        var pool = MakePool(loop, 0, out _);
+        var items = new List<Way>();
+        for (var i = 0; i < spawned; i++)
+        {
+            items.Add(pool.Spawn("red", i));
+        }
+
+        var kept = new List<Way>();
+        for (var i = 0; i < spawned; i++)
+        {
+            if (i % every == 1)
+            {
+                pool.Despawn(items[i]);
+            }
+            else
+            {
+                kept.Add(items[i]);
+            }
+        }
+
+        Assert.Equal(kept.Count, pool.NumActive);
+        Assert.Equal(kept, pool.ActiveItems);
+        foreach (var w in kept)
+        {
+            pool.Despawn(w);
+        }
+
+        Assert.Equal((0, spawned), (pool.NumActive, pool.NumInactive));
+        Assert.Empty(pool.ActiveItems);
+    }
+
     [Fact]
     public void Despawning_twice_logs_one_error_and_keeps_the_counts()
     {

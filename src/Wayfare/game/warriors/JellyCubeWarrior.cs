@@ -213,6 +213,12 @@ public sealed class JellyCubeWarrior : WarriorBase
     public override void OnDespawned()
     {
         despawnPending = false;
+
+        // Resting warriors keep no look shown: the next spawn switches on only the look of its type, instead of
+        // the last life's look followed by a swap.
+        Show(DefaultArt, false);
+        Show(AttackArt, false);
+        Show(DefenseArt, false);
         base.OnDespawned();
     }
 }

@@ -27,7 +27,8 @@ public sealed class WarriorArt : Component
 
         foreach (var bone in Bones)
         {
-            var piece = bone.Node.GetComponentInChildren<MeshRenderer>(includeInactive: true);
+            // Known once the bone woke; only a template still being built searches for it.
+            var piece = bone.PieceRenderer ?? bone.Node.GetComponentInChildren<MeshRenderer>(includeInactive: true);
             if (piece != null)
             {
                 piece.SharedMaterial = material;

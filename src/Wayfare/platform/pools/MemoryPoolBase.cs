@@ -14,7 +14,7 @@ namespace Wayfare.Platform.Pools;
 public abstract class MemoryPoolBase<T> : IMemoryPool
     where T : Component
 {
-    private readonly List<T> active = new();
+    private readonly ActiveItemList<T> active = new();
     private readonly List<T> inactive = new();
     private Node? group;
 
@@ -58,7 +58,7 @@ public abstract class MemoryPoolBase<T> : IMemoryPool
     public Type ItemType => typeof(T);
 
     /// <summary>Spawned items in the order they were spawned.</summary>
-    public IReadOnlyList<T> ActiveItems => active;
+    public IReadOnlyList<T> ActiveItems => active.Items;
 
     /// <summary>Makes the group node and the initial instances if not done yet.</summary>
     public void EnsureCreated()
@@ -100,14 +100,13 @@ public abstract class MemoryPoolBase<T> : IMemoryPool
 
     public void Despawn(T item)
     {
-        var index = active.IndexOf(item);
-        if (index < 0)
+        if (!active.Contains(item))
         {
             GameLog.Error($"Tried to despawn {item} which is not an active item of pool '{GroupName}'");
             return;
         }
 
-        active.RemoveAt(index);
+        active.Remove(item);
         try
         {
             OnDespawned(item);
@@ -146,11 +145,11 @@ public abstract class MemoryPoolBase<T> : IMemoryPool
     /// <summary>Despawns every active item, latest first.</summary>
     public void DespawnAll()
     {
-        for (var i = active.Count - 1; i >= 0; i--)
+        for (var i = active.Stored - 1; i >= 0; i--)
         {
-            if (i < active.Count)
+            if (i < active.Stored && active.At(i) is { } item)
             {
-                Despawn(active[i]);
+                Despawn(item);
             }
         }
     }
@@ -182,12 +181,12 @@ public abstract class MemoryPoolBase<T> : IMemoryPool
     // before a new one is built, so such items do not stay counted as active and the pool does not grow each level.
     private T? ReclaimDeactivated()
     {
-        for (var i = 0; i < active.Count; i++)
+        for (var i = 0; i < active.Stored; i++)
         {
-            var item = active[i];
-            if (!item.IsDestroyed && !item.Node.ActiveSelf)
+            var item = active.At(i);
+            if (item != null && !item.IsDestroyed && !item.Node.ActiveSelf)
             {
-                active.RemoveAt(i);
+                active.Remove(item);
                 if (item.Node.Parent != group)
                 {
                     item.Node.SetParent(group, false);

@@ -67,6 +67,9 @@ public abstract class Component
     internal bool IsQueuedForStart;
     internal long WakeOrder;
 
+    // Place among the active items of the pool that issued it (-1 when in none), so a despawn need not search.
+    internal int PoolSlot = -1;
+
     public string Name => Node.Name;
 
     public string Tag => Node.Tag;

@@ -12,8 +12,11 @@ internal sealed class ComponentPasses
 {
     private readonly HookList updating = new(fixedStep: false);
     private readonly HookList fixedUpdating = new(fixedStep: true);
-    private readonly List<Component> startQueue = new();
-    private int startCursor;
+
+    // Waiting first starts, the earliest woken on top: a burst of pooled warriors shown for the first time costs a
+    // log step each, not a walk along the queue. Those that must wait for the next frame wait aside.
+    private readonly PriorityQueue<Component, long> startQueue = new();
+    private readonly List<Component> nextFrameStarts = new();
 
     // Wake order of the component whose start runs now; -1 outside the start pass.
     private long startingOrder = -1;
@@ -70,11 +73,14 @@ internal sealed class ComponentPasses
     {
         // One that begins to run during this pass starts in it when it woke after the one starting now,
         // otherwise in the next frame: the order a single list in wake order would give.
-        startCursor = 0;
-        while (startCursor < startQueue.Count)
+        for (var i = 0; i < nextFrameStarts.Count; i++)
         {
-            var c = startQueue[startCursor];
-            startQueue.RemoveAt(startCursor);
+            startQueue.Enqueue(nextFrameStarts[i], nextFrameStarts[i].WakeOrder);
+        }
+
+        nextFrameStarts.Clear();
+        while (startQueue.TryDequeue(out var c, out _))
+        {
             c.IsQueuedForStart = false;
             if (c.IsDestroyed || c.IsStarted || !c.IsRunning)
             {
@@ -93,7 +99,6 @@ internal sealed class ComponentPasses
             }
         }
 
-        startCursor = 0;
         startingOrder = -1;
     }
 
@@ -112,19 +117,14 @@ internal sealed class ComponentPasses
     {
         c.IsQueuedForStart = true;
 
-        // Most join at the end (they woke last); one woken long ago (a pooled object shown for the first time) is placed by its order.
-        var at = startQueue.Count;
-        while (at > 0 && startQueue[at - 1].WakeOrder > c.WakeOrder)
-        {
-            at--;
-        }
-
-        startQueue.Insert(at, c);
-
-        // Woken before the one starting now: it lands ahead of the cursor and waits for the next frame.
+        // Woken before the one starting now: it waits for the next frame.
         if (c.WakeOrder < startingOrder)
         {
-            startCursor++;
+            nextFrameStarts.Add(c);
+        }
+        else
+        {
+            startQueue.Enqueue(c, c.WakeOrder);
         }
     }
 }
