@@ -38,9 +38,9 @@ public sealed class StressSuite : IBenchSuite
         long warriorSteps = 0;
         long warriors = 0;
         var allocatingFrames = 0;
+        long allocated = 0;
         GC.Collect();
         GC.WaitForPendingFinalizers();
-        var bytes = GC.GetAllocatedBytesForCurrentThread();
         var cpuStart = ThreadClock.Now();
         var start = Stopwatch.GetTimestamp();
         for (var i = 0; i < measuredFrames; i++)
@@ -49,14 +49,16 @@ public sealed class StressSuite : IBenchSuite
             var before = Stopwatch.GetTimestamp();
             loop.Step(DT);
             frameTicks[i] = Stopwatch.GetTimestamp() - before;
-            allocatingFrames += GC.GetAllocatedBytesForCurrentThread() > frameBytes ? 1 : 0;
+            // Counted per frame, so the bench's own bookkeeping between frames is left out.
+            var frameAllocated = GC.GetAllocatedBytesForCurrentThread() - frameBytes;
+            allocated += frameAllocated;
+            allocatingFrames += frameAllocated > 0 ? 1 : 0;
             warriors += board.Warriors.NumActive;
             warriorSteps += (long)board.Warriors.NumActive * loop.FixedStepsThisFrame;
         }
 
         var elapsed = Stopwatch.GetElapsedTime(start);
         var cpu = (ThreadClock.Now() - cpuStart) ?? TimeSpan.Zero;
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - bytes;
         loop.PhaseClock = null;
 
         var meanWarriors = (double)warriors / measuredFrames;
